@@ -1,0 +1,11 @@
+namespace Bench;
+
+/// <summary>Prints performance figures; one verb per measured area.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("usage: bench <area>");
+        return args.Length == 0 ? 0 : 2;
+    }
+}

@@ -1,0 +1,7 @@
+namespace App;
+
+/// <summary>Entry point of the game.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
