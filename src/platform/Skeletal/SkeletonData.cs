@@ -3,8 +3,6 @@ namespace Engine.Skeletal;
 /// <summary>A loaded figure file: bones, slots, skins, attachments and animations.</summary>
 public sealed class SkeletonData
 {
-    static readonly Dictionary<string, SkeletonData> Loaded = new();
-
     internal SkeletonData(string file) => File = file;
 
     /// <summary>The file it was read from, for messages.</summary>
@@ -60,18 +58,20 @@ public sealed class SkeletonData
     public static SkeletonData Parse(string json, string file) => FigureReader.Read(json, file);
 
     /// <summary>
-    /// Loads a figure from the assets folder. The file is read once per run; each call returns
+    /// Loads a figure from the assets folder. The file is read once per world; each call returns
     /// its own copy of the skins, so attachment colours set on one figure do not leak to another.
     /// </summary>
     public static SkeletonData Load(string path)
     {
-        string key = Resources.FullPath(path);
-        if (!Loaded.TryGetValue(key, out var data))
+        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        var cache = world.GetService<FigureCache>();
+        if (cache == null) world.SetService(cache = new FigureCache());
+        if (!cache.ByPath.TryGetValue(path, out var data))
         {
             var json = Resources.LoadText(path)
-                ?? throw new FigureFormatException(path, "file", "not found");
+                ?? throw new FigureFormatException(path, "file", "not found in the assets");
             data = Parse(json, path);
-            Loaded[key] = data;
+            cache.ByPath[path] = data;
         }
         return data.Copy();
     }
