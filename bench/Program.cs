@@ -5,6 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["skeleton", ..]) return SkeletonBench.Run();
         Console.WriteLine("usage: bench <area>");
         return args.Length == 0 ? 0 : 2;
     }
