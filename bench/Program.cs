@@ -7,6 +7,7 @@ public static class Program
     {
         if (args is ["skeleton", ..]) return SkeletonBench.Run();
         if (args is ["core", ..]) return CoreBench.Run();
+        if (args is ["tweens", ..]) return TweensBench.Run();
         Console.WriteLine("usage: bench <area>");
         return args.Length == 0 ? 0 : 2;
     }
