@@ -58,7 +58,7 @@ public class AudioStreamContainer
     public event Action<bool> OnGroupMuted
     {
         add => groupMuted += value;
-        remove => groupMuted -= value;
+        remove => groupMuted = (groupMuted - value) ?? new();
     }
 
     public float Volume

@@ -35,7 +35,7 @@ public class PlayingSound : IEnumerator, IDisposable
     public void Dispose()
     {
         if (stream is null) return;
-        stream.OnStop -= Dispose;
+        stream.OnStop = (stream.OnStop - Dispose) ?? new();
         stream = null;
     }
 

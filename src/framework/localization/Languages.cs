@@ -2,44 +2,8 @@ using Engine;
 using TAV;
 
 /// <summary>The language operations the game and the interface use: current, next, detection, overrides.</summary>
-public static class Languages
+public static partial class Languages
 {
-    /// <summary>Language ids; the numbers are stored, the names are used in folder and file names.</summary>
-    public enum Language
-    {
-        None = 0,
-        Arabic = 1,
-        Belarusian = 3,
-        Catalan = 5,
-        Chinese = 6,
-        Czech = 7,
-        Danish = 8,
-        Dutch = 9,
-        English = 10,
-        Finnish = 13,
-        French = 14,
-        German = 15,
-        Greek = 16,
-        Hebrew = 17,
-        Indonesian = 20,
-        Italian = 21,
-        Japanese = 22,
-        Korean = 23,
-        Norwegian = 26,
-        Polish = 27,
-        Portuguese = 28,
-        Romanian = 29,
-        Russian = 30,
-        Spanish = 34,
-        Swedish = 35,
-        Thai = 36,
-        Turkish = 37,
-        Ukrainian = 38,
-        Vietnamese = 39,
-        Hindi = 50,
-        Filipino = 51,
-    }
-
     public const string current_language_pref = "CurrentLanguage";
 
     private static readonly string[] muslimLanguages =

@@ -16,7 +16,7 @@ public static partial class LocalizationManager
     public static event Action<Languages.Language> OnLanguageLoaded
     {
         add => LocalizationStorage.OnLanguageLoaded += value;
-        remove => LocalizationStorage.OnLanguageLoaded -= value;
+        remove => LocalizationStorage.OnLanguageLoaded = (LocalizationStorage.OnLanguageLoaded - value) ?? new();
     }
 
     public static void Initialize(LocalizationStorage storage_handler, Languages.Language target = Languages.Language.None)

@@ -52,7 +52,7 @@ public sealed class AudioMixer
         (Volatile.Read(ref _commandBlockTicks), Volatile.Read(ref _commandBlockClock));
 
     /// <summary>Receives a copy of every rendered block (set before the device starts).</summary>
-    public AudioTap? Tap { get; set; }
+    public IAudioBlockSink? Tap { get; set; }
 
     // ---- main thread ----
 

@@ -5,7 +5,7 @@ namespace Engine.Audio;
 /// it to a WAV file every frame. A main thread that falls more than the ring behind loses samples,
 /// and the loss is counted.
 /// </summary>
-public sealed class AudioTap : IDisposable
+public sealed class AudioTap : IAudioBlockSink, IDisposable
 {
     private readonly float[] _ring;
     private readonly int _mask;
