@@ -49,7 +49,7 @@ public sealed class CanvasScalerTests : IDisposable
             host.World.Screen.SetSize(w, h);
             UiTree.Current.Refresh();
             float s = canvas.ScaleFactor;
-            Span<Vector2> c = stackalloc Vector2[4];
+            var c = new Vector2[4];
             corner.GetScreenCorners(c);
             Assert.Equal(w - 20 * s, c[2].X, 2);
             Assert.Equal(h - 20 * s, c[2].Y, 2);
