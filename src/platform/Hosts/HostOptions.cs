@@ -26,6 +26,8 @@ public sealed class HostOptions
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    public HostOptions Clone() => (HostOptions)MemberwiseClone();
+
     /// <summary>Forces the reachability answer (0, 1, 2) instead of probing.</summary>
     public int? Reachability { get; set; }
 }

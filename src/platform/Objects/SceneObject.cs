@@ -31,7 +31,6 @@ public class SceneObject
     public Scene Scene { get; internal set; } = null!;
     public World World { get; }
     public bool IsDestroyed { get; private set; }
-    internal bool DestroyPending;
 
     public IReadOnlyList<Component> Components => _components;
 
