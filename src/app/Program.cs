@@ -29,6 +29,7 @@ public static class Program
             Language = line.Get("--lang"),
             AssetsDir = line.Get("--assets"),
         };
+        foreach (var (name, value) in line.Values) options.Settings[name] = value;
         if (line.Get("--platform") is { } platformName)
         {
             options.Platform = ApplicationState.ParsePlatform(platformName);
