@@ -38,6 +38,9 @@ public class TAVSettingsData
     public int resized_capture_hotkey = 293;
     public bool locking_capture_aspects;
 
+    // The maker's home page, the default address of link buttons.
+    public string home_page_url = "https://tav-games.example.com";
+
     // Hosts of the store pages used by the store links.
     public string ios_store_host = "https://apps.apple.com";
     public string ios_dynamic_link_prefix = "https://tav";
