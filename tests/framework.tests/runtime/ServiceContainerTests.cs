@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace TAV.Tests.Runtime;
 
@@ -71,6 +73,7 @@ public sealed class ServiceContainerTests : RuntimeFixture
         Resources.RegisterTemplate("ProbeUI", () =>
         {
             var o = new SceneObject("ProbeUI");
+            o.AddComponent<RectTransform>().AnchoredPosition = new Vector2(10, -20);
             o.AddComponent<Probe>();
             return o;
         });
@@ -85,6 +88,9 @@ public sealed class ServiceContainerTests : RuntimeFixture
         Assert.Same(ServiceContainer.gameObject.Transform, canvas.Parent);
         Assert.Equal(2, canvas.ChildCount);
         Assert.Same(Probe.agent!.Transform, canvas.GetChild(0));
+        Assert.Equal(new Vector2(10, -20), Probe.agent.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(32766, canvas.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(ScreenMatchMode.Expand, canvas.GetComponent<CanvasScaler>()!.MatchMode);
     }
 
     private void Load(string scene)
