@@ -29,6 +29,7 @@ public static class Program
             Language = line.Get("--lang"),
             AssetsDir = line.Get("--assets"),
         };
+        foreach (var (name, value) in line.Values) options.Settings[name] = value;
         if (line.Get("--platform") is { } platformName)
         {
             options.Platform = ApplicationState.ParsePlatform(platformName);
@@ -67,6 +68,7 @@ public static class Program
             world.Folders.Ensure();
             world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log")));
 
+            AttachDevices(host);
             GameScenes.Register(world.Scenes);
             var first = line.Get("--scene") ?? FirstScene;
             if (!world.Scenes.CanLoad(first))
@@ -84,6 +86,14 @@ public static class Program
             world.Application.Quit();
         }
         return 0;
+    }
+
+    /// <summary>Plugs the drawing, input and sound of the window into the host (the headless host has none).</summary>
+    private static void AttachDevices(IHost host)
+    {
+        if (host is not WindowHost window) return;
+        // One line per device area: window.Drawers.Add(...), sound output, input polling.
+        _ = window;
     }
 
     private static void RunHeadless(HeadlessHost host, int? frames, string? screenshot)

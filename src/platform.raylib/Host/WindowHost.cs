@@ -41,7 +41,8 @@ public sealed class WindowHost : IHost
     public Engine.Color ClearColor { get; set; } = new(0.43f, 0.78f, 1f);
 
     /// <summary>Runs until the window is closed, the game quits, or <paramref name="frames"/> frames have run;
-    /// then saves the last frame to <paramref name="screenshotPath"/> when given. Returns the exit code.</summary>
+    /// the last frame (also the one in which the game quit) is saved to <paramref name="screenshotPath"/> when given.
+    /// Returns the exit code.</summary>
     public int Run(int? frames = null, string? screenshotPath = null)
     {
         var clock = Stopwatch.StartNew();
@@ -61,7 +62,7 @@ public sealed class WindowHost : IHost
             World.Current = World;
             World.Frame(dt);
             count++;
-            bool lastFrame = frames is int n && count >= n;
+            bool lastFrame = (frames is int n && count >= n) || World.Application.IsQuitting;
             RL.BeginDrawing();
             RL.ClearBackground(ToRaylib(ClearColor));
             DrawFrame();

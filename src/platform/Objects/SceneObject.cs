@@ -154,6 +154,15 @@ public class SceneObject
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         ObjectCloner.Clone(template, parent);
 
+    /// <summary>Instantiate, then place the copy's root at a world position and rotation.</summary>
+    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, float rotation, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(template, parent);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        return copy;
+    }
+
     public static T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
     {
         var map = new CloneMap();

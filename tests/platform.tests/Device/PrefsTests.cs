@@ -43,23 +43,27 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Save_replaces_the_file_through_a_temporary_one()
+    public void A_save_that_cannot_finish_leaves_the_old_file_whole()
     {
-        using var host = NewHost();
+        var log = new CaptureSink();
+        using var host = NewHost(log);
         var p = host.World.Prefs;
         p.SetInt("a", 1);
         p.Save();
-        var path = p.FilePath;
-        var before = new FileInfo(path);
-        using (File.Open(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-        {
-            // A reader holding the old file sees it whole while the new one is renamed over it.
-            p.SetInt("a", 2);
-            p.Save();
-        }
-        Assert.False(File.Exists(path + ".tmp"));
-        Assert.Contains("\"a\": 2", File.ReadAllText(path));
-        Assert.True(before.Exists);
+        var old = File.ReadAllText(p.FilePath);
+
+        // The temporary file cannot be created: the write fails before the rename.
+        Directory.CreateDirectory(p.FilePath + ".tmp");
+        p.SetInt("a", 2);
+        p.Save();
+        Assert.Equal(old, File.ReadAllText(p.FilePath));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+
+        Directory.Delete(p.FilePath + ".tmp");
+        p.Save();
+        Assert.False(File.Exists(p.FilePath + ".tmp"));
+        using var again = new HeadlessHost(new HostOptions { DataDir = _dir });
+        Assert.Equal(2, again.World.Prefs.GetInt("a"));
     }
 
     [Theory]
