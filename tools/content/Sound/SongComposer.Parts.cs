@@ -1,6 +1,6 @@
 namespace Content.Sound;
 
-/// <summary>The style-specific parts of each stem.</summary>
+/// <summary>What each groove gives every stem to play.</summary>
 public sealed partial class SongComposer
 {
     static readonly (double, double)[][] SwingRhythms =
