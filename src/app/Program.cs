@@ -51,6 +51,13 @@ public static class Program
         bool headless = line.Has("--headless");
         if (headless && options.DataDir is null) options.DataDir = DefaultDataDir(options);
 
+        // Check the scene name before a window opens.
+        var first = line.Get("--scene") ?? FirstScene;
+        var names = new World(options.Clone()).Scenes;
+        GameScenes.Register(names);
+        if (!names.CanLoad(first))
+            return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
+
         IHost host;
         try
         {
@@ -66,13 +73,14 @@ public static class Program
             var world = host.World;
             world.Log.AddSink(new ConsoleSink());
             world.Folders.Ensure();
-            world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log")));
+            try { world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log"))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Warning($"No log file this run: {e.Message}");
+            }
 
             AttachDevices(host);
             GameScenes.Register(world.Scenes);
-            var first = line.Get("--scene") ?? FirstScene;
-            if (!world.Scenes.CanLoad(first))
-                return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", world.Scenes.Names)}.");
 
             RunHooksAfterFirstLoad(world);
             world.Scenes.LoadAsync(first);
@@ -120,7 +128,7 @@ public static class Program
     }
 
     /// <summary>The per-user data folder the window host would use, so headless runs share saves with it.</summary>
-    private static string DefaultDataDir(HostOptions options) => new World(new HostOptions { ProductName = options.ProductName }).Folders.PersistentData;
+    private static string DefaultDataDir(HostOptions options) => FolderSet.DefaultPersistentData(options.ProductName);
 
     private static int Fail(string message)
     {

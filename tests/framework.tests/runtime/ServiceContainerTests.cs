@@ -46,6 +46,20 @@ public sealed class ServiceContainerTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_service_left_from_an_earlier_host_is_made_again_in_the_new_one()
+    {
+        Probe.CheckAgent();
+        Probe old = Probe.agent!;
+        using var next = new HeadlessHost();
+
+        Probe.CheckAgent();
+
+        Assert.NotSame(old, Probe.agent);
+        Assert.Same(next.World, Probe.agent!.SceneObject.World);
+        Assert.Same(next.World, ServiceContainer.gameObject.World);
+    }
+
+    [Fact]
     public void The_container_cannot_be_destroyed()
     {
         SceneObject container = ServiceContainer.gameObject;
