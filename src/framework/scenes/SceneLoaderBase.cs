@@ -179,7 +179,7 @@ public static partial class SceneLoaderBase
         running.Complete();
     }
 
-    [StartupHook(100)]
+    [StartupHook(StartupOrder.SceneLoader)]
     public static void StaticAwake()
     {
         AwakeStatic.Done(typeof(SceneLoaderBase));

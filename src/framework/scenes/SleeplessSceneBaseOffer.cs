@@ -7,6 +7,9 @@ public abstract class SleeplessSceneBaseOffer : ISceneOffer
 {
     private const int DefaultSleepSeconds = 60;
 
+    /// <summary>Sleep timeout meaning "never sleep".</summary>
+    public const int NeverSleep = -1;
+
     public virtual int priority => 80;
 
     public virtual bool IsNeverSleepScreen() => false;
@@ -43,5 +46,5 @@ public abstract class SleeplessSceneBaseOffer : ISceneOffer
     public string? OfferScene() => null;
 
     public static void SetSleepTimeout(bool neverSleep) =>
-        Screen.SleepTimeout = neverSleep ? Screen.NeverSleep : DefaultSleepSeconds;
+        Screen.SleepTimeout = neverSleep ? NeverSleep : DefaultSleepSeconds;
 }
