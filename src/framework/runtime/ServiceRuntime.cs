@@ -50,6 +50,7 @@ public static class ServiceRuntime
         BufferManager.ResetStatics();
         ConstSettings.ResetStatics();
         AdsInterop.ResetStatics();
+        QualityLevels.ResetStatics();
         Volatile.Write(ref mainThreadId, 0);
     }
 }

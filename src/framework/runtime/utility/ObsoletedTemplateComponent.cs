@@ -9,7 +9,7 @@ public sealed class ObsoletedTemplateComponent : Behaviour
 
     protected override void Start()
     {
-        Log.Error("Game object " + Name + " on scene " + SceneObject.Scene.Name + " are obsoleted: " + comment);
+        Log.Error("Game object " + Name + " on scene " + SceneObject.World.Scenes.ActiveScene.Name + " are obsoleted: " + comment);
         SceneObject.SetActive(false);
     }
 }
