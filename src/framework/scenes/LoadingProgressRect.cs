@@ -8,7 +8,7 @@ namespace TAV;
 /// <summary>Grows a bar from the left with the load progress.</summary>
 public sealed class LoadingProgressRect : Behaviour
 {
-    public new RectTransform? transform;
+    public RectTransform? transform;
 
     protected override void Awake() => transform ??= GetComponent<RectTransform>();
 
