@@ -72,7 +72,7 @@ public static partial class SceneLoaderBase
 
         public LoadResources()
         {
-            loading_message = TAV.Localization.Languages.GetLanguage() == TAV.Localization.Languages.Language.Russian
+            loading_message = global::Languages.GetLanguage() == global::Languages.Language.Russian
                 ? " Пожалуйста, подождите, скачивается обновление."
                 : " Please wait, the update is downloading.";
             LogMessage("Load resources for scene count: " + loaddable_list.Count);

@@ -31,6 +31,8 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
         background = GetComponent<Graphic>();
         if (background != null) default_color = background.Color;
         children = Transform.Children.Select(t => t.SceneObject).ToList();
+        // A fresh curtain is open, so the first fade really fades instead of jumping.
+        if (fade_group != null) fade_group.Alpha = 0;
         SceneObject.SetActive(false);
     }
 

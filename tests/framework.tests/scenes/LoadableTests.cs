@@ -40,15 +40,19 @@ public sealed class LoadableTests : IDisposable
     {
         var progress = new List<float>();
         SceneLoaderBase.OnLoadProgressChange += progress.Add;
-        new TimedLoadable("a", 0.2f).LoadForNextScene();
-        new TimedLoadable("b", 0.2f).LoadForNextScene();
+        new TimedLoadable("a", 1f).LoadForNextScene();
+        new TimedLoadable("b", 1f).LoadForNextScene();
         SceneLoaderBase.SwitchToScene("Map");
         world.Step(5);
 
         Assert.Equal("Map", world.Active);
-        Assert.Contains(progress, p => p > 0.45f && p < 0.55f);
-        float[] resourcePart = progress.SkipWhile(p => p <= 0.011f).TakeWhile(p => p < 0.99f).ToArray();
-        for (int i = 1; i < resourcePart.Length; i++)
+        // The resources' part rises to 1, then the scene's own load starts again from the bottom.
+        List<float> resourcePart = progress.SkipWhile(p => p <= 0.011f).ToList();
+        int end = Enumerable.Range(1, resourcePart.Count - 1).First(i => resourcePart[i] < resourcePart[i - 1]);
+        resourcePart = resourcePart.Take(end).ToList();
+        Assert.InRange(resourcePart[^1], 0.9f, 1f);
+        Assert.Contains(resourcePart, p => p > 0.45f && p < 0.55f);
+        for (int i = 1; i < resourcePart.Count; i++)
             Assert.True(resourcePart[i] - resourcePart[i - 1] <= (float)SceneWorld.Frame + 1e-4f, $"step {i} jumped");
     }
 
@@ -57,7 +61,7 @@ public sealed class LoadableTests : IDisposable
     [InlineData("Russian", " Пожалуйста, подождите, скачивается обновление.")]
     public void ADownloadShowsItsBytesInTheServiceMessage(string language, string suffix)
     {
-        TAV.Localization.Languages.SetLanguage(Enum.Parse<TAV.Localization.Languages.Language>(language));
+        global::Languages.SetLanguage(Enum.Parse<global::Languages.Language>(language));
         var loader = new SceneLoaderBase.LoadResources();
         Assert.Equal(suffix, loader.loading_message);
         Assert.Equal("512/1000 b", LoadableObject.BytesToString(512, 1000));

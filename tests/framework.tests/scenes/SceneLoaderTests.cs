@@ -94,7 +94,7 @@ public sealed class SceneLoaderTests : IDisposable
         SceneLoaderBase.SimulateTransition(() => { calls++; alphaAtCall = world.CurtainAlpha; }, null);
         world.Step(3);
         Assert.Equal(1, calls);
-        Assert.Equal(1f, alphaAtCall);
+        Assert.True(alphaAtCall > 0.9f, "the callback comes as the curtain starts to open");
         Assert.Equal("InitScene", world.Active);
         Assert.False(world.CurtainShown);
     }

@@ -31,7 +31,7 @@ public sealed class SceneWorld : IDisposable
             scenes.Register(name, scene => new SceneObject(scene.Name + "Root"));
         if (withFadeTemplate) Resources.RegisterTemplate(ServiceFade.template_path, MakeFadeScreen);
         scenes.LoadAsync("InitScene");
-        Host.RunFrames(3);
+        Host.RunFrames(10);
     }
 
     public static SceneObject MakeFadeScreen()
