@@ -29,23 +29,9 @@ public sealed class SceneWorld : IDisposable
         SceneManager scenes = Host.World.Scenes;
         foreach (string name in new[] { "InitScene", "MainMenu", "Map", "Concert" }.Concat(extraScenes))
             scenes.Register(name, scene => new SceneObject(scene.Name + "Root"));
-        if (withFadeTemplate) Resources.RegisterTemplate(ServiceFade.template_path, MakeFadeScreen);
+        if (withFadeTemplate) ServiceTemplates.Register();
         scenes.LoadAsync("InitScene");
         Host.RunFrames(10);
-    }
-
-    public static SceneObject MakeFadeScreen()
-    {
-        var fade = new SceneObject("FadeScreen");
-        fade.AddComponent<RectTransform>();
-        fade.AddComponent<CanvasGroup>();
-        fade.AddComponent<Image>().Color = Color.Black;
-        fade.AddComponent<ServiceFade>();
-        var bar = new SceneObject("Bar");
-        bar.Transform.SetParent(fade.Transform, false);
-        bar.AddComponent<RectTransform>();
-        bar.AddComponent<LoadingProgressRect>();
-        return fade;
     }
 
     public static void ResetStatics()
