@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
+using Engine;
 using Engine.Skeletal;
 
 namespace Bench;
@@ -46,7 +47,39 @@ public static class SkeletonBench
 
         Console.WriteLine($"skeleton: {Figures} figures x {Bones} bones x {Slots} slots, {Frames} frames");
         Console.WriteLine($"  animation + world transforms + quads: {watch.Elapsed.TotalMilliseconds / Frames:F3} ms/frame, {bytes / (double)Frames:F1} B/frame (checksum {checksum:F0})");
+        RunComponents(data);
         return 0;
+    }
+
+    /// <summary>The same figures as components of a headless world, meshes built each frame.</summary>
+    static void RunComponents(SkeletonData data)
+    {
+        string assets = Path.Combine(Path.GetTempPath(), "skeleton-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(assets);
+        // any PNG does: the drawing only needs its size
+        File.WriteAllBytes(Path.Combine(assets, "p.png"), Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg=="));
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { AssetsDir = assets });
+            for (int i = 0; i < Figures; i++)
+            {
+                var figure = new SceneObject("figure" + i).AddComponent<SkeletonAnimation>();
+                figure.SetData(data.Copy());
+                figure.PlayAnimation("Dance", loop: true)!.TrackTime = i * 0.05f;
+            }
+            host.RunFrames(300);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            host.RunFrames(Frames);
+            watch.Stop();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Console.WriteLine($"  whole headless frames with figure components and meshes: {watch.Elapsed.TotalMilliseconds / Frames:F3} ms/frame, {bytes / (double)Frames:F1} B/frame");
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
     }
 
     /// <summary>A tree of bones (each hangs on one of the earlier ones), slots spread over them, every bone keyed.</summary>

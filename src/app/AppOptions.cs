@@ -15,6 +15,7 @@ internal static class AppOptions
         new("--lang", "NAME", "system language, a name or code: English, Russian, en, ru"),
         new("--safe-area", "PIXELS", "inset the safe area on every side (to try notched screens)"),
         new("--assets", "DIR", "read content from DIR instead of the assets folder next to the game"),
+        new("--audio-out", "FILE.wav", "write exactly what the mixer plays to a 32-bit float WAV file", (w, path) => Engine.Audio.AudioEngine.Of(w).StartRecording(path)),
     ];
 
     public static AppOption? Find(string name) => Array.Find(All, o => o.Name == name);

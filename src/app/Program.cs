@@ -29,6 +29,7 @@ public static class Program
             Language = line.Get("--lang"),
             AssetsDir = line.Get("--assets"),
         };
+        foreach (var (name, value) in line.Values) options.Settings[name] = value;
         if (line.Get("--platform") is { } platformName)
         {
             options.Platform = ApplicationState.ParsePlatform(platformName);
@@ -50,6 +51,13 @@ public static class Program
         bool headless = line.Has("--headless");
         if (headless && options.DataDir is null) options.DataDir = DefaultDataDir(options);
 
+        // Check the scene name before a window opens.
+        var first = line.Get("--scene") ?? FirstScene;
+        var names = new World(options.Clone()).Scenes;
+        GameScenes.Register(names);
+        if (!names.CanLoad(first))
+            return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
+
         IHost host;
         try
         {
@@ -65,12 +73,14 @@ public static class Program
             var world = host.World;
             world.Log.AddSink(new ConsoleSink());
             world.Folders.Ensure();
-            world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log")));
+            try { world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log"))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Warning($"No log file this run: {e.Message}");
+            }
 
+            AttachDevices(host);
             GameScenes.Register(world.Scenes);
-            var first = line.Get("--scene") ?? FirstScene;
-            if (!world.Scenes.CanLoad(first))
-                return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", world.Scenes.Names)}.");
 
             RunHooksAfterFirstLoad(world);
             world.Scenes.LoadAsync(first);
@@ -84,6 +94,14 @@ public static class Program
             world.Application.Quit();
         }
         return 0;
+    }
+
+    /// <summary>Plugs the drawing, input and sound of the window into the host (the headless host has none).</summary>
+    private static void AttachDevices(IHost host)
+    {
+        if (host is not WindowHost window) return;
+        // One line per device area: window.Drawers.Add(...), sound output, input polling.
+        _ = window;
     }
 
     private static void RunHeadless(HeadlessHost host, int? frames, string? screenshot)
@@ -110,7 +128,7 @@ public static class Program
     }
 
     /// <summary>The per-user data folder the window host would use, so headless runs share saves with it.</summary>
-    private static string DefaultDataDir(HostOptions options) => new World(new HostOptions { ProductName = options.ProductName }).Folders.PersistentData;
+    private static string DefaultDataDir(HostOptions options) => FolderSet.DefaultPersistentData(options.ProductName);
 
     private static int Fail(string message)
     {

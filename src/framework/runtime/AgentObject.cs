@@ -11,7 +11,7 @@ public abstract class AgentObject<T> : Behaviour where T : AgentObject<T>
 
     protected override void Awake()
     {
-        if (agent != null && agent != this && !agent.SceneObject.IsDestroyed)
+        if (agent != this && IsLive(agent))
         {
             SceneObject.Destroy(this);
             return;
@@ -24,7 +24,11 @@ public abstract class AgentObject<T> : Behaviour where T : AgentObject<T>
         if (agent == this) agent = null;
     }
 
-    public static implicit operator bool(AgentObject<T>? instance) => instance != null && !instance.SceneObject.IsDestroyed;
+    public static implicit operator bool(AgentObject<T>? instance) => IsLive(instance);
+
+    // An instance left from an earlier world (a finished test host) counts as gone.
+    private static bool IsLive(AgentObject<T>? instance) =>
+        instance != null && !instance.SceneObject.IsDestroyed && instance.SceneObject.World == World.Current;
 
     /// <summary>Adds the service to the container unless it already runs.</summary>
     public static void CheckAgent()

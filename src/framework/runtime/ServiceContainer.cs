@@ -17,7 +17,7 @@ public static partial class ServiceContainer
     {
         get
         {
-            if (container == null || container.IsDestroyed) container = Create();
+            if (container == null || container.IsDestroyed || container.World != World.Current) container = Create();
             return container;
         }
     }
@@ -27,7 +27,7 @@ public static partial class ServiceContainer
     {
         get
         {
-            if (canvas == null || canvas.SceneObject.IsDestroyed) canvas = CreateCanvas();
+            if (canvas == null || canvas.SceneObject.IsDestroyed || canvas.SceneObject.World != World.Current) canvas = CreateCanvas();
             return canvas;
         }
     }

@@ -29,6 +29,7 @@ public sealed class WindowHost : IHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
         World.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RaylibAudioOutput.Install(World);
     }
 
     public World World { get; }
@@ -127,6 +128,7 @@ public sealed class WindowHost : IHost
     {
         if (_closed) return;
         _closed = true;
+        World.GetService<Engine.Audio.AudioEngine>()?.Dispose();
         World.Log.DisposeSinks();
         RL.CloseWindow();
         if (ReferenceEquals(World.Current, World)) World.Current = null;

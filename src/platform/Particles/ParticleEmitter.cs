@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Particles;
 
@@ -53,6 +54,7 @@ public sealed class ParticleEmitter : Behaviour
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
     // Drawing
+    public Sprite? Sprite { get; set; }
     public string SortingLayer { get; set; } = "Default";
     public int SortingOrder { get; set; }
 

@@ -162,6 +162,11 @@ public abstract class Tween
             loop = _completedLoops;
             fraction = 1f;
         }
+        else if (float.IsPositiveInfinity(Duration))
+        {
+            loop = 0;
+            fraction = 0f;
+        }
         else
         {
             loop = (int)(t / Duration);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace TAV.Tests.Runtime;
 
@@ -44,6 +46,20 @@ public sealed class ServiceContainerTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_service_left_from_an_earlier_host_is_made_again_in_the_new_one()
+    {
+        Probe.CheckAgent();
+        Probe old = Probe.agent!;
+        using var next = new HeadlessHost();
+
+        Probe.CheckAgent();
+
+        Assert.NotSame(old, Probe.agent);
+        Assert.Same(next.World, Probe.agent!.SceneObject.World);
+        Assert.Same(next.World, ServiceContainer.gameObject.World);
+    }
+
+    [Fact]
     public void The_container_cannot_be_destroyed()
     {
         SceneObject container = ServiceContainer.gameObject;
@@ -71,6 +87,7 @@ public sealed class ServiceContainerTests : RuntimeFixture
         Resources.RegisterTemplate("ProbeUI", () =>
         {
             var o = new SceneObject("ProbeUI");
+            o.AddComponent<RectTransform>().AnchoredPosition = new Vector2(10, -20);
             o.AddComponent<Probe>();
             return o;
         });
@@ -85,6 +102,9 @@ public sealed class ServiceContainerTests : RuntimeFixture
         Assert.Same(ServiceContainer.gameObject.Transform, canvas.Parent);
         Assert.Equal(2, canvas.ChildCount);
         Assert.Same(Probe.agent!.Transform, canvas.GetChild(0));
+        Assert.Equal(new Vector2(10, -20), Probe.agent.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(32766, canvas.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(ScreenMatchMode.Expand, canvas.GetComponent<CanvasScaler>()!.MatchMode);
     }
 
     private void Load(string scene)

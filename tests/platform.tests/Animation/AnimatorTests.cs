@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Rendering;
 
 namespace Engine.Tests.Animation;
 
@@ -131,5 +132,22 @@ public class AnimatorTests : HostFixture
         Host.RunFrames(1);
         Assert.Equal("Idle", a.CurrentState);
         Assert.Equal(new[] { "idle loop", "shoot", "idle loop" }, player.Played);
+    }
+
+    [Fact]
+    public void Colour_curves_drive_a_child_sprite()
+    {
+        var c = new AnimatorController();
+        c.AddState("Blink", new AnimationClip("blink").Add("eye", ClipProperty.ColorA, Curve.Linear((0, 1), (1, 0))));
+        var a = Make(c);
+        var eye = new SceneObject("eye");
+        eye.Transform.SetParent(a.Transform);
+        var sprite = eye.AddComponent<SpriteRenderer>();
+
+        Host.Step(0.5);
+        Assert.Equal(0.5f, sprite.Color.A, 3);
+        Assert.Equal(1f, sprite.Color.R);
+        Host.Step(1);
+        Assert.Equal(0f, sprite.Color.A);
     }
 }

@@ -105,6 +105,8 @@ public class RoutineTests : HostFixture
         IEnumerator Forever() { while (true) { ticks++; yield return null; } }
         var runner = NewRunner();
         var r = runner.StartRoutine(Forever());
+        var other = runner.StartRoutine(Forever());
+        var third = runner.StartRoutine(Forever());
         switch (how)
         {
             case "stop": runner.StopRoutine(r); break;
@@ -114,7 +116,13 @@ public class RoutineTests : HostFixture
         }
         Host.RunFrames(3);
         Assert.False(r.IsRunning);
-        Assert.True(ticks <= 2);
+        if (how == "stop")
+        {
+            Assert.True(other.IsRunning && third.IsRunning);
+            return;
+        }
+        Assert.False(other.IsRunning || third.IsRunning);
+        Assert.True(ticks <= 6);
     }
 
     [Fact]

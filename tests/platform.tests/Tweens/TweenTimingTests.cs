@@ -117,4 +117,18 @@ public class TweenTimingTests : TweenFixture
         Host.Step(1.5);
         Assert.Equal(6f, box.Value, 4);
     }
+
+    [Fact]
+    public void An_endless_tween_of_infinite_length_calls_back_every_frame()
+    {
+        var box = new Box { Value = 0.5f };
+        int updates = 0;
+        var idle = box.To(1f, float.PositiveInfinity).SetLoops(-1).OnUpdate(() => updates++);
+
+        Host.RunFrames(10);
+
+        Assert.Equal(10, updates);
+        Assert.Equal(0.5f, box.Value);
+        Assert.True(idle.IsActive);
+    }
 }

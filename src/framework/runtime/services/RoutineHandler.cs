@@ -65,5 +65,6 @@ public sealed partial class RoutineHandler : AgentObject<RoutineHandler>
         return routinesOnScene!;
     }
 
-    private static bool SceneHostAlive() => routinesOnScene != null && !routinesOnScene.SceneObject.IsDestroyed;
+    private static bool SceneHostAlive() =>
+        routinesOnScene != null && !routinesOnScene.SceneObject.IsDestroyed && routinesOnScene.SceneObject.World == World.Current;
 }
