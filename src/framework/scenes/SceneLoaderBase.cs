@@ -183,6 +183,7 @@ public static partial class SceneLoaderBase
     public static void StaticAwake()
     {
         AwakeStatic.Done(typeof(SceneLoaderBase));
+        ConnectAudio();
         if (GetCurrentSceneName() != zero_scene) return;
         if (Engine.Rendering.Camera.Main != null) Engine.Rendering.Camera.Main.BackgroundColor = Color.Black;
         RoutineHandler.Start(SwitchAtEndOfFrame());
@@ -193,6 +194,11 @@ public static partial class SceneLoaderBase
         yield return Wait.EndOfFrame;
         SwithToFirstScene();
     }
+
+    /// <summary>Lets the audio layer cut sounds while the curtain is closed and the next scene loads.</summary>
+    public static void ConnectAudio() =>
+        TAV.Audio.AudioControllerBase.HookSceneLoader(a => OnScreenObscured += a, a => OnScreenObscured -= a,
+            a => OnLoadProgressChange += a, a => OnLoadProgressChange -= a, IsLoadingLevel);
 
     public static void SwithToFirstScene() => SwitchToScene(first_scene);
 
