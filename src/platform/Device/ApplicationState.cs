@@ -46,10 +46,21 @@ public sealed class ApplicationState
         get
         {
             if (ReachabilityOverride is int r) return r;
-            try { return NetworkInterface.GetIsNetworkAvailable() ? 2 : 0; }
-            catch (NetworkInformationException) { return 0; }
+            long now = Environment.TickCount64;
+            if (_probedAt == 0 || now - _probedAt >= ProbeIntervalMs)
+            {
+                _probedAt = now;
+                try { _probed = NetworkInterface.GetIsNetworkAvailable() ? 2 : 0; }
+                catch (NetworkInformationException) { _probed = 0; }
+            }
+            return _probed;
         }
     }
+
+    // Callers ask every frame; the interfaces are read at most this often.
+    private const long ProbeIntervalMs = 2000;
+    private long _probedAt;
+    private int _probed;
 
     /// <summary>Replaces starting a browser (the headless host records the address instead).</summary>
     public Func<string, bool>? UrlOpener { get; set; }

@@ -13,7 +13,7 @@ public sealed class FolderSet
         }
         else
         {
-            PersistentData = Path.Combine(UserFolder("XDG_DATA_HOME", ".local/share", Environment.SpecialFolder.LocalApplicationData), product);
+            PersistentData = DefaultPersistentData(product);
             TemporaryCache = Path.Combine(UserFolder("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData), product,
                 OperatingSystem.IsLinux() ? "" : "Cache");
         }
@@ -30,6 +30,10 @@ public sealed class FolderSet
         Directory.CreateDirectory(PersistentData);
         Directory.CreateDirectory(TemporaryCache);
     }
+
+    /// <summary>The per-user data folder of a product when no data dir is given.</summary>
+    public static string DefaultPersistentData(string product) =>
+        Path.Combine(UserFolder("XDG_DATA_HOME", ".local/share", Environment.SpecialFolder.LocalApplicationData), product);
 
     private static string UserFolder(string xdgVariable, string homeRelative, Environment.SpecialFolder fallback)
     {

@@ -110,12 +110,12 @@ public sealed class PrefsStore
             ReadSection(root, "floats", e => e.GetSingle());
             ReadSection(root, "strings", e => e.GetString() ?? "");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             var bad = path + ".bad";
             try { File.Move(path, bad, overwrite: true); }
-            catch (IOException) { }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
             _world.Log.Error($"Preferences file {path} could not be read ({e.Message}); kept as {bad}, starting empty.");
         }
     }
@@ -129,7 +129,10 @@ public sealed class PrefsStore
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
-        catch (IOException) { }
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -8,7 +8,7 @@ public sealed class HeadlessHost : IHost
     /// <summary>Without a data folder in the options, a fresh temporary one is used and removed on Dispose.</summary>
     public HeadlessHost(HostOptions? options = null)
     {
-        options ??= new HostOptions();
+        options = options?.Clone() ?? new HostOptions();
         if (options.DataDir is null)
         {
             _ownedDataDir = Path.Combine(Path.GetTempPath(), "engine-headless-" + Guid.NewGuid().ToString("N"));

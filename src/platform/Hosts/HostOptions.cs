@@ -26,6 +26,16 @@ public sealed class HostOptions
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>Further settings by name (the app puts every command-line option here, e.g. "--replay").</summary>
+    public Dictionary<string, string> Settings { get; private set; } = new(StringComparer.Ordinal);
+
+    public HostOptions Clone()
+    {
+        var copy = (HostOptions)MemberwiseClone();
+        copy.Settings = new Dictionary<string, string>(Settings, StringComparer.Ordinal);
+        return copy;
+    }
+
     /// <summary>Forces the reachability answer (0, 1, 2) instead of probing.</summary>
     public int? Reachability { get; set; }
 }

@@ -67,7 +67,11 @@ public abstract class Behaviour : Component
     public void StopAllRoutines()
     {
         if (_routines is null) return;
-        for (int i = 0; i < _routines.Count; i++) _routines[i].Stop();
+        // Stop takes each routine out of the list.
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i < _routines.Count) _routines[i].Stop();
+        }
         _routines.Clear();
     }
 

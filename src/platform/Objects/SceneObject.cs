@@ -31,7 +31,6 @@ public class SceneObject
     public Scene Scene { get; internal set; } = null!;
     public World World { get; }
     public bool IsDestroyed { get; private set; }
-    internal bool DestroyPending;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -154,6 +153,15 @@ public class SceneObject
     /// <summary>Copies the template's object tree with its components; references inside the tree point to the copies.</summary>
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         ObjectCloner.Clone(template, parent);
+
+    /// <summary>Instantiate, then place the copy's root at a world position and rotation.</summary>
+    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, float rotation, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(template, parent);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        return copy;
+    }
 
     public static T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
     {
