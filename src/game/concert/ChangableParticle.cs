@@ -8,26 +8,26 @@ public sealed class ChangableParticle
 
     public void InitParticle()
     {
-        if (_paricle != null) _maxEmissionRate = _paricle.EmissionRate;
+        if (_paricle != null) _maxEmissionRate = _paricle.RateOverTime;
     }
 
     public void PlayParticle()
     {
         if (_paricle == null) return;
-        _paricle.EmissionRate = _maxEmissionRate;
-        _paricle.Loop = true;
+        _paricle.RateOverTime = _maxEmissionRate;
+        _paricle.Looping = true;
         _paricle.Play();
     }
 
     public void SetParticleRate(float rateCoeficient)
     {
-        if (_paricle != null) _paricle.EmissionRate = Math.Clamp(rateCoeficient, 0f, 1f) * _maxEmissionRate;
+        if (_paricle != null) _paricle.RateOverTime = Math.Clamp(rateCoeficient, 0f, 1f) * _maxEmissionRate;
     }
 
     public void StopParticle()
     {
         if (_paricle == null) return;
-        _paricle.Loop = true;
+        _paricle.Looping = true;
         _paricle.Stop();
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using TAV;
+using TAV.Audio;
 using TAV_Tutorials;
 using static Enums;
 

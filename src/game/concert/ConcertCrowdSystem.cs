@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using TAV;
+using TAV.Audio;
 
 /// <summary>Turns the playing count into the crowd's mood: cheering, booing, or a lost concert.</summary>
 public sealed class ConcertCrowdSystem : Behaviour

@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Tweens;
 using Engine.UI;
 using TAV;
+using TAV.Audio;
 
 /// <summary>The concert's score, its stars, the result dialogue with the voice comment, and the saved result.</summary>
 public sealed class ConcertScoreSystem : Behaviour

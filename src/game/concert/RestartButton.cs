@@ -1,3 +1,4 @@
+using TAV;
 using Engine;
 using Engine.UI;
 

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Skeletal;
 using TAV;
+using TAV.Audio;
 using static Enums;
 
 /// <summary>A dressable band member: shows its saved outfit through the figure's slots and attachments.</summary>

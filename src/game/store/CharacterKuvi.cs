@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Skeletal;
 using static Enums;
 
@@ -18,8 +19,17 @@ public sealed class CharacterKuvi : Character
     public string[] kistL = Array.Empty<string>();
     public string[] kistLG1 = Array.Empty<string>();
     public bool active = true;
+    public MeshRenderer? hats;
+    public MeshRenderer? glasses;
 
     private string[] Hands => kistL.Concat(kistP).ToArray();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        hats ??= skeletonAnimator?.GetLayerRenderer(HatsLayer);
+        glasses ??= skeletonAnimator?.GetLayerRenderer(GlassesLayer);
+    }
 
     public override bool IsHasInsrument() => StoreController.instrumentIdKuvi != -1;
 
@@ -139,9 +149,9 @@ public sealed class CharacterKuvi : Character
         skeleton.SetSlotsToSetupPose();
     }
 
-    public void SwapOrders() => SetLayerOrders(glasses: 10, hats: 5);
+    public void SwapOrders() => SetLayerOrders(glassesOrder: 10, hatsOrder: 5);
 
-    public void BackOrders() => SetLayerOrders(glasses: 5, hats: 10);
+    public void BackOrders() => SetLayerOrders(glassesOrder: 5, hatsOrder: 10);
 
     public void ShowHandsFromSkin(bool show)
     {
@@ -155,10 +165,9 @@ public sealed class CharacterKuvi : Character
         else HideSlot(kistLG1, false);
     }
 
-    private void SetLayerOrders(int glasses, int hats)
+    private void SetLayerOrders(int glassesOrder, int hatsOrder)
     {
-        if (skeletonAnimator == null) return;
-        skeletonAnimator.SetLayerOrder(GlassesLayer, glasses);
-        skeletonAnimator.SetLayerOrder(HatsLayer, hats);
+        if (glasses != null) glasses.SortingOrder = glassesOrder;
+        if (hats != null) hats.SortingOrder = hatsOrder;
     }
 }

@@ -1,3 +1,4 @@
+using TAV;
 using System.Numerics;
 using static Enums;
 

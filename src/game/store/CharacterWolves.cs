@@ -1,3 +1,4 @@
+using TAV;
 using Engine;
 using Engine.Input;
 using Engine.Skeletal;
@@ -164,7 +165,7 @@ public sealed class CharacterWolves : Character
     public CharacterType GetWolfTypeOnTouch(Vector3 position)
     {
         var box = GetComponent<BoxCollider2D>();
-        float centre = box != null ? box.WorldBounds.Center.X : Transform.Position.X;
+        float centre = box != null ? box.WorldCenter.X : Transform.Position.X;
         return position.X < centre ? CharacterType.wolf1 : CharacterType.wolf2;
     }
 

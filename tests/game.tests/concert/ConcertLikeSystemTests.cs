@@ -35,11 +35,12 @@ public sealed class ConcertLikeSystemTests : IDisposable
     }
 
     [Fact]
-    public void AFullBandNormalCrowdGivesExactlyTheRate()
+    public void AFullBandNormalCrowdGivesTheRatePerMinute()
     {
         likes.likeMultiplier = 4;
         world.Step(60.01);
-        Assert.Equal(50, likeCount);
+        // Frames are whole sixtieths, so a like may come one frame after its exact time.
+        Assert.InRange(likeCount, 49, 50);
     }
 
     [Fact]
