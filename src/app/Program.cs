@@ -55,6 +55,7 @@ public static class Program
         var first = line.Get("--scene") ?? FirstScene;
         var names = new World(options.Clone()).Scenes;
         GameScenes.Register(names);
+        App.StemChord.StemChordScene.Register(names);
         if (!names.CanLoad(first))
             return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
 
@@ -81,6 +82,7 @@ public static class Program
 
             AttachDevices(host);
             GameScenes.Register(world.Scenes);
+            App.StemChord.StemChordScene.Register(world.Scenes);
 
             RunHooksAfterFirstLoad(world);
             world.Scenes.LoadAsync(first);
@@ -102,6 +104,7 @@ public static class Program
         if (host is not WindowHost window) return;
         // One line per device area: window.Drawers.Add(...), sound output, input polling.
         _ = window;
+        RaylibAudioOutput.Install(window.World);
     }
 
     private static void RunHeadless(HeadlessHost host, int? frames, string? screenshot)
