@@ -8,6 +8,7 @@ internal static class AppOptions
         new("--help", null, "print this help and exit"),
         new("--headless", null, "run without a window or sound device (frames at a fixed 1/60 s)"),
         new("--scene", "NAME", "start in this scene instead of \"InitScene\""),
+        new("--city", "N", "with --scene Concert: play city N (0 Vegas, 1 New-York, 2 London, 3 Mykolayiv)", (w, n) => ConcertEntry.SetCity(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture))),
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "PATH", "save the last frame as a PNG (window only)"),
         new("--data-dir", "DIR", "keep saves, cache and logs under DIR"),

@@ -48,6 +48,8 @@ public static class Program
             if (!CommandLine.TryInt(framesText, out var n) || n < 1) return Fail($"--frames needs a positive whole number, not '{framesText}'.");
             frames = n;
         }
+        if (line.Get("--city") is { } cityText && (!CommandLine.TryInt(cityText, out var city) || city < 0 || city >= GameController.NUMBER_OF_CITIES))
+            return Fail($"--city needs a city number from 0 to {GameController.NUMBER_OF_CITIES - 1}, not '{cityText}'.");
         bool headless = line.Has("--headless");
         if (headless && options.DataDir is null) options.DataDir = DefaultDataDir(options);
 

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Engine;
+using TAV;
+using TAV.Audio;
 
-/// <summary>Reads the game's content records (cities, timer and concert settings) from assets/Data.</summary>
+/// <summary>Reads the game's content records (cities, songs, items, slots, timer and concert settings) from assets/Data.</summary>
 public static class GameData
 {
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
@@ -19,6 +21,29 @@ public static class GameData
 
     public static ConcertSettings LoadConcertSettings() =>
         Read<ConcertSettings>("Data/ConcertSettings.json") ?? new ConcertSettings();
+
+    public static IReadOnlyList<SongRecord> LoadSongs() => Read<List<SongRecord>>("Data/MusicTracks.json") ?? new List<SongRecord>();
+
+    /// <summary>The song of a city with its stems looked up by name through the audio layer; null when none is listed.</summary>
+    public static MusicTracks? Song(int cityIndex)
+    {
+        SongRecord? record = LoadSongs().FirstOrDefault(s => s.cityIndex == cityIndex);
+        if (record == null) return null;
+        return new MusicTracks
+        {
+            cityIndex = record.cityIndex,
+            clipElectro = AudioControllerBase.GetSound(record.clipElectro),
+            clipBass = AudioControllerBase.GetSound(record.clipBass),
+            clipKeyboard = AudioControllerBase.GetSound(record.clipKeyboard),
+            clipDrums = AudioControllerBase.GetSound(record.clipDrums),
+        };
+    }
+
+    public static ItemCatalogue LoadItemCatalogue() => Read<ItemCatalogue>("Data/ItemCatalogue.json") ?? new ItemCatalogue();
+
+    /// <summary>Slot names per figure, keyed by "kuvi", "kuvi_sport", "bear", "rabbit", "wolves".</summary>
+    public static Dictionary<string, CharacterSlots> LoadCharacterSlots() =>
+        Read<Dictionary<string, CharacterSlots>>("Data/CharacterSlots.json") ?? new Dictionary<string, CharacterSlots>();
 
     public static City? City(int index)
     {

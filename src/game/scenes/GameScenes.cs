@@ -12,6 +12,7 @@ public static class GameScenes
 
         // Boot scene: empty; the scene loader's start-up hook leaves it for the first scene.
         scenes.Register("InitScene", scene => { });
-        scenes.Register("MainMenu", scene => new SceneObject("MainMenu"));
+        scenes.Register("MainMenu", MainMenuBuilder.Build);
+        scenes.Register("Concert", ConcertBuilder.Build);
     }
 }

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+using Engine.Pools;
+using Engine.Rendering;
+using Engine.UI;
+using static Enums;
+
+/// <summary>Builds the "Concert" scene: the city's stage, the band, their timers, the crowd, the likes, the score and the result.</summary>
+public static class ConcertBuilder
+{
+    private const string Pictures = "Pictures/Concert/";
+    private static readonly string[] CityBackgrounds = { "Vegas", "NewYork", "London", "Mykolayiv" };
+    private const float StageFloor = -2.6f;      // world y of the musicians' feet
+    private const float BandScale = 0.8f;
+    private const int CrowdPeople = 13;
+
+    public static void Build(Scene scene)
+    {
+        // Created first, so its start picks the city and the song before anything else starts.
+        new SceneObject("Concert Setup").AddComponent<ConcertSetup>();
+        GameServices.EnsurePurchaseManager();
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.08f, 0.05f, 0.14f);
+
+        Stage();
+        Garland();
+
+        Canvas canvas = UiFactory.CreateCanvas("Concert Canvas");
+        Canvas dialogue = UiFactory.CreateCanvas("Result Canvas", 10);
+
+        MusicianTimerSettings timerSettings = GameData.LoadTimerSettings();
+        ConcertSettings values = GameData.LoadConcertSettings();
+        Dictionary<string, CharacterSlots> slots = GameData.LoadCharacterSlots();
+        var controller = MusicianBuilder.Controller();
+        Transform timers = canvas.Transform;
+        Musician kuvi = MusicianBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, Instrument.electro, slots.GetValueOrDefault("kuvi"),
+            new Vector3(-6.1f, StageFloor, 0), BandScale, timerSettings, controller, timers);
+        Musician kuviSport = MusicianBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, Instrument.electro, slots.GetValueOrDefault("kuvi_sport"),
+            new Vector3(-6.1f, StageFloor, 0), BandScale, timerSettings, controller, timers);
+        Musician bear = MusicianBuilder.Build<CharacterBear>("Bear", CharacterType.bear, Instrument.drums, slots.GetValueOrDefault("bear"),
+            new Vector3(-2.5f, StageFloor, 0), BandScale, timerSettings, controller, timers);
+        Musician rabbit = MusicianBuilder.Build<CharacterRabbit>("Rabbit", CharacterType.rabbit, Instrument.bass, slots.GetValueOrDefault("rabbit"),
+            new Vector3(1.1f, StageFloor, 0), BandScale, timerSettings, controller, timers);
+        Musician wolves = MusicianBuilder.Build<CharacterWolves>("Wolves", CharacterType.wolf1, Instrument.keyboard, slots.GetValueOrDefault("wolves"),
+            new Vector3(5.4f, StageFloor, 0), BandScale, timerSettings, controller, timers);
+        Musician[] band = { kuvi, kuviSport, bear, rabbit, wolves };
+
+        var systems = new SceneObject("Concert");
+        systems.SetActive(false);
+        var crowd = systems.AddComponent<ConcertCrowdSystem>();
+        crowd.excitingTime = values.excitingTime;
+        crowd.boringTime = values.boringTime;
+        crowd.boringToLoseTime = values.boringToLoseTime;
+        ConcertLikeSystem likes = Likes(systems, values);
+        ConcertScoreSystem score = ConcertUiBuilder.Build(systems, canvas.Transform, dialogue.Transform);
+        Crowd(crowd);
+
+        var concert = systems.AddComponent<ConcertController>();
+        concert.kuvi = kuvi;
+        concert.kuviGO = kuvi.SceneObject;
+        concert.kuvi_sportGO = kuviSport.SceneObject;
+        concert.bear = bear;
+        concert.rabbit = rabbit;
+        concert.wolves = wolves;
+        concert.likeSystem = likes;
+        concert.scoreSystem = score;
+        concert.crowdSystem = crowd;
+        Button? next = ConcertUiBuilder.ContinueButton(score);
+        if (next != null) next.Clicked += concert.OnContinueButton;
+
+        foreach (Musician musician in band)
+        {
+            musician.SceneObject.SetActive(true);
+            musician.timer?.SceneObject.SetActive(true);
+        }
+        systems.SetActive(true);
+    }
+
+    private static void Stage()
+    {
+        var backgrounds = new SceneObject?[CityBackgrounds.Length];
+        for (int i = 0; i < CityBackgrounds.Length; i++)
+        {
+            backgrounds[i] = Picture($"Stage {CityBackgrounds[i]}", $"{Pictures}Background_{CityBackgrounds[i]}.png", Vector3.Zero, SortingOrders.Background);
+            backgrounds[i]?.SetActive(false);
+        }
+        new SceneObject("ConcertBackground").AddComponent<ConcertBackground>().backgrounds = backgrounds;
+
+        Picture("Stage", $"{Pictures}Stage.png", new Vector3(0, -5, 0), SortingOrders.Stage);
+        Picture("Speaker Left", $"{Pictures}Speaker.png", new Vector3(-8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f);
+        Picture("Speaker Right", $"{Pictures}Speaker.png", new Vector3(8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f)
+            ?.GetComponent<SpriteRenderer>()!.Let(r => r.FlipX = true);
+        foreach (float x in new[] { -4.3f, 3.3f })
+            Picture("Spotlight", $"{Pictures}Spotlight.png", new Vector3(x, 5, 0), SortingOrders.Lights)
+                ?.GetComponent<SpriteRenderer>()!.Let(r => r.Color = Color.White.WithAlpha(0.55f));
+        Picture("Curtain Left", $"{Pictures}Curtain.png", new Vector3(-8.9f, 0, 0), SortingOrders.Curtains, 0.75f);
+        Picture("Curtain Right", $"{Pictures}Curtain.png", new Vector3(8.9f, 0, 0), SortingOrders.Curtains, 0.75f)
+            ?.Let(o => o.Transform.LocalScale = new Vector3(-0.75f, 0.75f, 1));
+        Picture("Curtain Top", $"{Pictures}CurtainTop.png", new Vector3(0, 5, 0), SortingOrders.Curtains);
+    }
+
+    private static void Garland()
+    {
+        string picture = $"{Pictures}Garland.png";
+        Vector3 top = new(0, 5.05f, 0);
+        SceneObject? garland = Picture("Garland", picture, top, SortingOrders.Garland);
+        if (garland == null) return;
+        Vector2 size = GameArt.Size(picture, new Vector2(1280, 170));
+        var lights = new List<SceneObject?>();
+        for (int i = 0; ; i++)
+        {
+            Vector2 p = GameArt.Point(picture, $"lamp_{i}", new Vector2(-1, -1));
+            if (p.X < 0) break;
+            var at = new Vector3(top.X + (p.X - size.X / 2) / GameArt.PixelsPerUnit, top.Y - p.Y / GameArt.PixelsPerUnit, 0);
+            Picture($"Lamp {i} off", $"{Pictures}LampOff.png", at, SortingOrders.Lamps, 0.7f);
+            SceneObject? on = Picture($"Lamp {i}", $"{Pictures}LampOn.png", at, SortingOrders.Lamps + 1, 0.7f);
+            lights.Add(on);
+        }
+        garland.AddComponent<ConcertGarlandAnimation>().lights = lights.ToArray();
+    }
+
+    private static ConcertLikeSystem Likes(SceneObject holder, ConcertSettings values)
+    {
+        var likes = holder.AddComponent<ConcertLikeSystem>();
+        likes.defaultLPM = values.defaultLPM;
+        likes.deltaLPM = values.deltaLPM;
+        likes.likePoolName = values.likePoolName;
+        likes.likeLifetime = values.likeLifetime;
+        likes.spawnBoxCenter = new Vector2(0, -3.2f);
+        likes.spawnBoxSize = new Vector2(14, 1.2f);
+
+        var template = new SceneObject("Like");
+        template.SetActive(false);
+        var sprite = template.AddComponent<SpriteRenderer>();
+        sprite.Sprite = GameArt.Sprite($"{Pictures}Like.png", 110);
+        sprite.SortingOrder = SortingOrders.Likes;
+        template.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        template.Transform.SetParent(holder.Transform, false);
+        likes.likeTemplate = template;
+        ObjectPools.Register(values.likePoolName, template);
+
+        var stream = new SceneObject("Like Particles");
+        stream.Transform.Position = new Vector3(0, -4.6f, 0);
+        var emitter = stream.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.RateOverTime = 10;
+        emitter.Radius = 7.5f;
+        emitter.StartLifetime = new FloatRange(1.2f, 2f);
+        emitter.StartSpeed = new FloatRange(1.2f, 2.4f);
+        emitter.StartSize = new FloatRange(0.3f, 0.55f);
+        emitter.SpreadAngle = 20;
+        emitter.StartColor = new Color(1f, 0.45f, 0.6f);
+        emitter.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        emitter.SimulationSpace = SimulationSpace.World;
+        emitter.Sprite = GameArt.Sprite("Pictures/Effects/Heart.png", 72);
+        emitter.SortingOrder = SortingOrders.LikeParticles;
+        stream.AddComponent<ParticleRenderer>();
+        likes.likesParticke = emitter;
+
+        holder.AddComponent<LikeShower>().likeSystem = likes;
+        return likes;
+    }
+
+    private static void Crowd(ConcertCrowdSystem crowd)
+    {
+        var people = new List<SpriteRenderer>();
+        var row = new SceneObject("Crowd");
+        for (int i = 0; i < CrowdPeople; i++)
+        {
+            float x = -8.4f + i * (16.8f / (CrowdPeople - 1));
+            float y = -5.25f - (i % 2) * 0.25f;
+            SceneObject? person = Picture($"Fan {i}", $"{Pictures}Crowd_{i % 6}.png", new Vector3(x, y, 0), SortingOrders.Crowd + i % 2, 0.72f);
+            if (person == null) continue;
+            person.Transform.SetParent(row.Transform, true);
+            people.Add(person.GetComponent<SpriteRenderer>()!);
+        }
+        var reaction = row.AddComponent<CrowdReaction>();
+        reaction.crowd = crowd;
+        reaction.people = people.ToArray();
+    }
+
+    /// <summary>A scene picture, or null when the picture is missing.</summary>
+    private static SceneObject? Picture(string name, string path, Vector3 at, int order, float scale = 1)
+    {
+        Sprite? sprite = GameArt.Sprite(path);
+        if (sprite == null) return null;
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return obj;
+    }
+
+    private static T Let<T>(this T value, Action<T> change)
+    {
+        change(value);
+        return value;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+
+/// <summary>Builds the concert's score panel and its result dialogue: stars, score, restart and continue.</summary>
+public static class ConcertUiBuilder
+{
+    private const string ScorePicture = "Pictures/Concert/ScorePanel.png";
+    private const string ResultPicture = "Pictures/UI/ResultPanel.png";
+    private const float DialogueScale = 0.8f;
+    private const float ShownY = 300;            // the score system's resting place of the dialogue
+    private const float OpenHeight = 570;        // the score system grows the dialogue to this height to show its buttons
+    private const float ClosedHeight = 410;
+
+    private static readonly Color Ink = new(0.22f, 0.13f, 0.32f);
+
+    public static ConcertScoreSystem Build(SceneObject holder, Transform canvas, Transform dialogueCanvas)
+    {
+        var score = holder.AddComponent<ConcertScoreSystem>();
+        ScorePanel(score, canvas);
+        ResultDialogue(score, dialogueCanvas);
+        return score;
+    }
+
+    private static void ScorePanel(ConcertScoreSystem score, Transform canvas)
+    {
+        Vector2 size = GameArt.Size(ScorePicture, new Vector2(360, 120));
+        RectTransform place = UiFactory.CreateRect("Score Place", canvas, new Vector2(0, -75), Vector2.Zero, new Vector2(0.5f, 1));
+        Image panel = UiFactory.CreateImage("ScorePanel", place.Transform, Vector2.Zero, size, Color.White, GameArt.Sprite(ScorePicture));
+        panel.RaycastTarget = false;
+        if (panel.Sprite == null) panel.Color = new Color(0.2f, 0.1f, 0.3f, 0.7f);
+        Vector2 at = GameArt.PointFromCentre(ScorePicture, "text", size, new Vector2(40, 0));
+        Text text = UiFactory.CreateText("Score", panel.Transform, "0", at, new Vector2(size.X * 0.5f, size.Y * 0.8f), 54,
+            TextAnchor.MiddleCenter, Color.White);
+        text.RaycastTarget = false;
+
+        var bump = new AnimatorController("Score").AddTrigger("Change");
+        bump.AddState("Still");
+        AnimatorState grow = bump.AddState("Bump", new AnimationClip("Bump", 0.25f)
+            .Add(ClipProperty.ScaleX, Curve.Smooth((0, 1), (0.1f, 1.3f), (0.25f, 1)))
+            .Add(ClipProperty.ScaleY, Curve.Smooth((0, 1), (0.1f, 1.3f), (0.25f, 1))));
+        bump.DefaultState = "Still";
+        bump.AddAnyStateTransition("Bump").WhenTrigger("Change").CanTransitionToSelf = true;
+        grow.AddTransition("Still").AfterExitTime();
+        var animator = text.SceneObject.AddComponent<Animator>();
+        animator.Controller = bump;
+
+        score.scorePanel = panel.RectTransform;
+        score.scoreText = text;
+        score.textAnim = animator;
+    }
+
+    private static void ResultDialogue(ConcertScoreSystem score, Transform canvas)
+    {
+        Image blocker = UiFactory.CreateImage("Blocker", canvas, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.02f, 0.1f, 0.55f));
+        blocker.RectTransform.Stretch();
+        blocker.SceneObject.SetActive(false);
+
+        Vector2 full = GameArt.Size(ResultPicture, new Vector2(900, 660));
+        // The score system moves the dialogue between local y 1000 (away) and 300 (shown, top edge 90 units below the screen's).
+        RectTransform place = UiFactory.CreateRect("Result Place", canvas, new Vector2(0, 270 - ShownY * DialogueScale), Vector2.Zero);
+        place.Transform.LocalScale = new Vector3(DialogueScale, DialogueScale, 1);
+        RectTransform panel = UiFactory.CreateRect("ResultPanel", place.Transform, Vector2.Zero, new Vector2(full.X, ClosedHeight));
+        panel.Pivot = new Vector2(0.5f, 1);
+        panel.Transform.LocalPosition = new Vector3(0, 1000, 0);
+        panel.SceneObject.AddComponent<RectMask>();
+
+        RectTransform sheet = UiFactory.CreateRect("Sheet", panel.Transform, Vector2.Zero, full, new Vector2(0.5f, 1));
+        sheet.Pivot = new Vector2(0.5f, 1);
+        sheet.AnchoredPosition = Vector2.Zero;
+        float fit = OpenHeight / full.Y;
+        sheet.Transform.LocalScale = new Vector3(fit, fit, 1);
+        Image back = sheet.SceneObject.AddComponent<Image>();
+        back.Sprite = GameArt.Sprite(ResultPicture);
+        if (back.Sprite == null) back.Color = new Color(1f, 0.95f, 0.85f);
+        back.RaycastTarget = false;
+
+        var stars = new SceneObject?[5];
+        Vector2[] starFallback = { new(-240, -200), new(-120, -235), new(0, -250), new(120, -235), new(240, -200) };
+        for (int i = 0; i < 5; i++)
+        {
+            Vector2 at = FromTop(full, GameArt.Point(ResultPicture, $"star_{i}", new Vector2(full.X / 2 + starFallback[i].X, -starFallback[i].Y)));
+            Image empty = UiFactory.CreateImage($"Star slot {i}", sheet.Transform, at, new Vector2(150, 150), Color.White,
+                GameArt.Sprite("Pictures/UI/ResultStarEmpty.png"), new Vector2(0.5f, 1));
+            empty.RaycastTarget = false;
+            Image star = UiFactory.CreateImage($"Star {i}", sheet.Transform, at, new Vector2(150, 150), new Color(1f, 0.85f, 0.2f),
+                GameArt.Sprite("Pictures/UI/ResultStar.png"), new Vector2(0.5f, 1));
+            if (star.Sprite != null) star.Color = Color.White;
+            star.RaycastTarget = false;
+            star.SceneObject.SetActive(false);
+            stars[i] = star.SceneObject;
+        }
+
+        Vector2 scoreAt = FromTop(full, GameArt.Point(ResultPicture, "score", new Vector2(full.X / 2, 400)));
+        Text result = UiFactory.CreateText("Result Score", sheet.Transform, "0", scoreAt, new Vector2(420, 110), 84,
+            TextAnchor.MiddleCenter, Ink, new Vector2(0.5f, 1));
+        result.RaycastTarget = false;
+
+        RectTransform buttons = UiFactory.CreateRect("Buttons", sheet.Transform, Vector2.Zero, full, new Vector2(0.5f, 1));
+        buttons.Pivot = new Vector2(0.5f, 1);
+        buttons.AnchoredPosition = Vector2.Zero;
+        buttons.SceneObject.SetActive(false);
+        Button restart = RoundButton("RestartButton", buttons.Transform, "Pictures/UI/ButtonRestart.png",
+            FromTop(full, GameArt.Point(ResultPicture, "restart", new Vector2(300, 560))), "again");
+        restart.SceneObject.AddComponent<RestartButton>();
+        Button next = RoundButton("ContinueButton", buttons.Transform, "Pictures/UI/ButtonContinue.png",
+            FromTop(full, GameArt.Point(ResultPicture, "continue", new Vector2(600, 560))), "next");
+
+        score.blocker = blocker.SceneObject;
+        score.resultPanel = panel;
+        score.resultStars = stars;
+        score.resultScoreText = result;
+        score.restartButton = restart.SceneObject;
+        score.continueButton = next.SceneObject;
+        score.restartContinueButton = buttons.SceneObject;
+    }
+
+    /// <summary>The continue button, for the concert controller to wire.</summary>
+    public static Button? ContinueButton(ConcertScoreSystem score) => score.continueButton?.GetComponent<Button>();
+
+    private static Button RoundButton(string name, Transform parent, string picture, Vector2 at, string fallbackLabel)
+    {
+        var sprite = GameArt.Sprite(picture);
+        Button button = UiFactory.CreateButton(name, parent, sprite == null ? fallbackLabel : "", at, new Vector2(130, 130),
+            sprite == null ? new Color(0.4f, 0.75f, 0.35f) : Color.White, sprite, new Vector2(0.5f, 1));
+        return button;
+    }
+
+    // A picture point (pixels from the top-left) as a position under a top-centre anchor.
+    private static Vector2 FromTop(Vector2 size, Vector2 point) => new(point.X - size.X / 2, -point.Y);
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+/// <summary>Keeps a UI object over a point of the scene (a musician's timer above its head).</summary>
+public sealed class WorldAnchor : Behaviour
+{
+    public Transform? target;
+    public Vector3 offset;
+
+    protected override void Start() => Place();
+
+    protected override void LateUpdate() => Place();
+
+    private void Place()
+    {
+        Camera? camera = Camera.Main;
+        if (camera == null || target == null) return;
+        Vector2 screen = camera.WorldToScreen(target.Position + offset);
+        Transform.Position = new Vector3(screen, Transform.Position.Z);
+    }
+}

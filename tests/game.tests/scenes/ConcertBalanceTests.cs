@@ -1,0 +1,57 @@
+using Engine;
+using Xunit.Abstractions;
+
+namespace Game.Tests.SceneBuilders;
+
+[Collection("GameStatics")]
+public sealed class ConcertBalanceTests
+{
+    private readonly ITestOutputHelper output;
+
+    public ConcertBalanceTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    // musicians kept playing, expected stars, ends before its time
+    [InlineData(4, 5, false)]
+    [InlineData(2, 3, false)]
+    [InlineData(0, 1, true)]
+    public void AChildWhoKeepsTheBandGoingEarnsTheStarsOfTheBalance(int kept, int stars, bool endsEarly)
+    {
+        var result = Play(city: 0, kept);
+        Assert.Equal(stars, result.Stars);
+        Assert.Equal(endsEarly, result.EndedAt < result.Duration - 0.5);
+    }
+
+    [Fact]
+    public void EveryCityGivesFiveStarsToAFullBandAndThreeToHalfOfIt()
+    {
+        for (int city = 0; city < GameController.NUMBER_OF_CITIES; city++)
+        {
+            Assert.Equal(5, Play(city, 4).Stars);
+            Assert.Equal(3, Play(city, 2).Stars);
+        }
+    }
+
+    private (int Stars, int Score, double EndedAt, double Duration) Play(int city, int kept)
+    {
+        using var run = new GameWorld();
+        GameScenes.Register(run.Host.World.Scenes);
+        Assert.True(ConcertEntry.SetCity(city));
+        run.Host.World.Scenes.LoadAsync("Concert");
+        run.Host.RunFrames(4);
+        var concert = SceneObject.FindObjectOfType<ConcertController>()!;
+        Musician[] order = { concert.kuvi!, concert.bear!, concert.rabbit!, concert.wolves! };
+        var child = new SimulatedChild(order.Take(kept), reaction: 1.0);
+        double start = run.Host.World.Time.TimeSinceStartAsDouble, endedAt = -1;
+        var score = concert.scoreSystem!;
+        while (score.earnedStars == 0 && run.Host.World.Time.TimeSinceStartAsDouble - start < 200)
+        {
+            double now = run.Host.World.Time.TimeSinceStartAsDouble - start;
+            if (!concert.concertEnded) child.Look(now);
+            else if (endedAt < 0) endedAt = now;
+            run.Host.RunFrames(1);
+        }
+        output.WriteLine($"city {city}, {kept} kept: {score.score} likes, {score.earnedStars} stars, ended at {endedAt:0.0} of {concert.concertDuration} s, {child.Taps} taps");
+        return (score.earnedStars, score.score, endedAt, concert.concertDuration);
+    }
+}
