@@ -93,8 +93,8 @@ public static class ConcertUiBuilder
         }
 
         Vector2 scoreAt = FromTop(full, GameArt.Point(ResultPicture, "score", new Vector2(full.X / 2, 400)));
-        Text result = UiFactory.CreateText("Result Score", sheet.Transform, "0", scoreAt, new Vector2(420, 110), 84,
-            TextAnchor.MiddleCenter, Ink, new Vector2(0.5f, 1));
+        Text result = UiFactory.CreateText("Result Score", sheet.Transform, "0", scoreAt + new Vector2(30, 0), new Vector2(300, 100), 72,
+            TextAnchor.MiddleCenter, back.Sprite == null ? Ink : Color.White, new Vector2(0.5f, 1));
         result.RaycastTarget = false;
 
         RectTransform buttons = UiFactory.CreateRect("Buttons", sheet.Transform, Vector2.Zero, full, new Vector2(0.5f, 1));

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Skeletal;
+using Engine.Tweens;
 using static Enums;
 
 /// <summary>The game's one persistent component, <see cref="PurchaseManager"/>, with its chest template and item pictures.</summary>
@@ -12,6 +13,8 @@ public static class GameServices
     public const string ChestTemplatePath = "Game/Chest";
     private const string ChestFigure = "Figures/Chest.json";
     private const float ItemPixelsPerUnit = 100;
+    private const float ChestScale = 1.3f;
+    private const float ChestRise = -2.4f;       // the chest sits low so the won item rises into view
 
     /// <summary>Creates the purchase manager the first time; later calls find the live one.</summary>
     public static PurchaseManager EnsurePurchaseManager()
@@ -33,31 +36,57 @@ public static class GameServices
     private static Sprite?[] Sprites(ItemCatalogue catalogue, ItemType type) =>
         catalogue.PicturesOf(type).Select(p => p == null ? null : GameArt.Sprite(p, ItemPixelsPerUnit)).ToArray();
 
-    /// <summary>The reward chest: its figure with the Open animation, a collider for the tap, and the won item on the item bone.</summary>
+    /// <summary>The reward chest: its figure with the Open animation over a shaded stage, a collider for the tap,
+    /// and the won item on the figure's item bone.</summary>
     private static SceneObject BuildChest()
     {
         var chest = new SceneObject("Chest");
-        chest.SetActive(false);
-        chest.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
-        var figure = chest.AddComponent<SkeletonAnimation>();
+
+        var shade = new SceneObject("Shade");
+        shade.Transform.SetParent(chest.Transform, false);
+        shade.Transform.LocalScale = new Vector3(40, 40, 1);
+        var shadeSprite = shade.AddComponent<SpriteRenderer>();
+        shadeSprite.Sprite = new Sprite(Texture.White, pixelsPerUnit: 1);
+        shadeSprite.Color = new Color(0.05f, 0.02f, 0.12f, 0.55f);
+        shadeSprite.SortingOrder = SortingOrders.Chest - 3;
+
+        var shine = new SceneObject("Shine");
+        shine.Transform.SetParent(chest.Transform, false);
+        shine.Transform.LocalPosition = new Vector3(0, ChestRise + 1.6f, 0);
+        shine.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
+        var shineSprite = shine.AddComponent<SpriteRenderer>();
+        shineSprite.Sprite = GameArt.Sprite("Pictures/Effects/Shine.png", 100);
+        shineSprite.SortingOrder = SortingOrders.Chest - 2;
+        shine.Transform.TweenRotateBy(-360, 12f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+
+        var body = new SceneObject("Figure");
+        body.Transform.SetParent(chest.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0, ChestRise, 0);
+        body.Transform.LocalScale = new Vector3(ChestScale, ChestScale, 1);
+        var figure = body.AddComponent<SkeletonAnimation>();
         figure.Load(ChestFigure);
         figure.SortingOrder = SortingOrders.Chest;
-        var collider = chest.AddComponent<BoxCollider2D>();
-        if (!figure.FitCollider(collider)) collider.Size = new Vector2(3, 3);
-
         var controller = new AnimatorController("Chest").AddTrigger("Open");
-        controller.AddState("Closed").PlayerAnimation = "Closed";
-        controller.FindState("Closed")!.Loop = true;
+        AnimatorState closed = controller.AddState("Closed");
+        closed.PlayerAnimation = "Closed";
+        closed.Loop = true;
         AnimatorState open = controller.AddState("Open");
         open.PlayerAnimation = "Open";
         AnimatorState opened = controller.AddState("Opened");
         opened.PlayerAnimation = "Opened";
         opened.Loop = true;
         controller.DefaultState = "Closed";
-        controller.FindState("Closed")!.AddTransition("Open").WhenTrigger("Open");
+        closed.AddTransition("Open").WhenTrigger("Open");
         open.AddTransition("Opened").AfterExitTime();
-        var animator = chest.AddComponent<Animator>();
+        var animator = body.AddComponent<Animator>();
         animator.Controller = controller;
+
+        // The tap lands on the chest object itself, so its collider covers the figure below it.
+        var collider = chest.AddComponent<BoxCollider2D>();
+        Rect bounds = figure.GetLocalBounds();
+        if (bounds.Width <= 0 || bounds.Height <= 0) bounds = new Rect(-1.6f, 0, 3.2f, 3);
+        collider.Size = new Vector2(bounds.Width, bounds.Height) * ChestScale;
+        collider.Offset = new Vector2(bounds.Center.X, bounds.Center.Y) * ChestScale + new Vector2(0, ChestRise);
 
         var item = new SceneObject("Item");
         item.Transform.SetParent(chest.Transform, false);
@@ -66,11 +95,11 @@ public static class GameServices
         var follow = item.AddComponent<FollowBone>();
         follow.figure = figure;
         follow.bone = "item";
+        follow.baseScale = 1.1f;
 
         var tap = chest.AddComponent<ChestController>();
         tap.itemImage = itemImage;
         tap.animator = animator;
-        chest.SetActive(true);
         return chest;
     }
 }

@@ -28,17 +28,18 @@ public static class MainMenuBuilder
         Sprite? logo = GameArt.Sprite("Pictures/Menu/Logo.png");
         if (logo != null)
         {
-            Vector2 size = GameArt.Size("Pictures/Menu/Logo.png", new Vector2(720, 380)) * 0.8f;
-            UiFactory.CreateImage("Logo", root, new Vector2(0, 130), size, Color.White, logo).RaycastTarget = false;
+            Vector2 size = GameArt.Size("Pictures/Menu/Logo.png", new Vector2(720, 380)) * 0.62f;
+            UiFactory.CreateImage("Logo", root, new Vector2(0, 200), size, Color.White, logo).RaycastTarget = false;
         }
-        Text title = UiFactory.CreateText("Title", root, Title, new Vector2(0, logo == null ? 150 : -50), new Vector2(900, 90), 64,
+        Text shadow = UiFactory.CreateText("Title Shadow", root, Title, new Vector2(4, -14), new Vector2(1000, 110), 84,
+            TextAnchor.MiddleCenter, new Color(0.3f, 0.1f, 0.4f, 0.6f));
+        shadow.RaycastTarget = false;
+        Text title = UiFactory.CreateText("Title", root, Title, new Vector2(0, -10), new Vector2(1000, 110), 84,
             TextAnchor.MiddleCenter, Color.White);
         title.RaycastTarget = false;
-        // The logo carries the title in its picture; the label stays for readers of the scene and without art.
-        if (logo != null) title.Color = Color.White.WithAlpha(0);
 
         Sprite? play = GameArt.Sprite("Pictures/UI/ButtonPlay.png");
-        Button button = UiFactory.CreateButton("PlayButton", root, play == null ? "Play" : "", new Vector2(0, -200), new Vector2(210, 210),
+        Button button = UiFactory.CreateButton("PlayButton", root, play == null ? "Play" : "", new Vector2(0, -215), new Vector2(190, 190),
             play == null ? new Color(0.35f, 0.75f, 0.4f) : Color.White, play);
         button.Clicked += () => ConcertEntry.Play(ConcertEntry.FirstCityToPlay());
     }

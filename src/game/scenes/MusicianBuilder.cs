@@ -15,6 +15,7 @@ public static class MusicianBuilder
     public const string SparkTemplatePath = "Game/TimerSpark";
     private const float TimerUnit = 40;        // canvas units per unit of the timer's own space (its shake is 0.2)
     private const float TimerAbove = 0.75f;    // world units between the figure's top and the timer
+    private const float TimerHighest = 2.3f;   // world y the timers stay under (the score panel is above)
 
     /// <summary>The figure states the musicians' animator plays; parameters as the musician sets them.</summary>
     public static AnimatorController Controller()
@@ -88,7 +89,8 @@ public static class MusicianBuilder
         musician.defaultPlayAnimationsNumber = 3;
         musician.trickPlayAnimationsNumber = 1;
         musician.highlight = Glow(obj.Transform, collider, scale);
-        musician.timer = Timer(name, obj.Transform, new Vector3(0, top + TimerAbove, 0), settings, canvas);
+        float above = Math.Min(top + TimerAbove, TimerHighest - at.Y);
+        musician.timer = Timer(name, obj.Transform, new Vector3(0, above, 0), settings, canvas);
         return musician;
     }
 
@@ -124,6 +126,7 @@ public static class MusicianBuilder
         var anchor = root.SceneObject.AddComponent<WorldAnchor>();
         anchor.target = musician;
         anchor.offset = above;
+        anchor.group = root.SceneObject.AddComponent<CanvasGroup>();
 
         RectTransform space = UiFactory.CreateRect("Space", root.Transform, Vector2.Zero, new Vector2(2.5f, 2.5f));
         space.Transform.LocalScale = new Vector3(TimerUnit, TimerUnit, 1);

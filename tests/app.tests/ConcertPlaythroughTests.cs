@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace App.Tests;
+
+/// <summary>The whole slice from the command line: menu, play, a concert tapped by name, the result, the chest, back.</summary>
+public class ConcertPlaythroughTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "concert-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public ConcertPlaythroughTests()
+    {
+        Directory.CreateDirectory(_dir);
+        ResetGame();
+    }
+
+    public void Dispose()
+    {
+        ResetGame();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    // The game keeps its progress in statics for the process; each run here starts like a fresh launch.
+    private static void ResetGame()
+    {
+        TAV.ServiceRuntime.ResetStatics();
+        TAV.SceneManagement.SceneLoaderBase.ResetStatics();
+        TAV.ServiceFade.ResetStatics();
+        TAV.Audio.AudioControllerBase.ResetStatics();
+        TAV.LocalizationManager.ResetStatics();
+        TAV.SceneLoader.ResetStatics();
+        TAV_Tutorials.FingerManager.Reset();
+        SaveManager.Reset();
+        GameController.Reset();
+        PurchaseManager.ResetStatics();
+        Musician.ResetStatics();
+        ChestController.ResetStatics();
+        StoreController.ResetStatics();
+        MusicTracks.selectedTrack = null;
+    }
+
+    [Fact]
+    public void APlayedConcertSavesItsStarsItsVisitAndOpensTheNextCity()
+    {
+        var script = new StringBuilder();
+        void Line(double t, string command) => script.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{t:0.00} {command}"));
+        Line(2.5, "tap-object PlayButton");
+        // The first concert in Vegas lasts 65 s from about 3.5 s on; the band is kept playing all along.
+        for (double t = 5; t < 66; t += 1)
+            foreach (var (name, k) in new[] { "Kuvi", "Bear", "Rabbit", "Wolves" }.Select((n, k) => (n, k)))
+                Line(t + 0.2 * k, "tap-object " + name);
+        Line(90, "tap-object ContinueButton");
+        Line(100, "tap-object Chest");
+        Line(108, "tap-object PlayButton");   // back in the main menu: the map does not exist yet
+        Line(108.1, "quit");
+        string replay = Path.Combine(_dir, "concert.replay");
+        File.WriteAllText(replay, script.ToString());
+
+        var errors = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(errors);
+        int exit;
+        try { exit = Program.Main(["--headless", "--replay", replay, "--data-dir", _dir]); }
+        finally { Console.SetError(console); }
+        Assert.True(exit == 0, errors.ToString());
+
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "Save.json")));
+        var cities = save.RootElement.GetProperty("cities");
+        Assert.Equal(5, cities[0].GetProperty("ernedStars").GetInt32());
+        Assert.Equal(0, cities[0].GetProperty("visitCount").GetInt32());
+        Assert.Equal(0, cities[1].GetProperty("ernedStars").GetInt32());
+        Assert.Equal(-1, cities[2].GetProperty("ernedStars").GetInt32());
+        int items = save.RootElement.GetProperty("purchases").EnumerateObject().Sum(list => list.Value.GetArrayLength());
+        Assert.Equal(DefaultItems + 1, items);
+    }
+
+    [Theory]
+    [InlineData("--city", "4")]
+    [InlineData("--city", "east")]
+    public void AnUnknownCityIsRefused(string option, string value) =>
+        Assert.Equal(2, Program.Main(["--headless", "--scene", "Concert", option, value, "--frames", "5", "--data-dir", _dir]));
+
+    [Fact]
+    public void TheConcertOfAGivenCityStartsFromTheCommandLine()
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--scene", "Concert", "--city", "2", "--frames", "30", "--data-dir", _dir]));
+        Assert.Equal("London", GameController.currentCity?.trackName);
+    }
+
+    // Items a fresh install owns: 5 bodies, 1 second body, 15 hats, 3 accessories, 1 bracelet, 3 instruments.
+    private const int DefaultItems = 28;
+}
