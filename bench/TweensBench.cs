@@ -38,8 +38,15 @@ public static class TweensBench
         watch.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread();
+        var frameWatch = Stopwatch.StartNew();
+        host.RunFrames(Frames);
+        frameWatch.Stop();
+        frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+
         Console.WriteLine($"tweens: {runner.Count} live tweens (move, scale, rotate, Catmull-Rom path, value), {Frames} frames");
         Console.WriteLine($"  tween phase: {watch.Elapsed.TotalMilliseconds / Frames:F3} ms/frame, {bytes / (double)Frames:F1} B/frame");
+        Console.WriteLine($"  whole headless frame ({Count} objects): {frameWatch.Elapsed.TotalMilliseconds / Frames:F3} ms/frame, {frameBytes / (double)Frames:F1} B/frame");
         return 0;
     }
 }

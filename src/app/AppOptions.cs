@@ -15,6 +15,7 @@ internal static class AppOptions
         new("--lang", "NAME", "system language, a name or code: English, Russian, en, ru"),
         new("--safe-area", "PIXELS", "inset the safe area on every side (to try notched screens)"),
         new("--assets", "DIR", "read content from DIR instead of the assets folder next to the game"),
+        new("--replay", "FILE", "play taps and keys from FILE, one '<seconds> <command>' a line (see docs/screen.md)", (w, f) => Engine.Replay.ReplayPlayer.StartFile(w, f)),
         new("--audio-out", "FILE.wav", "write exactly what the mixer plays to a 32-bit float WAV file", (w, path) => Engine.Audio.AudioEngine.Of(w).StartRecording(path)),
     ];
 

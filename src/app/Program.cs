@@ -55,6 +55,8 @@ public static class Program
         var first = line.Get("--scene") ?? FirstScene;
         var names = new World(options.Clone()).Scenes;
         GameScenes.Register(names);
+        Gallery.GalleryScene.Register(names);
+        App.StemChord.StemChordScene.Register(names);
         if (!names.CanLoad(first))
             return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
 
@@ -81,6 +83,9 @@ public static class Program
 
             AttachDevices(host);
             GameScenes.Register(world.Scenes);
+            Gallery.GalleryScene.Register(world.Scenes);
+            App.StemChord.StemChordScene.Register(world.Scenes);
+            if (host is WindowHost window) Engine.Raylib.Drawing.RaylibPresentation.Install(window);
 
             RunHooksAfterFirstLoad(world);
             world.Scenes.LoadAsync(first);
@@ -92,6 +97,7 @@ public static class Program
             if (host is HeadlessHost headlessHost) RunHeadless(headlessHost, frames, line.Get("--screenshot"));
             else ((WindowHost)host).Run(frames, line.Get("--screenshot"));
             world.Application.Quit();
+            if (world.GetService<Engine.Replay.ReplayPlayer>()?.Failure is { } failure) { Console.Error.WriteLine(failure); return 1; }
         }
         return 0;
     }
@@ -102,6 +108,7 @@ public static class Program
         if (host is not WindowHost window) return;
         // One line per device area: window.Drawers.Add(...), sound output, input polling.
         _ = window;
+        RaylibAudioOutput.Install(window.World);
     }
 
     private static void RunHeadless(HeadlessHost host, int? frames, string? screenshot)

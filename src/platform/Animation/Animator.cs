@@ -10,7 +10,6 @@ public sealed class Animator : Behaviour
     private Binding[] _bindings = Array.Empty<Binding>();
     private Dictionary<AnimatorState, Binding[]> _bindingCache = new();
     private IAnimationPlayer? _player;
-    private bool _playerLooked;
 
     public AnimatorController? Controller
     {
@@ -34,10 +33,10 @@ public sealed class Animator : Behaviour
     {
         get
         {
-            if (_player is null && !_playerLooked && !IsDestroyed) { _player = GetComponent<IAnimationPlayer>(); _playerLooked = true; }
+            if (_player is null && !IsDestroyed) _player = GetComponent<IAnimationPlayer>();
             return _player;
         }
-        set { _player = value; _playerLooked = true; }
+        set => _player = value;
     }
 
     /// <summary>Name of the playing state (the default state before the first frame); null without a controller.</summary>
@@ -112,7 +111,6 @@ public sealed class Animator : Behaviour
         _bindings = Array.Empty<Binding>();
         _state = null;
         _player = null;
-        _playerLooked = false;
     }
 
     private AnimatorState? DefaultState()

@@ -168,7 +168,7 @@ public sealed class TouchInput : IFrameSystem
         {
             if (!c.IsActiveAndEnabled || !c.OverlapPoint(point)) continue;
             var r = c.SortingRenderer;
-            var key = (r != null ? layers.IndexOf(r.SortingLayer) : layers.IndexOf("Default"), r?.SortingOrder ?? 0,
+            var key = (r != null ? layers.IndexOf(r.SortLayerName) : layers.IndexOf("Default"), r?.SortOrderValue ?? 0,
                 c.Transform.Position.Z, c.Serial);
             if (best == null || InFront(key, bestKey))
             {

@@ -62,7 +62,7 @@ public sealed class RenderModel
     public bool TryTakeScreenshotRequest(out string path) => screenshots.TryDequeue(out path!);
 
     /// <summary>Sort key of a renderer: layer index, order and depth.</summary>
-    public (int Layer, int Order, float Depth) SortKeyOf(Renderer r) => (Layers.IndexOf(r.SortingLayer), r.SortingOrder, r.Transform.Position.Z);
+    public (int Layer, int Order, float Depth) SortKeyOf(Renderer r) => (Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z);
 
     /// <summary>Renderers in draw order (back to front).</summary>
     public void SortedRenderers(List<Renderer> into)
@@ -79,7 +79,7 @@ public sealed class RenderModel
         for (int i = 0; i < n; i++)
         {
             var r = renderers[i];
-            keys[i] = new SortKey(Layers.IndexOf(r.SortingLayer), r.SortingOrder, r.Transform.Position.Z, r.Serial, r);
+            keys[i] = new SortKey(Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z, r.Serial, r);
         }
         Array.Sort(keys, 0, n, SortKey.Comparer);
         return n;

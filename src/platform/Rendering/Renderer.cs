@@ -8,6 +8,10 @@ public abstract class Renderer : Behaviour
     public string SortingLayer { get; set; } = "Default";
     public int SortingOrder { get; set; }
 
+    /// <summary>The layer and order the model sorts by (a particle renderer takes its emitter's).</summary>
+    internal virtual string SortLayerName => SortingLayer;
+    internal virtual int SortOrderValue => SortingOrder;
+
     /// <summary>Order of enabling; breaks ties so equal keys keep a steady order.</summary>
     internal long Serial;
 

@@ -29,6 +29,23 @@ public sealed class ReplayPlayer : IInputDevice
         return player;
     }
 
+    /// <summary>Reads a script file and starts it; a bad file fails the run at once with the line's number.</summary>
+    public static ReplayPlayer StartFile(World world, string path)
+    {
+        try
+        {
+            return Start(world, ReplayScript.Load(path));
+        }
+        catch (ReplayFormatException e)
+        {
+            var player = Start(world, ReplayScript.Parse(""));
+            player.Failure = $"{path}: {e.Message}";
+            world.Log.Error(player.Failure);
+            world.Application.Quit();
+            return player;
+        }
+    }
+
     /// <summary>Why the run failed, or null.</summary>
     public string? Failure { get; private set; }
 

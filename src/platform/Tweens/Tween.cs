@@ -108,6 +108,9 @@ public abstract class Tween
         _paused = false;
     }
 
+    /// <summary>For routines: yield it to wait until the tween completes (or is killed).</summary>
+    public CustomWait WaitForCompletion() => new TweenWait(this);
+
     /// <summary>Captures start values when the tween first plays (after its delay).</summary>
     internal abstract void Startup();
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace TAV.Tests.Runtime;
 
@@ -22,7 +23,7 @@ public sealed class LinkButtonTests : RuntimeFixture
         Assert.Equal(expected != "", link.SceneObject.ActiveSelf);
         if (expected != "")
         {
-            link.Click();
+            link.OnPointerClick(new PointerEvent());
             Assert.Equal(new[] { expected }, world.Application.OpenedUrls);
         }
     }
@@ -37,5 +38,16 @@ public sealed class LinkButtonTests : RuntimeFixture
         link.Click();
 
         Assert.Equal(new[] { TAVSettings.settings.home_page_url, "https://i.example/" }, world.Application.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_switched_off_control_on_the_link_swallows_the_click()
+    {
+        var link = new SceneObject("link").AddComponent<OpenURL>();
+        link.SceneObject.AddComponent<Button>().Interactable = false;
+
+        link.OnPointerClick(new PointerEvent());
+
+        Assert.Empty(world.Application.OpenedUrls);
     }
 }

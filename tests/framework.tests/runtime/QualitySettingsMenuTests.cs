@@ -21,8 +21,7 @@ public sealed class QualitySettingsMenuTests : RuntimeFixture
         QualityLevels.level = start;
         (QualitySettingsMenu menu, Text label, RectTransform bar) = Menu();
 
-        if (step > 0) menu.IncreaseLevel();
-        else menu.DecreseLevel();
+        (step > 0 ? menu.increaseLevel : menu.decreaseLevel)!.Click();
 
         Assert.Equal(expected, menu.targetLevel);
         Assert.Equal(QualityLevels.names[expected], label.Content);
@@ -60,6 +59,8 @@ public sealed class QualitySettingsMenuTests : RuntimeFixture
         var menu = root.AddComponent<QualitySettingsMenu>();
         menu.levelName = label.AddComponent<Text>();
         menu.fillProgress = bar.AddComponent<RectTransform>();
+        menu.increaseLevel = new SceneObject("Up").AddComponent<Button>();
+        menu.decreaseLevel = new SceneObject("Down").AddComponent<Button>();
         root.SetActive(true);
         return (menu, menu.levelName, menu.fillProgress);
     }

@@ -84,6 +84,7 @@ public sealed class UtilityTests : RuntimeFixture
     [InlineData("xyz", Place.None)]
     [InlineData("", Place.None)]
     [InlineData("2", Place.None)]
+    [InlineData("Map, Concert", Place.None)]
     public void ToEnum_parses_names_ignoring_case(string text, Place expected) =>
         Assert.Equal(expected, Utils.ToEnum(text, Place.None));
 

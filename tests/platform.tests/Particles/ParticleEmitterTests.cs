@@ -86,4 +86,19 @@ public class ParticleEmitterTests : HostFixture
         Host.Step(1);
         Assert.Equal(0, e.ParticleCount);
     }
+
+    [Fact]
+    public void A_copy_of_an_emitter_has_particles_of_its_own()
+    {
+        var template = Emitter(e => { e.RateOverTime = 0; e.Bursts.Add(new(0f, 3)); e.StartLifetime = 10f; });
+        Host.RunFrames(1);
+
+        var copy = SceneObject.Instantiate(template.SceneObject).GetComponent<ParticleEmitter>()!;
+        copy.Bursts.Add(new(0.5f, 2));
+        Host.Step(1);
+
+        Assert.Equal(3, template.ParticleCount);
+        Assert.Single(template.Bursts);
+        Assert.Equal(5, copy.ParticleCount);
+    }
 }

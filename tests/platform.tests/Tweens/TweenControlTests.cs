@@ -88,4 +88,31 @@ public class TweenControlTests : TweenFixture
         Assert.False(Tweening.IsTweening(item));
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
     }
+
+    private sealed class Flyer : Behaviour
+    {
+        public readonly List<string> Steps = new();
+        public System.Collections.IEnumerator Fly()
+        {
+            var flight = Transform.TweenMoveX(3f, 1f);
+            yield return flight.WaitForCompletion();
+            Steps.Add($"arrived {Transform.Position.X}");
+            var second = Transform.TweenMoveX(0f, 1f);
+            second.Kill();
+            yield return second.WaitForCompletion();
+            Steps.Add("second ended");
+        }
+    }
+
+    [Fact]
+    public void A_routine_waits_for_a_tween_to_complete_or_be_killed()
+    {
+        var flyer = new SceneObject("angel").AddComponent<Flyer>();
+        flyer.StartRoutine(flyer.Fly());
+
+        Host.Step(0.5);
+        Assert.Empty(flyer.Steps);
+        Host.Step(0.75);
+        Assert.Equal(new[] { "arrived 3", "second ended" }, flyer.Steps);
+    }
 }

@@ -1,9 +1,10 @@
 using Engine;
+using Engine.UI;
 
 namespace TAV;
 
 /// <summary>A link to the privacy policy or the terms of use of the running platform's store; hidden when there is none.</summary>
-public class OpenPolicyURL : Behaviour
+public class OpenPolicyURL : Behaviour, IPointerClickHandler
 {
     public bool openTermsOfUse;
 
@@ -20,5 +21,12 @@ public class OpenPolicyURL : Behaviour
     protected override void Start()
     {
         if (string.IsNullOrEmpty(Address())) SceneObject.SetActive(false);
+    }
+
+    // A click counts unless a control on the object is switched off.
+    public void OnPointerClick(PointerEvent e)
+    {
+        Selectable? control = GetComponent<Selectable>();
+        if (control == null || control.IsInteractable()) Click(e);
     }
 }

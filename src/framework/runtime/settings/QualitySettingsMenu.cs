@@ -11,6 +11,8 @@ public class QualitySettingsMenu : Behaviour
 
     public Text? levelName;
     public RectTransform? fillProgress;
+    public Button? increaseLevel;
+    public Button? decreaseLevel;
     public int targetLevel;
     public int levelCount;
 
@@ -20,6 +22,8 @@ public class QualitySettingsMenu : Behaviour
         int stored = Prefs.GetInt(settingLevelPref, current);
         if (stored != current) QualityLevels.SetLevel(stored, false);
         levelCount = QualityLevels.names.Length - 1;
+        if (increaseLevel != null) increaseLevel.Clicked += () => IncreaseLevel();
+        if (decreaseLevel != null) decreaseLevel.Clicked += () => DecreseLevel();
     }
 
     protected override void OnEnable() => SetLevel(QualityLevels.level);

@@ -14,7 +14,8 @@ public static class Utils
     {
         if (string.IsNullOrEmpty(value)) return defaultValue;
         // Names only: a bare number would otherwise parse into any value.
-        if (char.IsDigit(value[0]) || value[0] == '-' || !Enum.TryParse(value, true, out T result)) return defaultValue;
+        if (char.IsDigit(value[0]) || value[0] == '-' || !Enum.TryParse(value, true, out T result) || !Enum.IsDefined(result))
+            return defaultValue;
         return result;
     }
 
