@@ -5,6 +5,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["skeleton", ..]) return SkeletonBench.Run();
+        if (args is ["core", ..]) return CoreBench.Run();
+        if (args is ["tweens", ..]) return TweensBench.Run();
+        if (args is ["runtime", ..]) return RuntimeBench.Run();
         Console.WriteLine("usage: bench <area>");
         return args.Length == 0 ? 0 : 2;
     }

@@ -1,7 +1,143 @@
+using System.Globalization;
+using System.Reflection;
+using Engine;
+using Engine.Raylib;
+
 namespace App;
 
-/// <summary>Entry point of the game.</summary>
+/// <summary>Entry point of the game: reads the command line, picks the host, registers the scenes and boots.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string FirstScene = "InitScene";
+
+    /// <summary>Assemblies whose start-up hooks run once the first scene has loaded.</summary>
+    private static readonly string[] HookAssemblies = ["TAV", "Game"];
+
+    public static int Main(string[] args)
+    {
+        var line = CommandLine.Parse(args, out var error);
+        if (line is null) return Fail(error!);
+        if (line.Has("--help"))
+        {
+            Console.Out.Write(CommandLine.Usage());
+            return 0;
+        }
+
+        var options = new HostOptions
+        {
+            DataDir = line.Get("--data-dir"),
+            Language = line.Get("--lang"),
+            AssetsDir = line.Get("--assets"),
+        };
+        foreach (var (name, value) in line.Values) options.Settings[name] = value;
+        if (line.Get("--platform") is { } platformName)
+        {
+            options.Platform = ApplicationState.ParsePlatform(platformName);
+            if (options.Platform is null)
+                return Fail($"Unknown platform '{platformName}'. Valid platforms: {string.Join(", ", Enum.GetNames<RuntimePlatform>())}.");
+        }
+        if (line.Get("--safe-area") is { } inset)
+        {
+            if (!float.TryParse(inset, NumberStyles.Float, CultureInfo.InvariantCulture, out var px) || px < 0)
+                return Fail($"--safe-area needs a number of pixels, not '{inset}'.");
+            options.SafeAreaInset = px;
+        }
+        int? frames = null;
+        if (line.Get("--frames") is { } framesText)
+        {
+            if (!CommandLine.TryInt(framesText, out var n) || n < 1) return Fail($"--frames needs a positive whole number, not '{framesText}'.");
+            frames = n;
+        }
+        bool headless = line.Has("--headless");
+        if (headless && options.DataDir is null) options.DataDir = DefaultDataDir(options);
+
+        // Check the scene name before a window opens.
+        var first = line.Get("--scene") ?? FirstScene;
+        var names = new World(options.Clone()).Scenes;
+        GameScenes.Register(names);
+        Gallery.GalleryScene.Register(names);
+        if (!names.CanLoad(first))
+            return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
+
+        IHost host;
+        try
+        {
+            host = headless ? new HeadlessHost(options) : new WindowHost(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{e.Message} Run with --headless to play without a window.");
+            return 1;
+        }
+        using (host)
+        {
+            var world = host.World;
+            world.Log.AddSink(new ConsoleSink());
+            world.Folders.Ensure();
+            try { world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log"))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Warning($"No log file this run: {e.Message}");
+            }
+
+            AttachDevices(host);
+            GameScenes.Register(world.Scenes);
+            Gallery.GalleryScene.Register(world.Scenes);
+            if (host is WindowHost window) Engine.Raylib.Drawing.RaylibPresentation.Install(window);
+
+            RunHooksAfterFirstLoad(world);
+            world.Scenes.LoadAsync(first);
+            foreach (var (name, value) in line.Values)
+            {
+                AppOptions.Find(name)?.Start?.Invoke(world, value);
+            }
+
+            if (host is HeadlessHost headlessHost) RunHeadless(headlessHost, frames, line.Get("--screenshot"));
+            else ((WindowHost)host).Run(frames, line.Get("--screenshot"));
+            world.Application.Quit();
+            if (world.GetService<Engine.Replay.ReplayPlayer>()?.Failure is { } failure) { Console.Error.WriteLine(failure); return 1; }
+        }
+        return 0;
+    }
+
+    /// <summary>Plugs the drawing, input and sound of the window into the host (the headless host has none).</summary>
+    private static void AttachDevices(IHost host)
+    {
+        if (host is not WindowHost window) return;
+        // One line per device area: window.Drawers.Add(...), sound output, input polling.
+        _ = window;
+    }
+
+    private static void RunHeadless(HeadlessHost host, int? frames, string? screenshot)
+    {
+        if (screenshot is not null) host.World.Log.Warning("--screenshot needs a window; nothing is saved with --headless.");
+        if (frames is int n) host.RunFrames(n);
+        else while (!host.World.Application.IsQuitting) host.RunFrames(1);
+    }
+
+    private static void RunHooksAfterFirstLoad(World world)
+    {
+        void OnLoaded(Scene scene, LoadSceneMode mode)
+        {
+            world.Scenes.SceneLoaded -= OnLoaded;
+            var assemblies = new List<Assembly>();
+            foreach (var name in HookAssemblies)
+            {
+                try { assemblies.Add(Assembly.Load(new AssemblyName(name))); }
+                catch (IOException) { world.Log.Warning($"Assembly {name} not found; its start-up hooks do not run."); }
+            }
+            StartupHooks.Run(world, assemblies.ToArray());
+        }
+        world.Scenes.SceneLoaded += OnLoaded;
+    }
+
+    /// <summary>The per-user data folder the window host would use, so headless runs share saves with it.</summary>
+    private static string DefaultDataDir(HostOptions options) => FolderSet.DefaultPersistentData(options.ProductName);
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine("Run with --help for the list of options.");
+        return 2;
+    }
 }

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Engine;
+using TAV;
+
+namespace Bench;
+
+/// <summary>Frames per second and bytes per frame with the framework services running idle, and with one posted call per frame.</summary>
+public static class RuntimeBench
+{
+    public static int Run()
+    {
+        Measure("runtime services idle", busy: false, 200_000);
+        Measure("runtime services, one next-frame call per frame", busy: true, 200_000);
+        return 0;
+    }
+
+    private static void Measure(string label, bool busy, int frames)
+    {
+        ServiceRuntime.ResetStatics();
+        using var host = new HeadlessHost();
+        World world = host.World;
+        NextFrameCall.CheckAgent();
+        RoutineHandler.CheckAgent();
+        ApplicationEventAgent.OnPause += _ => { };
+        OrientationMonitor.OnOrientationChanged += () => { };
+        int ticks = 0;
+        world.InvokeRepeating(() => ticks++, 0.5f, false, true);
+        Action post = null!;
+        post = () =>
+        {
+            ticks++;
+            if (busy) NextFrameCall.Add(post);
+        };
+        NextFrameCall.Add(post);
+        for (int i = 0; i < 1000; i++) world.Frame(1.0 / 60.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) world.Frame(1.0 / 60.0);
+        long bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000;
+
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) world.Frame(1.0 / 60.0);
+        sw.Stop();
+        double fps = frames / sw.Elapsed.TotalSeconds;
+        Console.WriteLine($"{label}: {fps:N0} frames/s, {bytesPerFrame} B allocated per frame");
+        ServiceRuntime.ResetStatics();
+    }
+}

@@ -1,0 +1,23 @@
+namespace App;
+
+/// <summary>The options the game understands, in the order --help lists them; one line each.</summary>
+internal static class AppOptions
+{
+    public static readonly AppOption[] All =
+    [
+        new("--help", null, "print this help and exit"),
+        new("--headless", null, "run without a window or sound device (frames at a fixed 1/60 s)"),
+        new("--scene", "NAME", "start in this scene instead of \"InitScene\""),
+        new("--frames", "N", "stop after N frames"),
+        new("--screenshot", "PATH", "save the last frame as a PNG (window only)"),
+        new("--data-dir", "DIR", "keep saves, cache and logs under DIR"),
+        new("--platform", "NAME", "behave as this platform: Linux, Windows, OSX, Android, IPhone"),
+        new("--lang", "NAME", "system language, a name or code: English, Russian, en, ru"),
+        new("--safe-area", "PIXELS", "inset the safe area on every side (to try notched screens)"),
+        new("--assets", "DIR", "read content from DIR instead of the assets folder next to the game"),
+        new("--replay", "FILE", "play taps and keys from FILE, one '<seconds> <command>' a line (see docs/screen.md)", (w, f) => Engine.Replay.ReplayPlayer.StartFile(w, f)),
+        new("--audio-out", "FILE.wav", "write exactly what the mixer plays to a 32-bit float WAV file", (w, path) => Engine.Audio.AudioEngine.Of(w).StartRecording(path)),
+    ];
+
+    public static AppOption? Find(string name) => Array.Find(All, o => o.Name == name);
+}

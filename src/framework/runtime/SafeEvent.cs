@@ -1,0 +1,111 @@
+using System.Buffers;
+using System.Reflection;
+
+namespace TAV;
+
+/// <summary>An event list that drops a handler which throws instead of letting the error escape.</summary>
+public sealed class SafeEvent<T> where T : Delegate
+{
+    private LinkedList<T> invocationList = new();
+
+    public int Count => invocationList.Count;
+
+    public void Clear() => invocationList.Clear();
+
+    public static SafeEvent<T> operator +(SafeEvent<T>? handler, T? call)
+    {
+        handler ??= new SafeEvent<T>();
+        if (call != null && !handler.Contains(call)) handler.invocationList.AddLast(call);
+        return handler;
+    }
+
+    public static SafeEvent<T>? operator -(SafeEvent<T>? handler, T? call)
+    {
+        if (handler == null || call == null) return handler;
+        for (LinkedListNode<T>? node = handler.invocationList.First; node != null; node = node.Next)
+        {
+            if (Equals(node.Value, call))
+            {
+                handler.invocationList.Remove(node);
+                break;
+            }
+        }
+        return handler;
+    }
+
+    public static implicit operator bool(SafeEvent<T>? handler) => handler != null && handler.invocationList.Count > 0;
+
+    public bool Contains(T call)
+    {
+        foreach (T known in invocationList)
+            if (Equals(known, call)) return true;
+        return false;
+    }
+
+    public void Invoke(params object?[] args)
+    {
+        LinkedList<T> list = invocationList;
+        if (list.Count == 0) return;
+        // Walk a snapshot of the nodes: a handler may remove itself or any other one while we raise.
+        int count = list.Count;
+        LinkedListNode<T>[] nodes = ArrayPool<LinkedListNode<T>>.Shared.Rent(count);
+        try
+        {
+            int i = 0;
+            for (LinkedListNode<T>? node = list.First; node != null; node = node.Next) nodes[i++] = node;
+            for (i = 0; i < count; i++)
+            {
+                LinkedListNode<T> node = nodes[i];
+                if (node.List != list) continue;
+                if (!Call(node.Value, args, "SafeEvent remove with TargetInvocationException: ")) list.Remove(node);
+            }
+        }
+        finally
+        {
+            Array.Clear(nodes, 0, count);
+            ArrayPool<LinkedListNode<T>>.Shared.Return(nodes);
+        }
+    }
+
+    public void InvokeAndClear(params object?[] args)
+    {
+        if (invocationList.Count == 0) return;
+        LinkedList<T> old = invocationList;
+        invocationList = new LinkedList<T>();
+        foreach (T call in old) Call(call, args, "SafeEvent TargetInvocationException: ");
+        old.Clear();
+    }
+
+    // False when the handler must leave the list.
+    private static bool Call(T? call, object?[] args, string noInnerText)
+    {
+        if (call == null) return false;
+        try
+        {
+            // The common shapes run without reflection; the error is then the handler's own.
+            switch (call)
+            {
+                case Action action when args.Length == 0:
+                    action();
+                    return true;
+                case Action<bool> action when args.Length == 1 && args[0] is bool flag:
+                    action(flag);
+                    return true;
+                default:
+                    call.DynamicInvoke(args);
+                    return true;
+            }
+        }
+        catch (TargetInvocationException e)
+        {
+            if (e.InnerException != null) Utils.LogException(e.InnerException, "SafeEvent");
+            else Engine.Log.Error(noInnerText + e.Message);
+            return false;
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "SafeEvent");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace TAV;
+
+/// <summary>Access to the editing tools' settings; the game only ever sees the defaults.</summary>
+public static class EditorTAVSettings
+{
+    private static EditorTAVSettingsData? data;
+
+    public static EditorTAVSettingsData settings => data ??= new EditorTAVSettingsData();
+
+    public static void ResetStatics() => data = null;
+}

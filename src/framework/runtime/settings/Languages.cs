@@ -1,0 +1,40 @@
+/// <summary>Language ids and the language operations; the ids are stored as numbers and used by name in paths.</summary>
+/// <remarks>The settings and paths need the ids; the operations live with the localization code.</remarks>
+public static partial class Languages
+{
+    /// <summary>A language id; numbers are fixed (saved in preferences and scene data).</summary>
+    public enum Language
+    {
+        None = 0,
+        Arabic = 1,
+        Belarusian = 3,
+        Catalan = 5,
+        Chinese = 6,
+        Czech = 7,
+        Danish = 8,
+        Dutch = 9,
+        English = 10,
+        Finnish = 13,
+        French = 14,
+        German = 15,
+        Greek = 16,
+        Hebrew = 17,
+        Indonesian = 20,
+        Italian = 21,
+        Japanese = 22,
+        Korean = 23,
+        Norwegian = 26,
+        Polish = 27,
+        Portuguese = 28,
+        Romanian = 29,
+        Russian = 30,
+        Spanish = 34,
+        Swedish = 35,
+        Thai = 36,
+        Turkish = 37,
+        Ukrainian = 38,
+        Vietnamese = 39,
+        Hindi = 50,
+        Filipino = 51,
+    }
+}

@@ -1,0 +1,210 @@
+using Engine;
+
+namespace TAV.SceneManagement;
+
+/// <summary>The one scene loader: a single transition at a time, the resource queue, offers and the boot step.</summary>
+public static partial class SceneLoaderBase
+{
+    public const string zero_scene = "InitScene";
+    public const string none_scene = "None";
+    public const string transition_simulation = "Simulation-Scene";
+
+    private const string LogTag = "SceneLoader ► ";
+
+    private static SafeEvent<Action>? screenObscured;
+    private static Action<float>? onLoadProgressChange;
+    private static string? suspended_scene;
+    private static string previous_scene = none_scene;
+    private static TransitionHandler? transition_handler;
+
+    public static string first_scene => TAVSettings.settings.first_scene_name;
+
+    public static float transition_duration => TAVSettings.settings.transition_duration;
+
+    /// <summary>Back to launch state (used by the test host).</summary>
+    public static void ResetStatics()
+    {
+        screenObscured = null;
+        onLoadProgressChange = null;
+        suspended_scene = null;
+        previous_scene = none_scene;
+        transition_handler = null;
+        loaddable_list.Clear();
+        offers_list = null;
+    }
+
+    public static event Action OnScreenObscured
+    {
+        add => screenObscured += value;
+        remove => screenObscured -= value;
+    }
+
+    public static event Action<float> OnLoadProgressChange
+    {
+        add
+        {
+            Action<float>? seen, next;
+            do
+            {
+                seen = onLoadProgressChange;
+                next = (Action<float>?)Delegate.Combine(seen, value);
+            }
+            while (Interlocked.CompareExchange(ref onLoadProgressChange, next, seen) != seen);
+        }
+        remove
+        {
+            Action<float>? seen, next;
+            do
+            {
+                seen = onLoadProgressChange;
+                next = (Action<float>?)Delegate.Remove(seen, value);
+            }
+            while (Interlocked.CompareExchange(ref onLoadProgressChange, next, seen) != seen);
+        }
+    }
+
+    public static TransitionHandler? SwitchToScene(string target_scene, float fade_duration = -1) =>
+        ApplyTransition(new TransitionHandlerMain(target_scene, fade_duration));
+
+    public static TransitionHandler? SwitchToScene(string target_scene, float fade_duration, LoadSceneMode scene_load_mode) =>
+        SwitchToScene(target_scene, fade_duration);
+
+    public static TransitionHandler? SwitchToScene(string target_scene, TransitionMethod transition_type, float fade_duration = -1,
+        LoadSceneMode scene_load_mode = LoadSceneMode.Single)
+    {
+        if (transition_type == TransitionMethod.Default) transition_type = TAVSettings.settings.transition_method;
+        if (transition_type == TransitionMethod.None) fade_duration = 0;
+        return SwitchToScene(target_scene, fade_duration);
+    }
+
+    public static TransitionHandler? SwitchViaEmpty(string target_scene) =>
+        ApplyTransition(new TransitionViaEmpty(target_scene, -1));
+
+    public static TransitionHandler? SimulateTransition(Action? on_screen_obscured, Action? show_ads, float override_duration = -1) =>
+        ApplyTransition(new SimulationTransitionHandler(on_screen_obscured, show_ads, override_duration));
+
+    public static TransitionHandler? SimulateTransition(string name, Action? on_screen_obscured, float override_duration = -1) =>
+        ApplyTransition(new SimulationTransitionOffersHandler(name, on_screen_obscured, override_duration));
+
+    public static TransitionHandler? ApplyTransition(TransitionHandler handler)
+    {
+        if (transition_handler != null)
+        {
+            LogMessage("There is still a transition to the scene, so the next transition is impossible!", true);
+            return transition_handler;
+        }
+        if (string.IsNullOrEmpty(handler.target_scene) || handler.target_scene == none_scene)
+        {
+            LogMessage("Switch to Null scene is impossible!", true);
+            return transition_handler;
+        }
+        if (handler.loadAction != null)
+        {
+            LogMessage("The current transition is considered completed and cannot be reused.", true);
+            return transition_handler;
+        }
+        handler.loadState = TransitionHandler.loadStateWaitOfPrepare;
+        NextFrameCall.Add(handler.NextFrameInit);
+        transition_handler = handler;
+        LogMessage("Apply " + handler.GetType().Name + ": " + handler.target_scene);
+        return handler;
+    }
+
+    public static bool IsLoadingLevel() => transition_handler != null;
+
+    public static TransitionHandler? GetTransitionHandler() => transition_handler;
+
+    public static string GetCurrentSceneName() => World.Current?.Scenes.ActiveScene.Name ?? none_scene;
+
+    public static string GetStringCurrentScene() => GetCurrentSceneName();
+
+    public static string GetTargetSceneName() => transition_handler?.target_scene ?? GetCurrentSceneName();
+
+    public static void SetTargetScene(string scene)
+    {
+        if (transition_handler == null)
+        {
+            LogMessage("You can set the target scene only when switching the scene transition.", true);
+            return;
+        }
+        transition_handler.target_scene = scene;
+    }
+
+    public static string? GetSuspendedSceneName() => suspended_scene;
+
+    public static string GetPreviousSceneName() => previous_scene;
+
+    public static bool IsSceneActive(string scene_name)
+    {
+        Scene? active = World.Current?.Scenes.ActiveScene;
+        if (active == null) return false;
+        if (string.Equals(active.Name, scene_name, StringComparison.OrdinalIgnoreCase)) return true;
+        return active.BuildIndex == 0 && string.Equals(scene_name, none_scene, StringComparison.OrdinalIgnoreCase);
+    }
+
+    public static bool IsSceneLoaded(string scene_name) => false;
+
+    public static void ChangeLoadProgress(float percent)
+    {
+        try
+        {
+            onLoadProgressChange?.Invoke(percent);
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, LogTag + "OnLoadProgressChange Error:");
+        }
+    }
+
+    public static void ScreenObscured()
+    {
+        LogMessage("Call Screen Obscured event");
+        screenObscured?.Invoke();
+    }
+
+    public static void CompleteTransition()
+    {
+        if (transition_handler == null) return;
+        LogMessage("Complete " + transition_handler.GetType().Name + ": " + transition_handler.target_scene);
+        transition_handler = null;
+    }
+
+    public static void Stop()
+    {
+        TransitionHandler? running = transition_handler;
+        if (running == null) return;
+        LogMessage("Stop transition action");
+        if (running.loadAction != null) RoutineHandler.Stop(running.loadAction);
+        running.FadeOutDuration(0);
+        running.Complete();
+    }
+
+    [StartupHook(StartupOrder.SceneLoader)]
+    public static void StaticAwake()
+    {
+        AwakeStatic.Done(typeof(SceneLoaderBase));
+        ConnectAudio();
+        if (GetCurrentSceneName() != zero_scene) return;
+        if (Engine.Rendering.Camera.Main != null) Engine.Rendering.Camera.Main.BackgroundColor = Color.Black;
+        RoutineHandler.Start(SwitchAtEndOfFrame());
+    }
+
+    private static System.Collections.IEnumerator SwitchAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        SwithToFirstScene();
+    }
+
+    /// <summary>Lets the audio layer cut sounds while the curtain is closed and the next scene loads.</summary>
+    public static void ConnectAudio() =>
+        TAV.Audio.AudioControllerBase.HookSceneLoader(a => OnScreenObscured += a, a => OnScreenObscured -= a,
+            a => OnLoadProgressChange += a, a => OnLoadProgressChange -= a, IsLoadingLevel);
+
+    public static void SwithToFirstScene() => SwitchToScene(first_scene);
+
+    public static void LogMessage(string msg, bool error = false)
+    {
+        if (error) Log.Error(LogTag + msg);
+        else if (TAVSettings.settings.scene_loader_debug) Log.Info(LogTag + msg);
+    }
+}

@@ -1,0 +1,311 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using TAV;
+using TAV.Audio;
+using TAV_Tutorials;
+using static Enums;
+
+/// <summary>Runs a concert from the first note to the result, the reward chest and the way back to the map.</summary>
+public sealed class ConcertController : Behaviour
+{
+    private const float FingerHintPeriod = 5f;
+    private const float BandStopGap = 0.1f;
+    private const float ResultDelay = 2f;
+    private const float ChestToMapDelay = 3f;
+
+    public Musician? kuvi;
+    public Musician? bear;
+    public Musician? wolves;
+    public Musician? rabbit;
+    public SceneObject? kuviGO;
+    public SceneObject? kuvi_sportGO;
+    public ConcertLikeSystem? likeSystem;
+    public ConcertScoreSystem? scoreSystem;
+    public ConcertCrowdSystem? crowdSystem;
+    public FingerTutorial? fingerKuvi;
+    public FingerTutorial? fingerBear;
+    public FingerTutorial? fingerRabbit;
+    public FingerTutorial? fingerWolves;
+    public float concertDuration;
+    public int playingMusiciansCount;
+    public bool concertEnded;
+    public bool tutorVoiceOnce;
+    public PlayingSoundSystem? soundSystem;
+
+    private Routine? fingerHint;
+    private Routine? endConcert;
+
+    protected override void Awake()
+    {
+        AudioController.MuteStreams(StreamGroup.MUSIC, true, false);
+    }
+
+    protected override void OnEnable()
+    {
+        Musician.On_StartPlaying += OnMusicianPlaying;
+        Musician.On_StopPlaying += OnMusicianStopPlaying;
+        Musician.On_TapOnMusicant += OnTapOnMusicant;
+        ChestController.TapOnChest += On_TapOnChest;
+        if (likeSystem != null) likeSystem.On_LikeGenerated += OnLikeGenerated;
+        if (crowdSystem != null)
+        {
+            crowdSystem.On_CrowdExcited += OnCrowdExcited;
+            crowdSystem.On_CrowdNormalized += OnCrowdNormalized;
+            crowdSystem.On_CrowdBoredToLose += OnCrowdBoredToLose;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Musician.On_StartPlaying -= OnMusicianPlaying;
+        Musician.On_StopPlaying -= OnMusicianStopPlaying;
+        Musician.On_TapOnMusicant -= OnTapOnMusicant;
+        ChestController.TapOnChest -= On_TapOnChest;
+        if (likeSystem != null) likeSystem.On_LikeGenerated -= OnLikeGenerated;
+        if (crowdSystem != null)
+        {
+            crowdSystem.On_CrowdExcited -= OnCrowdExcited;
+            crowdSystem.On_CrowdNormalized -= OnCrowdNormalized;
+            crowdSystem.On_CrowdBoredToLose -= OnCrowdBoredToLose;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        soundSystem?.Dispose();
+        soundSystem = null;
+    }
+
+    protected override void Start()
+    {
+        fingerKuvi = Hint(kuvi, new Vector3(0, 1, 0));
+        fingerBear = Hint(bear, new Vector3(0, 2, 0));
+        fingerRabbit = Hint(rabbit, Vector3.Zero, keepDepth: true);
+        fingerWolves = Hint(wolves, new Vector3(0, 2, 0));
+        SetTargetKuvi();
+        SetupConcert();
+        likeSystem?.SetupSystem();
+        if (!tutorVoiceOnce)
+        {
+            AudioControllerBase.Play(new[] { "n_kop-22", "n_kop-23" }).Group(StreamGroup.VOICE).Start();
+            tutorVoiceOnce = true;
+        }
+        StartConcert();
+        fingerHint = StartRoutine(FingerHint());
+    }
+
+    protected override void Update()
+    {
+        if (concertEnded) return;
+        playingMusiciansCount = GetPlayingMusiciansCount();
+        if (likeSystem != null) likeSystem.likeMultiplier = playingMusiciansCount;
+        crowdSystem?.CrowdControl(playingMusiciansCount);
+    }
+
+    private static FingerTutorial? Hint(Musician? musician, Vector3 offset, bool keepDepth = false)
+    {
+        if (musician == null) return null;
+        Vector3 at = musician.Transform.Position + offset;
+        if (!keepDepth) at.Z = 0;
+        return new FingerTutorial(new Tap(at).SetLoops(-1));
+    }
+
+    public void SetTargetKuvi() => ActivateKuvi(SaveManager.GetIsActive((int)CharacterType.kuvi));
+
+    public void ActivateKuvi(int index)
+    {
+        SceneObject? shown;
+        if (index == 1)
+        {
+            kuvi_sportGO?.SetActive(false);
+            kuviGO?.SetActive(true);
+            shown = kuviGO;
+        }
+        else if (index == 0)
+        {
+            kuviGO?.SetActive(false);
+            kuvi_sportGO?.SetActive(true);
+            shown = kuvi_sportGO;
+        }
+        else
+        {
+            return;
+        }
+        Musician? musician = shown?.GetComponent<Musician>();
+        if (musician != null) kuvi = musician;
+    }
+
+    public void SetupConcert()
+    {
+        City? city = GameController.currentCity;
+        if (city == null) return;
+        concertDuration = SaveManager.GetVisitCount(city.cityIndex) == 0 ? city.trackDuration : city.extendedTrackDuration;
+    }
+
+    public void StartConcert()
+    {
+        if (MusicTracks.selectedTrack != null)
+            soundSystem = new PlayingSoundSystem(MusicTracks.selectedTrack, 0, true, 1);
+        kuvi?.StartPlaying();
+        if (likeSystem != null) likeSystem.likeMultiplier = 2;
+        endConcert = StartRoutine(EndConcert(concertDuration));
+    }
+
+    public int GetPlayingMusiciansCount()
+    {
+        int count = 0;
+        foreach (Musician? musician in new[] { kuvi, bear, wolves, rabbit })
+            if (musician != null && musician.IsPlaying()) count++;
+        return count;
+    }
+
+    public IEnumerator EndConcert(float delay)
+    {
+        if (delay > 0) yield return Wait.Seconds(delay);
+        StopFingerHint();
+        StopAllFingers();
+        concertEnded = true;
+        Log.Info("Concert end!");
+        crowdSystem?.StopBoaring();
+        crowdSystem?.MuffleExciting();
+        if (likeSystem != null) likeSystem.likeMultiplier = 0;
+        foreach (Musician? musician in new[] { kuvi, bear, wolves, rabbit })
+        {
+            musician?.StopPlaying(true);
+            yield return Wait.Seconds(BandStopGap);
+        }
+        yield return Wait.Seconds(ResultDelay);
+        scoreSystem?.ShowResultDialogue();
+    }
+
+    private IEnumerator FingerHint()
+    {
+        yield return Wait.Seconds(FingerHintPeriod);
+        while (true)
+        {
+            if (!IsSomeFingerIsPlaying() && GetPlayingMusiciansCount() <= 3)
+            {
+                foreach (Musician? musician in new[] { kuvi, bear, wolves, rabbit })
+                {
+                    if (musician == null || musician.IsPlaying()) continue;
+                    StartFingerTutorial(musician.characterType);
+                    break;
+                }
+            }
+            yield return Wait.Seconds(FingerHintPeriod);
+        }
+    }
+
+    private void StopFingerHint()
+    {
+        if (fingerHint != null) StopRoutine(fingerHint);
+        fingerHint = null;
+    }
+
+    private FingerTutorial? FingerFor(CharacterType type) => type switch
+    {
+        CharacterType.kuvi => fingerKuvi,
+        CharacterType.bear => fingerBear,
+        CharacterType.rabbit => fingerRabbit,
+        CharacterType.wolf1 => fingerWolves,
+        _ => null,
+    };
+
+    public void StartFingerTutorial(CharacterType type) => FingerFor(type)?.Play();
+
+    public void StopFingerTutorial(CharacterType type) => FingerFor(type)?.Stop();
+
+    public bool IsSomeFingerIsPlaying() =>
+        (fingerKuvi?.IsPlaying ?? false) || (fingerBear?.IsPlaying ?? false)
+        || (fingerRabbit?.IsPlaying ?? false) || (fingerWolves?.IsPlaying ?? false);
+
+    public void StopAllFingers()
+    {
+        fingerKuvi?.Stop();
+        fingerBear?.Stop();
+        fingerRabbit?.Stop();
+        fingerWolves?.Stop();
+    }
+
+    public void OnContinueButton()
+    {
+        scoreSystem?.OnContinueButton();
+        PlayingSound? phrase = scoreSystem?.playingPhrase;
+        if (phrase == null || !phrase.IsPlaying()) LoadNextLevel();
+        else phrase.OnComplete(LoadNextLevel);
+    }
+
+    public void LoadNextLevel()
+    {
+        scoreSystem?.HideResultDialogue();
+        PurchaseManager? purchases = PurchaseManager.Instance;
+        if (scoreSystem != null && scoreSystem.earnedStars == 5 && purchases != null)
+        {
+            if (!purchases.clothesOpened && !purchases.AreClothesListsFull())
+            {
+                purchases.GetOpenedItemOfClose();
+                return;
+            }
+            if (!purchases.instrumentsOpened && !purchases.IsListFull(ItemType.instrument))
+            {
+                purchases.GetOpenedItemOfInstrument();
+                return;
+            }
+        }
+        SwitchToMap();
+    }
+
+    public void SwitchToMap() => SceneLoader.SwitchToScene(Scenes.Map);
+
+    private IEnumerator DelaySwitchToMap()
+    {
+        yield return Wait.Seconds(ChestToMapDelay);
+        PurchaseManager.Instance?.DestroyChest();
+        SwitchToMap();
+    }
+
+    private void OnMusicianPlaying(Instrument instrument) => soundSystem?.InstrumentPlay(instrument);
+
+    private void OnMusicianStopPlaying(Instrument instrument) => soundSystem?.InstrumentPause(instrument);
+
+    private void OnTapOnMusicant(CharacterType type) => StopFingerTutorial(type);
+
+    private void On_TapOnChest()
+    {
+        scoreSystem?.HideResultDialogue();
+        StartRoutine(DelaySwitchToMap());
+    }
+
+    private void OnLikeGenerated()
+    {
+        if (scoreSystem != null) scoreSystem.score += 1;
+    }
+
+    private void OnCrowdExcited()
+    {
+        if (likeSystem != null) likeSystem.doubleLikes = true;
+    }
+
+    private void OnCrowdNormalized()
+    {
+        if (likeSystem != null) likeSystem.doubleLikes = false;
+    }
+
+    private void OnCrowdBoredToLose()
+    {
+        if (concertEnded) return;
+        concertEnded = true;
+        StopFingerHint();
+        StopAllFingers();
+        if (endConcert != null) StopRoutine(endConcert);
+        StopAllRoutines();
+        crowdSystem?.StopBoaring();
+        crowdSystem?.MuffleExciting();
+        if (likeSystem != null) likeSystem.likeMultiplier = 0;
+        AudioController.Release(StreamGroup.FX);
+        AudioController.MuteStreams(StreamGroup.MUSIC, false, false);
+        endConcert = StartRoutine(EndConcert(0));
+        Log.Info("Crowd is totally bored!");
+    }
+}

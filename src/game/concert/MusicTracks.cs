@@ -1,0 +1,25 @@
+using Engine.Audio;
+using static Enums;
+
+/// <summary>One song of four stems; <see cref="selectedTrack"/> is the song the next concert plays.</summary>
+public sealed class MusicTracks
+{
+    public static MusicTracks? selectedTrack;
+
+    public int cityIndex;
+    public AudioClip? clipBass;
+    public AudioClip? clipDrums;
+    public AudioClip? clipElectro;
+    public AudioClip? clipKeyboard;
+
+    public AudioClip? GetInstrument(Instrument instrument) => instrument switch
+    {
+        Instrument.electro => clipElectro,
+        Instrument.bass => clipBass,
+        Instrument.keyboard => clipKeyboard,
+        Instrument.drums => clipDrums,
+        _ => null,
+    };
+
+    public static AudioClip? TryGetInstrument(Instrument instrument) => selectedTrack?.GetInstrument(instrument);
+}

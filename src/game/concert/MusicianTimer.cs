@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+using Engine.Tweens;
+using Engine.UI;
+using TAV;
+using Random = Engine.Random;
+
+/// <summary>A musician's countdown disc: runs down, shakes a warning with sparks, then asks for a tap.</summary>
+public sealed class MusicianTimer : Behaviour
+{
+    private const float ShakeDistance = 0.2f;
+    private const float SparkSpread = 2.5f;
+
+    public MusicianTimerSettings settings = new();
+    public Image? fill;
+    public SceneObject? indicator;
+    public SceneObject? alert;
+    public ParticleEmitter? explosion;
+    public SceneObject? sparkTemplate;
+    public RectTransform? indicatorRectTransform;
+    public Vector3 startPos;
+    public Vector3[] path = new Vector3[16];
+
+    public event Action? On_TimerEnd;
+    public event Action? On_TimerWarning;
+    public event Action<float>? On_TimerUpdate;
+
+    private Tween? fillTween;
+    private Routine? warningTimer;
+
+    protected override void Awake()
+    {
+        indicatorRectTransform ??= indicator?.GetComponent<RectTransform>();
+    }
+
+    public float GetFillValue() => fill?.FillAmount ?? 0f;
+
+    public void StartTimer()
+    {
+        float duration = Random.Range(settings.minTime, settings.maxTime);
+        StopWarningTimer();
+        indicator?.SetActive(true);
+        alert?.SetActive(false);
+        ResetTimer();
+        if (fill == null) return;
+        fillTween = fill.TweenFill(0f, duration)
+            .SetEase(Ease.Linear)
+            .OnUpdate(() => On_TimerUpdate?.Invoke(GetFillValue()))
+            .OnComplete(() => warningTimer = StartRoutine(WarningTimer()));
+    }
+
+    public void ResetTimer()
+    {
+        if (indicatorRectTransform != null)
+        {
+            Tweening.Kill(indicatorRectTransform.Transform);
+            indicatorRectTransform.Transform.LocalPosition = startPos;
+        }
+        fillTween?.Kill();
+        fillTween = null;
+        if (fill != null) fill.FillAmount = 1f;
+    }
+
+    public void Deactivate()
+    {
+        StopWarningTimer();
+        fillTween?.Kill();
+        fillTween = null;
+        BurstTimer();
+    }
+
+    public void BurstTimer()
+    {
+        Transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0f), 0.5f, 1, 1f)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                AudioController.PlaySound("bubble", StreamGroup.FX, 1f, false);
+                Transform.LocalScale = Vector3.Zero;
+                explosion?.Play();
+            });
+    }
+
+    public void OnWayPointChange(int point)
+    {
+        if (point % 2 == 0 && point >= 0 && point < path.Length)
+            CreateSparks(path[point]);
+    }
+
+    public void CreateSparks(Vector3 pos)
+    {
+        if (sparkTemplate == null || indicator == null) return;
+        SceneObject spark = SceneObject.Instantiate(sparkTemplate, indicator.Transform.Parent);
+        spark.Transform.LocalPosition = SparkSpread * pos;
+    }
+
+    private void StopWarningTimer()
+    {
+        if (warningTimer != null) StopRoutine(warningTimer);
+        warningTimer = null;
+    }
+
+    private IEnumerator WarningTimer()
+    {
+        On_TimerWarning?.Invoke();
+        Transform? shaken = indicatorRectTransform?.Transform;
+        if (shaken == null) yield break;
+        Vector3 p = shaken.LocalPosition;
+        startPos = p;
+        float d = ShakeDistance;
+        Vector3[] outward =
+        {
+            new(p.X + d, p.Y, 0), new(p.X + d, p.Y + d, 0), new(p.X, p.Y + d, 0), new(p.X + d, p.Y - d, 0),
+            new(p.X - d, p.Y, 0), new(p.X - d, p.Y - d, 0), new(p.X, p.Y - d, 0), new(p.X - d, p.Y + d, 0),
+        };
+        for (int i = 0; i < outward.Length; i++)
+        {
+            path[2 * i] = outward[i];
+            path[2 * i + 1] = p;
+        }
+        Tween shake = shaken.TweenLocalPath(path, settings.warningTime, PathType.Linear, 10)
+            .SetEase(Ease.Linear)
+            .OnWaypointChange(OnWayPointChange);
+        yield return shake.WaitForCompletion();
+
+        On_TimerEnd?.Invoke();
+        shaken.LocalPosition = startPos;
+        ResetTimer();
+        indicator?.SetActive(false);
+        alert?.SetActive(true);
+        warningTimer = null;
+    }
+}

@@ -1,0 +1,46 @@
+using TAV;
+using TAV.Audio;
+using static Enums;
+
+/// <summary>Plays a song's four stems together and only mutes or unmutes them, so they never leave step.</summary>
+public sealed class PlayingSoundSystem : IDisposable
+{
+    public readonly Dictionary<Instrument, PlayingSound> instruments = new();
+
+    private static readonly Instrument[] StartOrder =
+        { Instrument.bass, Instrument.drums, Instrument.electro, Instrument.keyboard };
+
+    public PlayingSoundSystem(MusicTracks track, float startTime, bool muteAll, float volume)
+    {
+        instruments.Clear();
+        foreach (Instrument instrument in StartOrder)
+            StartInstrument(instrument, track, startTime, muteAll, volume);
+    }
+
+    public void StartInstrument(Instrument instrument, MusicTracks track, float startTime, bool mute, float volume)
+    {
+        var clip = track.GetInstrument(instrument);
+        AudioHandler request = AudioControllerBase.Play(clip == null ? null : new[] { clip });
+        PlayingSound sound = request.StartTime(startTime).Volume(volume).Start();
+        sound.Mute(mute);
+        instruments[instrument] = sound;
+    }
+
+    public void InstrumentPlay(Instrument instrument)
+    {
+        if (instruments.TryGetValue(instrument, out PlayingSound? sound)) sound.Mute(false);
+    }
+
+    public void InstrumentPause(Instrument instrument)
+    {
+        if (instruments.TryGetValue(instrument, out PlayingSound? sound)) sound.Mute(true);
+    }
+
+    public void StopAll()
+    {
+        foreach (PlayingSound sound in instruments.Values) sound.Stop();
+        instruments.Clear();
+    }
+
+    public void Dispose() => StopAll();
+}

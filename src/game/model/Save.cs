@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+
+/// <summary>Root record of "Save.json".</summary>
+public sealed class Save
+{
+    [JsonPropertyOrder(0)] public int cityIndex;
+    [JsonPropertyOrder(1)] public List<CityInfo> cities = new();
+    [JsonPropertyOrder(2)] public List<CharacterInfo> characters = new();
+    [JsonPropertyOrder(3)] public PurchasedItemsInfo purchases = new();
+}

@@ -1,0 +1,83 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Audio;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The sound card through a raylib audio stream: raylib's audio thread calls the mixer for every
+/// buffer it needs. One per process.
+/// </summary>
+public sealed unsafe class RaylibAudioOutput : IAudioOutput
+{
+    private static AudioMixer? s_mixer;
+    private static int s_failed;
+    private AudioStream _stream;
+    private bool _open;
+
+    private RaylibAudioOutput() { }
+
+    public string Name => $"raylib {AudioFormat.SampleRate} Hz";
+
+    /// <summary>Callbacks that failed inside the mixer (their blocks were left silent).</summary>
+    public static int FailedBlocks => Volatile.Read(ref s_failed);
+
+    /// <summary>
+    /// Opens the sound card for a world's audio. Without one the world keeps the virtual device
+    /// and runs silently after one warning.
+    /// </summary>
+    public static AudioEngine Install(World world)
+    {
+        if (world.GetService<AudioEngine>() is { } existing) return existing;
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            world.Log.Warning("Audio: no sound device; the game runs silently");
+            return AudioEngine.Install(world, new VirtualAudioOutput());
+        }
+        return AudioEngine.Install(world, new RaylibAudioOutput());
+    }
+
+    public void Start(AudioMixer mixer)
+    {
+        Volatile.Write(ref s_mixer, mixer);
+        _stream = Raylib_cs.Raylib.LoadAudioStream(AudioFormat.SampleRate, 32, AudioFormat.Channels);
+        Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib_cs.Raylib.PlayAudioStream(_stream);
+        _open = true;
+    }
+
+    public void Pump(double unscaledDelta) { }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib_cs.Raylib.StopAudioStream(_stream);
+        Raylib_cs.Raylib.UnloadAudioStream(_stream);
+        Volatile.Write(ref s_mixer, null);
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * AudioFormat.Channels);
+        var mixer = Volatile.Read(ref s_mixer);
+        if (mixer is null)
+        {
+            output.Clear();
+            return;
+        }
+        try
+        {
+            mixer.Render(output);
+        }
+        catch
+        {
+            output.Clear();
+            Interlocked.Increment(ref s_failed);
+        }
+    }
+}

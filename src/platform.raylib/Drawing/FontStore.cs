@@ -1,0 +1,34 @@
+namespace Engine.Raylib.Drawing;
+
+/// <summary>Font faces by file and size step, loaded when first drawn; text is drawn from the step at or above its pixel size.</summary>
+internal sealed class FontStore
+{
+    static readonly int[] Steps = [16, 24, 32, 48, 64, 96, 128];
+
+    readonly World world;
+    readonly Dictionary<(string Path, int Size), FontFace?> faces = [];
+
+    public FontStore(World world) => this.world = world;
+
+    public FontFace? Get(string fontPath, float pixelSize)
+    {
+        int step = Steps[^1];
+        foreach (int s in Steps)
+            if (s >= pixelSize) { step = s; break; }
+        if (faces.TryGetValue((fontPath, step), out var face)) return face ?? Fallback(fontPath);
+        var full = Resources.FullPath(fontPath);
+        face = full != null && File.Exists(full) ? FontFace.Load(full, step) : null;
+        if (face == null) world.Log.Error($"Font could not be loaded: {fontPath}");
+        faces[(fontPath, step)] = face;
+        return face ?? Fallback(fontPath);
+    }
+
+    FontFace? Fallback(string failedPath) =>
+        failedPath != Engine.UI.Text.DefaultFont ? Get(Engine.UI.Text.DefaultFont, 32) : null;
+
+    public void UnloadAll()
+    {
+        foreach (var face in faces.Values) face?.Unload();
+        faces.Clear();
+    }
+}

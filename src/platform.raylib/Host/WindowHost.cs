@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Runs the world in a resizable raylib window: vsync, F11 full screen, the close button quits.</summary>
+public sealed class WindowHost : IHost
+{
+    private readonly string _title;
+    private bool _closed;
+
+    /// <summary>Opens the window at once, so drawers can load textures before <see cref="Run"/>.</summary>
+    public WindowHost(HostOptions? options = null, string title = "Band on Tour")
+    {
+        options ??= new HostOptions();
+        _title = title;
+        World = new World(options);
+        World.Current = World;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
+        if (!RL.IsWindowReady())
+        {
+            if (ReferenceEquals(World.Current, World)) World.Current = null;
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+        // Escape is the game's back key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
+        World.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RaylibAudioOutput.Install(World);
+    }
+
+    public World World { get; }
+
+    /// <summary>Drawers called in order every frame, after the clear.</summary>
+    public List<IWindowDrawer> Drawers { get; } = new();
+
+    /// <summary>Background of every frame.</summary>
+    public Engine.Color ClearColor { get; set; } = new(0.43f, 0.78f, 1f);
+
+    /// <summary>Runs until the window is closed, the game quits, or <paramref name="frames"/> frames have run;
+    /// the last frame (also the one in which the game quit) is saved to <paramref name="screenshotPath"/> when given.
+    /// Returns the exit code.</summary>
+    public int Run(int? frames = null, string? screenshotPath = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int count = 0;
+        while (!World.Application.IsQuitting)
+        {
+            if (RL.WindowShouldClose())
+            {
+                World.Application.Quit();
+                break;
+            }
+            PollWindow();
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = count == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+            World.Current = World;
+            World.Frame(dt);
+            count++;
+            bool lastFrame = (frames is int n && count >= n) || World.Application.IsQuitting;
+            RL.BeginDrawing();
+            RL.ClearBackground(ToRaylib(ClearColor));
+            DrawFrame();
+            if (lastFrame && screenshotPath is not null) SaveScreenshot(screenshotPath);
+            RL.EndDrawing();
+            if (lastFrame) break;
+        }
+        return 0;
+    }
+
+    private void PollWindow()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (RL.IsWindowResized() || RL.GetScreenWidth() != World.Screen.Width || RL.GetScreenHeight() != World.Screen.Height)
+            World.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.Application.NotifyFocus(RL.IsWindowFocused());
+        World.Application.NotifyPause(RL.IsWindowMinimized());
+    }
+
+    private void DrawFrame()
+    {
+        if (Drawers.Count == 0)
+        {
+            DrawTitle();
+            return;
+        }
+        for (int i = 0; i < Drawers.Count; i++)
+        {
+            try { Drawers[i].Draw(World); }
+            catch (Exception e) { World.Log.Exception(e, $"Drawer {Drawers[i].GetType().Name}"); }
+        }
+    }
+
+    private void DrawTitle()
+    {
+        int size = Math.Max(20, World.Screen.Height / 10);
+        int width = RL.MeasureText(_title, size);
+        RL.DrawText(_title, (World.Screen.Width - width) / 2, (World.Screen.Height - size) / 2, size, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Reads the back buffer after flushing the pending batch (otherwise only the clear colour is saved).</summary>
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!RL.ExportImage(image, full)) World.Log.Error($"Screenshot could not be written to {full}.");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Engine.Color c) =>
+        new((byte)(Mathx.Clamp01(c.R) * 255 + 0.5f), (byte)(Mathx.Clamp01(c.G) * 255 + 0.5f),
+            (byte)(Mathx.Clamp01(c.B) * 255 + 0.5f), (byte)(Mathx.Clamp01(c.A) * 255 + 0.5f));
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        World.GetService<Engine.Audio.AudioEngine>()?.Dispose();
+        World.Log.DisposeSinks();
+        RL.CloseWindow();
+        if (ReferenceEquals(World.Current, World)) World.Current = null;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Engine.Animation;
+
+/// <summary>The kinds of animator parameters.</summary>
+public enum AnimatorParameterType { Trigger, Bool, Integer, Float }

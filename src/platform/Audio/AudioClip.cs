@@ -1,0 +1,61 @@
+namespace Engine.Audio;
+
+/// <summary>A decoded sound: interleaved stereo float samples at the mixer's rate.</summary>
+public sealed class AudioClip
+{
+    private AudioClip(string name, float[] data, int sourceChannels, int sourceFrequency)
+    {
+        Name = name;
+        Data = data;
+        SourceChannels = sourceChannels;
+        SourceFrequency = sourceFrequency;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Sample frames at <see cref="Frequency"/>.</summary>
+    public int Samples => Data.Length / AudioFormat.Channels;
+
+    /// <summary>Channels of the stored data (always stereo; mono files are spread to both sides).</summary>
+    public int Channels => AudioFormat.Channels;
+
+    public int Frequency => AudioFormat.SampleRate;
+
+    /// <summary>Seconds.</summary>
+    public float Length => (float)Samples / AudioFormat.SampleRate;
+
+    /// <summary>Channels of the file the clip was decoded from.</summary>
+    public int SourceChannels { get; }
+
+    /// <summary>Sample rate of the file the clip was decoded from.</summary>
+    public int SourceFrequency { get; }
+
+    internal float[] Data { get; }
+
+    /// <summary>Copy of the interleaved stereo samples.</summary>
+    public float[] GetData() => (float[])Data.Clone();
+
+    /// <summary>
+    /// Makes a clip from interleaved samples of any rate and one or two channels;
+    /// other rates are resampled to the mixer's rate.
+    /// </summary>
+    public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
+    {
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
+        if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency));
+        int frames = interleaved.Length / channels;
+        var stereo = new float[frames * 2];
+        for (int i = 0; i < frames; i++)
+        {
+            float l = interleaved[i * channels];
+            float r = channels == 1 ? l : interleaved[i * channels + 1];
+            stereo[2 * i] = l;
+            stereo[2 * i + 1] = r;
+        }
+        if (frequency != AudioFormat.SampleRate)
+            stereo = Resampler.Resample(stereo, 2, frequency, AudioFormat.SampleRate);
+        return new AudioClip(name, stereo, channels, frequency);
+    }
+
+    public override string ToString() => Name;
+}

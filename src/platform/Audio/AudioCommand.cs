@@ -1,0 +1,21 @@
+namespace Engine.Audio;
+
+/// <summary>What a mixer command does.</summary>
+internal enum CommandKind : byte
+{
+    Play, Stop, Pause, Resume, Seek, Gain, Pitch, Loop, IgnorePause, ListenerVolume, ListenerPause,
+}
+
+/// <summary>One change sent from the main thread to the audio thread; plain data, copied into the ring.</summary>
+internal struct AudioCommand
+{
+    public CommandKind Kind;
+    public int Voice;
+    public int Serial;
+    public float[]? Data;
+    public long Position;
+    public double Pitch;
+    public float Gain;
+    public bool Flag;
+    public bool Flag2;
+}

@@ -1,0 +1,400 @@
+using System.Diagnostics;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// One mixer on one sample clock. The main thread sends commands per voice; the device thread calls
+/// <see cref="Render"/>, which applies every command committed so far at the start of the block, mixes
+/// all voices into the buffer and publishes each voice's position. Render allocates nothing.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int MaxVoices = 512;
+    private const long ActiveBit = 1L << 48;
+    private const long PositionMask = ActiveBit - 1;
+
+    private readonly CommandRing _ring = new(1 << 14);
+
+    // audio thread
+    private readonly Voice[] _voices = new Voice[MaxVoices];
+    private readonly int[] _appliedPending = new int[MaxVoices];
+    private bool _listenerPaused;
+    private GainRamp _master;
+    private int _highWater;
+
+    // published by the audio thread
+    private readonly long[] _reports = new long[MaxVoices];
+    private readonly int[] _applied = new int[MaxVoices];
+    private long _clock;
+    private long _commandBlockTicks;
+    private long _commandBlockClock;
+
+    // main thread
+    private readonly int[] _issued = new int[MaxVoices];
+    private readonly long[] _predicted = new long[MaxVoices];
+    private readonly Stack<int> _free = new();
+    private int _nextVoice;
+    private long _dropped;
+
+    public AudioMixer()
+    {
+        _master.Set(1f);
+    }
+
+    /// <summary>Frames rendered since the mixer was made.</summary>
+    public long Clock => Volatile.Read(ref _clock);
+
+    /// <summary>Commands refused because the ring was full (the main thread ran far ahead of the device).</summary>
+    public long DroppedCommands => _dropped;
+
+    /// <summary>Stopwatch time and clock of the last block that applied commands.</summary>
+    public (long Ticks, long Clock) LastCommandBlock =>
+        (Volatile.Read(ref _commandBlockTicks), Volatile.Read(ref _commandBlockClock));
+
+    /// <summary>Receives a copy of every rendered block (set before the device starts).</summary>
+    public IAudioBlockSink? Tap { get; set; }
+
+    // ---- main thread ----
+
+    /// <summary>A free voice id, or -1 when all are taken.</summary>
+    public int AcquireVoice()
+    {
+        if (_free.Count > 0) return _free.Pop();
+        return _nextVoice < MaxVoices ? _nextVoice++ : -1;
+    }
+
+    public void ReleaseVoice(int voice)
+    {
+        if (voice < 0) return;
+        Stop(voice);
+        _free.Push(voice);
+    }
+
+    public void Play(int voice, AudioClip clip, long startFrame, bool loop, float pitch, float gain, bool ignorePause)
+    {
+        long start = clip.Samples > 0 ? Math.Clamp(startFrame, 0, clip.Samples - 1) : 0;
+        Send(new AudioCommand
+        {
+            Kind = CommandKind.Play, Voice = voice, Serial = NextSerial(voice, start, true),
+            Data = clip.Data, Position = start, Pitch = Math.Abs(pitch), Gain = gain, Flag = loop, Flag2 = ignorePause,
+        });
+    }
+
+    public void Stop(int voice) =>
+        Send(new AudioCommand { Kind = CommandKind.Stop, Voice = voice, Serial = NextSerial(voice, 0, false) });
+
+    public void Seek(int voice, long frame)
+    {
+        long pos = Math.Max(0, frame);
+        bool active = IsActive(voice);
+        Send(new AudioCommand { Kind = CommandKind.Seek, Voice = voice, Serial = NextSerial(voice, pos, active), Position = pos });
+    }
+
+    public void SetPaused(int voice, bool paused) =>
+        Send(new AudioCommand { Kind = paused ? CommandKind.Pause : CommandKind.Resume, Voice = voice, Serial = _issued[voice] });
+
+    public void SetGain(int voice, float gain) =>
+        Send(new AudioCommand { Kind = CommandKind.Gain, Voice = voice, Serial = _issued[voice], Gain = gain });
+
+    public void SetPitch(int voice, float pitch) =>
+        Send(new AudioCommand { Kind = CommandKind.Pitch, Voice = voice, Serial = _issued[voice], Pitch = Math.Abs(pitch) });
+
+    public void SetLoop(int voice, bool loop) =>
+        Send(new AudioCommand { Kind = CommandKind.Loop, Voice = voice, Serial = _issued[voice], Flag = loop });
+
+    public void SetIgnorePause(int voice, bool ignore) =>
+        Send(new AudioCommand { Kind = CommandKind.IgnorePause, Voice = voice, Serial = _issued[voice], Flag = ignore });
+
+    public void SetListenerVolume(float volume) =>
+        Send(new AudioCommand { Kind = CommandKind.ListenerVolume, Voice = -1, Gain = volume });
+
+    public void SetListenerPause(bool paused) =>
+        Send(new AudioCommand { Kind = CommandKind.ListenerPause, Voice = -1, Flag = paused });
+
+    /// <summary>Hands the commands sent since the last commit to the audio thread as one batch.</summary>
+    public void Commit() => _ring.Commit();
+
+    /// <summary>Sample position of a voice in its clip (the last sent position until the device has applied it).</summary>
+    public long GetPosition(int voice) => Read(voice) & PositionMask;
+
+    /// <summary>True while the voice holds a sound that has not ended or been stopped (paused included).</summary>
+    public bool IsActive(int voice) => (Read(voice) & ActiveBit) != 0;
+
+    private long Read(int voice)
+    {
+        if (voice < 0) return 0;
+        return Volatile.Read(ref _applied[voice]) == _issued[voice]
+            ? Volatile.Read(ref _reports[voice])
+            : _predicted[voice];
+    }
+
+    private int NextSerial(int voice, long position, bool active)
+    {
+        _predicted[voice] = (position & PositionMask) | (active ? ActiveBit : 0);
+        return ++_issued[voice];
+    }
+
+    private void Send(in AudioCommand command)
+    {
+        if (!_ring.TryEnqueue(command)) _dropped++;
+    }
+
+    // ---- audio thread ----
+
+    /// <summary>Renders interleaved stereo frames; called by the device, never concurrently with itself.</summary>
+    public void Render(Span<float> output)
+    {
+        int frames = output.Length / AudioFormat.Channels;
+        long pending = _ring.Available;
+        if (pending > 0)
+        {
+            for (long i = 0; i < pending; i++)
+            {
+                _ring.Dequeue(out var command);
+                Apply(in command);
+            }
+            Volatile.Write(ref _commandBlockTicks, Stopwatch.GetTimestamp());
+            Volatile.Write(ref _commandBlockClock, _clock);
+        }
+
+        output.Clear();
+        for (int v = 0; v < _highWater; v++)
+        {
+            ref var voice = ref _voices[v];
+            if (voice.TailGain.Left > 0 && voice.Tail.Data is not null)
+            {
+                int n = Math.Min(frames, voice.TailGain.Left);
+                if (Mix(ref voice.Tail, ref voice.TailGain, output, 0, n) || voice.TailGain.Left == 0)
+                {
+                    voice.Tail.Data = null;
+                    voice.TailGain.Left = 0;
+                }
+            }
+            if (Running(ref voice) && voice.Play.Data is not null)
+            {
+                if (Mix(ref voice.Play, ref voice.Gain, output, 0, frames))
+                {
+                    voice.Active = false;
+                    voice.Play.Data = null;
+                    voice.Play.Pos = 0;
+                }
+            }
+        }
+
+        for (int i = 0; i < frames; i++)
+        {
+            float g = _master.Next();
+            int k = 2 * i;
+            output[k] = Math.Clamp(output[k] * g, -1f, 1f);
+            output[k + 1] = Math.Clamp(output[k + 1] * g, -1f, 1f);
+        }
+
+        for (int v = 0; v < _highWater; v++)
+        {
+            ref var voice = ref _voices[v];
+            Volatile.Write(ref _reports[v], (voice.Play.Pos & PositionMask) | (voice.Active ? ActiveBit : 0));
+        }
+        for (int v = 0; v < _highWater; v++) Volatile.Write(ref _applied[v], _appliedPending[v]);
+
+        Tap?.Write(output);
+        Volatile.Write(ref _clock, _clock + frames);
+    }
+
+    private bool Running(ref Voice v) => v.Active && !v.Paused && !(_listenerPaused && !v.IgnorePause);
+
+    private void Apply(in AudioCommand c)
+    {
+        if (c.Voice < 0)
+        {
+            ApplyListener(in c);
+            return;
+        }
+        if (c.Voice >= _highWater) _highWater = c.Voice + 1;
+        ref var v = ref _voices[c.Voice];
+        bool was = Running(ref v);
+        switch (c.Kind)
+        {
+            case CommandKind.Play:
+                if (was) CutToTail(ref v);
+                v.Play = new Cursor
+                {
+                    Data = c.Data, Frames = c.Data!.Length / AudioFormat.Channels, Pos = c.Position,
+                    Pitch = c.Pitch, Loop = c.Flag,
+                };
+                v.Active = v.Play.Frames > 0;
+                v.Paused = false;
+                v.IgnorePause = c.Flag2;
+                v.Gain.Target = c.Gain;
+                if (Running(ref v))
+                {
+                    // From the clip's start the sound begins with its own first sample; elsewhere it fades in.
+                    if (c.Position == 0) v.Gain.Set(c.Gain);
+                    else FadeIn(ref v);
+                }
+                else v.Gain.Set(0);
+                break;
+            case CommandKind.Stop:
+                if (was) CutToTail(ref v);
+                v.Active = false;
+                v.Paused = false;
+                v.Play.Data = null;
+                v.Play.Pos = 0;
+                break;
+            case CommandKind.Seek:
+                if (v.Active)
+                {
+                    if (was) CutToTail(ref v);
+                    v.Play.Pos = v.Play.Frames > 0 ? c.Position % v.Play.Frames : 0;
+                    v.Play.Frac = 0;
+                    if (was) FadeIn(ref v);
+                }
+                break;
+            case CommandKind.Pause:
+            case CommandKind.Resume:
+                if (v.Active) v.Paused = c.Kind == CommandKind.Pause;
+                Transition(ref v, was);
+                break;
+            case CommandKind.IgnorePause:
+                v.IgnorePause = c.Flag;
+                Transition(ref v, was);
+                break;
+            case CommandKind.Gain:
+                if (was) v.Gain.RampTo(c.Gain, AudioFormat.RampFrames);
+                else v.Gain.Target = c.Gain;
+                break;
+            case CommandKind.Pitch:
+                v.Play.Pitch = c.Pitch;
+                break;
+            case CommandKind.Loop:
+                v.Play.Loop = c.Flag;
+                break;
+        }
+        _appliedPending[c.Voice] = Math.Max(_appliedPending[c.Voice], c.Serial);
+    }
+
+    private void ApplyListener(in AudioCommand c)
+    {
+        if (c.Kind == CommandKind.ListenerVolume)
+        {
+            _master.RampTo(c.Gain, AudioFormat.RampFrames);
+            return;
+        }
+        if (_listenerPaused == c.Flag) return;
+        for (int i = 0; i < _highWater; i++)
+        {
+            ref var v = ref _voices[i];
+            bool was = Running(ref v);
+            _listenerPaused = c.Flag;
+            Transition(ref v, was);
+            _listenerPaused = !c.Flag;
+        }
+        _listenerPaused = c.Flag;
+    }
+
+    private void Transition(ref Voice v, bool was)
+    {
+        bool now = Running(ref v);
+        if (was && !now) CutToTail(ref v);
+        else if (!was && now) FadeIn(ref v);
+    }
+
+    private static void FadeIn(ref Voice v)
+    {
+        float target = v.Gain.Target;
+        v.Gain.Set(0);
+        v.Gain.RampTo(target, AudioFormat.RampFrames);
+    }
+
+    /// <summary>Lets the sound as it was fade out on the tail cursor; the voice itself restarts from silence.</summary>
+    private static void CutToTail(ref Voice v)
+    {
+        if (v.Gain.Value != 0 && v.Play.Data is not null)
+        {
+            v.Tail = v.Play;
+            v.TailGain.Set(v.Gain.Value);
+            v.TailGain.RampTo(0, AudioFormat.RampFrames);
+        }
+        float target = v.Gain.Target;
+        v.Gain.Set(0);
+        v.Gain.Target = target;
+    }
+
+    /// <summary>Mixes count frames of a cursor into output from frame offset; true when a non-looping clip ended.</summary>
+    private static bool Mix(ref Cursor c, ref GainRamp g, Span<float> output, int offset, int count)
+    {
+        float[] d = c.Data!;
+        long len = c.Frames;
+        if (len <= 0) return true;
+        int i = offset, end = offset + count;
+        while (i < end)
+        {
+            if (c.Pitch == 1.0 && c.Frac == 0)
+            {
+                int n = (int)Math.Min(end - i, len - c.Pos);
+                int p = (int)c.Pos * 2;
+                if (g.Left > 0)
+                {
+                    n = Math.Min(n, g.Left);
+                    for (int k = 0; k < n; k++, p += 2)
+                    {
+                        float gain = g.Next();
+                        int o = (i + k) * 2;
+                        output[o] += d[p] * gain;
+                        output[o + 1] += d[p + 1] * gain;
+                    }
+                }
+                else if (g.Value != 0)
+                {
+                    float gain = g.Value;
+                    var src = d.AsSpan(p, n * 2);
+                    var dst = output.Slice(i * 2, n * 2);
+                    for (int k = 0; k < src.Length; k++) dst[k] += src[k] * gain;
+                }
+                c.Pos += n;
+                i += n;
+            }
+            else
+            {
+                float gain = g.Next();
+                if (gain != 0)
+                {
+                    int o = i * 2;
+                    output[o] += Sample(ref c, 0) * gain;
+                    output[o + 1] += Sample(ref c, 1) * gain;
+                }
+                c.Frac += c.Pitch;
+                long whole = (long)c.Frac;
+                c.Pos += whole;
+                c.Frac -= whole;
+                i++;
+            }
+            if (c.Pos >= len)
+            {
+                if (!c.Loop) return true;
+                c.Pos %= len;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Cubic (Catmull-Rom) interpolation between the samples around the fractional position.</summary>
+    private static float Sample(ref Cursor c, int channel)
+    {
+        float[] d = c.Data!;
+        long len = c.Frames, p = c.Pos;
+        float y0 = At(d, len, p - 1, c.Loop, channel), y1 = At(d, len, p, c.Loop, channel);
+        float y2 = At(d, len, p + 1, c.Loop, channel), y3 = At(d, len, p + 2, c.Loop, channel);
+        float t = (float)c.Frac;
+        return y1 + 0.5f * t * (y2 - y0 + t * (2f * y0 - 5f * y1 + 4f * y2 - y3 + t * (3f * (y1 - y2) + y3 - y0)));
+    }
+
+    private static float At(float[] d, long len, long index, bool loop, int channel)
+    {
+        if ((ulong)index >= (ulong)len)
+        {
+            if (!loop) return 0;
+            index = ((index % len) + len) % len;
+        }
+        return d[index * 2 + channel];
+    }
+}

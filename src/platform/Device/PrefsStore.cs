@@ -1,0 +1,138 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Key-value preferences (integers, floats, texts) kept in prefs.json in the persistent data folder.</summary>
+public sealed class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly World _world;
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _loaded;
+
+    internal PrefsStore(World world) => _world = world;
+
+    public string FilePath => Path.Combine(_world.Folders.PersistentData, FileName);
+
+    public int GetInt(string key, int defaultValue = 0) => Get(key) is int i ? i : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float f ? f : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Get(key) is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, value ?? "");
+
+    public bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        _values.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        _values.Clear();
+    }
+
+    /// <summary>Writes the file atomically: a temporary file next to it, then a rename over it.</summary>
+    public void Save()
+    {
+        EnsureLoaded();
+        var path = FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    WriteAll(writer);
+                    writer.Flush();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"Preferences could not be saved to {path}: {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private void WriteAll(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteStartObject("ints");
+        foreach (var (k, v) in _values) if (v is int i) writer.WriteNumber(k, i);
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats");
+        foreach (var (k, v) in _values) if (v is float f) writer.WriteNumber(k, f);
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings");
+        foreach (var (k, v) in _values) if (v is string s) writer.WriteString(k, s);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    private object? Get(string key)
+    {
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var v) ? v : null;
+    }
+
+    private void Set(string key, object value)
+    {
+        EnsureLoaded();
+        _values[key] = value;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        var path = FilePath;
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            ReadSection(root, "ints", e => e.GetInt32());
+            ReadSection(root, "floats", e => e.GetSingle());
+            ReadSection(root, "strings", e => e.GetString() ?? "");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            var bad = path + ".bad";
+            try { File.Move(path, bad, overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
+            _world.Log.Error($"Preferences file {path} could not be read ({e.Message}); kept as {bad}, starting empty.");
+        }
+    }
+
+    private void ReadSection(JsonElement root, string name, Func<JsonElement, object> read)
+    {
+        if (!root.TryGetProperty(name, out var section)) return;
+        if (section.ValueKind != JsonValueKind.Object) throw new JsonException($"'{name}' is not an object");
+        foreach (var p in section.EnumerateObject()) _values[p.Name] = read(p.Value);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The platforms the game knows.</summary>
+public enum RuntimePlatform { Linux, Windows, OSX, Android, IPhone }

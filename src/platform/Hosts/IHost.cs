@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Owns a world and drives its frames.</summary>
+public interface IHost : IDisposable
+{
+    World World { get; }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Input;
+
+/// <summary>Turns raw presses into touch-start and touch-up notifications with the picked object, and routes UI pointer events.</summary>
+/// <remarks>Raw events are queued by devices (window, replay, tests) and handled in order at the start of the next frame.
+/// A touch over UI that blocks raycasts picks no world object.</remarks>
+public sealed class TouchInput : IFrameSystem
+{
+    readonly World world;
+    readonly List<Collider2D> colliders = [];
+    readonly List<RawEvent> queue = [];
+    readonly List<RawEvent> working = [];
+    readonly Dictionary<int, Vector2> down = [];
+    readonly List<IInputDevice> devices = [];
+    long serial;
+
+    enum RawKind { Press, Move, Release }
+    readonly record struct RawEvent(RawKind Kind, int Finger, Vector2 Screen);
+
+    TouchInput(World world) => this.world = world;
+
+    public static TouchInput Of(World world)
+    {
+        var input = world.GetService<TouchInput>();
+        if (input == null)
+        {
+            input = new TouchInput(world);
+            world.SetService(input);
+            world.AddSystem(FramePhase.Input, input);
+        }
+        return input;
+    }
+
+    public static TouchInput Current => Of(World.Current ?? throw new InvalidOperationException("no engine world"));
+
+    /// <summary>When off, presses raise nothing (UI included) and held touches are forgotten.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public event Action<Touch>? TouchStarted;
+    public event Action<Touch>? TouchEnded;
+
+    /// <summary>Raised while a held finger moves.</summary>
+    public event Action<Touch>? TouchMoved;
+
+    public Keyboard Keyboard { get; } = new();
+    public UiPointer Pointer { get; } = new();
+
+    /// <summary>Fingers currently down and their last screen position.</summary>
+    public IReadOnlyDictionary<int, Vector2> Held => down;
+
+    public void AddDevice(IInputDevice device)
+    {
+        if (!devices.Contains(device)) devices.Add(device);
+    }
+
+    public void RemoveDevice(IInputDevice device) => devices.Remove(device);
+
+    public void Press(int finger, Vector2 screen) => queue.Add(new RawEvent(RawKind.Press, finger, screen));
+    public void Move(int finger, Vector2 screen) => queue.Add(new RawEvent(RawKind.Move, finger, screen));
+    public void Release(int finger, Vector2 screen) => queue.Add(new RawEvent(RawKind.Release, finger, screen));
+
+    /// <summary>A press and release at one point, handled in the same frame.</summary>
+    public void Tap(Vector2 screen, int finger = 0)
+    {
+        Press(finger, screen);
+        Release(finger, screen);
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        c.Serial = ++serial;
+        if (!colliders.Contains(c)) colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider2D c) => colliders.Remove(c);
+
+    void IFrameSystem.Tick(World w)
+    {
+        Keyboard.BeginFrame();
+        foreach (var device in devices.ToArray())
+        {
+            try { device.Poll(this, Keyboard); }
+            catch (Exception e) { world.Log.Exception(e, $"input device {device.GetType().Name}"); }
+        }
+        Keyboard.EndPoll();
+        Process();
+    }
+
+    /// <summary>Handles the queued raw events now.</summary>
+    public void Process()
+    {
+        if (queue.Count == 0) return;
+        working.Clear();
+        working.AddRange(queue);
+        queue.Clear();
+        if (!Enabled)
+        {
+            if (down.Count > 0) Pointer.Cancel();
+            down.Clear();
+            return;
+        }
+        var ui = UiTree.Of(world);
+        ui.Refresh();
+        foreach (var e in working)
+        {
+            switch (e.Kind)
+            {
+                case RawKind.Press:
+                {
+                    if (down.ContainsKey(e.Finger)) EndTouch(ui, e.Finger, down[e.Finger]);
+                    down[e.Finger] = e.Screen;
+                    var hit = ui.Raycast(e.Screen);
+                    Pointer.Down(e.Finger, e.Screen, hit);
+                    Raise(TouchStarted, MakeTouch(e.Finger, e.Screen, hit));
+                    break;
+                }
+                case RawKind.Move:
+                    if (!down.ContainsKey(e.Finger) || down[e.Finger] == e.Screen) break;
+                    down[e.Finger] = e.Screen;
+                    Pointer.Move(e.Finger, e.Screen);
+                    if (TouchMoved != null) Raise(TouchMoved, MakeTouch(e.Finger, e.Screen, ui.Raycast(e.Screen)));
+                    break;
+                case RawKind.Release:
+                    if (down.ContainsKey(e.Finger)) EndTouch(ui, e.Finger, e.Screen);
+                    break;
+            }
+        }
+    }
+
+    void EndTouch(UiTree ui, int finger, Vector2 screen)
+    {
+        down.Remove(finger);
+        var hit = ui.Raycast(screen);
+        Pointer.Up(finger, screen, hit);
+        Raise(TouchEnded, MakeTouch(finger, screen, hit));
+    }
+
+    Touch MakeTouch(int finger, Vector2 screen, Graphic? hit)
+    {
+        var camera = RenderModel.Of(world).ViewCamera;
+        var projection = camera?.Projection;
+        var picked = hit == null && projection is { } p ? Pick(p.ScreenToWorld(screen, 0)) : null;
+        return new Touch(finger, screen, picked, hit, projection);
+    }
+
+    void Raise(Action<Touch>? handlers, Touch touch)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<Touch>)d)(touch); }
+            catch (Exception ex) { world.Log.Exception(ex, "touch handler"); }
+        }
+    }
+
+    /// <summary>The front-most object whose enabled collider holds a world point: higher sorting layer, then order,
+    /// then nearer (smaller z), then the later enabled.</summary>
+    public SceneObject? Pick(Vector3 worldPoint)
+    {
+        var point = new Vector2(worldPoint.X, worldPoint.Y);
+        var layers = RenderModel.Of(world).Layers;
+        Collider2D? best = null;
+        (int Layer, int Order, float Depth, long Serial) bestKey = default;
+        foreach (var c in colliders)
+        {
+            if (!c.IsActiveAndEnabled || !c.OverlapPoint(point)) continue;
+            var r = c.SortingRenderer;
+            var key = (r != null ? layers.IndexOf(r.SortLayerName) : layers.IndexOf("Default"), r?.SortOrderValue ?? 0,
+                c.Transform.Position.Z, c.Serial);
+            if (best == null || InFront(key, bestKey))
+            {
+                best = c;
+                bestKey = key;
+            }
+        }
+        return best?.SceneObject;
+    }
+
+    static bool InFront((int Layer, int Order, float Depth, long Serial) a, (int Layer, int Order, float Depth, long Serial) b)
+    {
+        if (a.Layer != b.Layer) return a.Layer > b.Layer;
+        if (a.Order != b.Order) return a.Order > b.Order;
+        if (a.Depth != b.Depth) return a.Depth < b.Depth;
+        return a.Serial > b.Serial;
+    }
+}

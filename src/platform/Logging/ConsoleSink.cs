@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>Writes info to standard output, warnings and errors to standard error.</summary>
+public sealed class ConsoleSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Info) Console.Out.WriteLine(message);
+        else Console.Error.WriteLine($"[{level}] {message}");
+    }
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One logged message with its level.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>How serious a log message is.</summary>
+public enum LogLevel { Info, Warning, Error }

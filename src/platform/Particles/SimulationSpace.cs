@@ -1,0 +1,4 @@
+namespace Engine.Particles;
+
+/// <summary>Whether live particles follow the emitter when it moves (Local) or stay where they were born (World).</summary>
+public enum SimulationSpace { Local, World }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+/// <summary>What the world shows: cameras, renderers and sorting layers; builds the frame's draw list on request.</summary>
+/// <remarks>Order: world renderers by sorting layer, sorting order, then depth (farther first), then the
+/// canvases by sorting order. The window host builds and draws the list; the headless host never asks.</remarks>
+public sealed class RenderModel
+{
+    readonly World world;
+    readonly List<Camera> cameras = [];
+    readonly List<Renderer> renderers = [];
+    readonly Queue<string> screenshots = new();
+    SortKey[] keys = new SortKey[256];
+    long serial;
+
+    RenderModel(World world) => this.world = world;
+
+    public static RenderModel Of(World world)
+    {
+        var model = world.GetService<RenderModel>();
+        if (model == null)
+        {
+            model = new RenderModel(world);
+            world.SetService(model);
+        }
+        return model;
+    }
+
+    public static RenderModel Current => Of(World.Current ?? throw new InvalidOperationException("no engine world"));
+
+    public SortingLayers Layers { get; } = new();
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The camera the world is drawn with: the main camera, else the first enabled one.</summary>
+    public Camera? ViewCamera => Camera.Main ?? (cameras.Count > 0 ? cameras[0] : null);
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!cameras.Contains(camera)) cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        renderer.Serial = ++serial;
+        if (!renderers.Contains(renderer)) renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(Renderer renderer) => renderers.Remove(renderer);
+
+    /// <summary>Set by a window's drawer; without one nothing is drawn and screenshots cannot be taken.</summary>
+    public bool HasDrawer { get; set; }
+
+    /// <summary>Asks the drawer to save the next drawn frame as a PNG.</summary>
+    public void RequestScreenshot(string path) => screenshots.Enqueue(path);
+
+    public bool TryTakeScreenshotRequest(out string path) => screenshots.TryDequeue(out path!);
+
+    /// <summary>Sort key of a renderer: layer index, order and depth.</summary>
+    public (int Layer, int Order, float Depth) SortKeyOf(Renderer r) => (Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z);
+
+    /// <summary>Renderers in draw order (back to front).</summary>
+    public void SortedRenderers(List<Renderer> into)
+    {
+        into.Clear();
+        int n = Sort();
+        for (int i = 0; i < n; i++) into.Add(keys[i].Renderer);
+    }
+
+    int Sort()
+    {
+        int n = renderers.Count;
+        if (keys.Length < n) keys = new SortKey[Math.Max(n, keys.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderers[i];
+            keys[i] = new SortKey(Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z, r.Serial, r);
+        }
+        Array.Sort(keys, 0, n, SortKey.Comparer);
+        return n;
+    }
+
+    /// <summary>Builds the frame's draw list for the current screen.</summary>
+    public DrawList Build()
+    {
+        var list = DrawList;
+        list.Clear();
+        float w = Math.Max(1, world.Screen.Width), h = Math.Max(1, world.Screen.Height);
+        list.ScreenSize = new Vector2(w, h);
+        var camera = ViewCamera;
+        list.Background = camera?.BackgroundColor ?? Color.Black;
+        if (camera != null)
+        {
+            var toScreen = camera.Projection.WorldToScreenMatrix;
+            int n = Sort();
+            for (int i = 0; i < n; i++)
+            {
+                var r = keys[i].Renderer;
+                try { r.Emit(list, toScreen); }
+                catch (Exception e) { world.Log.Exception(e, $"drawing {r.GetType().Name} of '{r.Name}'"); }
+                keys[i] = default;
+            }
+        }
+        var ui = UiTree.Of(world);
+        ui.Refresh();
+        ui.Emit(list);
+        return list;
+    }
+
+    readonly record struct SortKey(int Layer, int Order, float Depth, long Serial, Renderer Renderer)
+    {
+        public static readonly IComparer<SortKey> Comparer = Comparer<SortKey>.Create(static (a, b) =>
+        {
+            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+            return a.Serial.CompareTo(b.Serial);
+        });
+    }
+}

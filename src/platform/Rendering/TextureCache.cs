@@ -1,0 +1,26 @@
+namespace Engine.Rendering;
+
+/// <summary>Textures loaded by path in one world, so each file is read once.</summary>
+public sealed class TextureCache
+{
+    readonly Dictionary<string, Texture?> byPath = new(StringComparer.Ordinal);
+
+    public static TextureCache Current
+    {
+        get
+        {
+            var world = World.Current ?? throw new InvalidOperationException("no engine world");
+            var cache = world.GetService<TextureCache>();
+            if (cache == null)
+            {
+                cache = new TextureCache();
+                world.SetService(cache);
+            }
+            return cache;
+        }
+    }
+
+    public bool TryGet(string path, out Texture? texture) => byPath.TryGetValue(path, out texture);
+    public void Add(string path, Texture? texture) => byPath[path] = texture;
+    public IEnumerable<Texture> Loaded => byPath.Values.OfType<Texture>();
+}

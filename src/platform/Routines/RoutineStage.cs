@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>Where in the frame routines are resumed.</summary>
+internal enum RoutineStage { Frame, Fixed, EndOfFrame }

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Waits until after the next fixed step.</summary>
+public sealed class WaitFixedStep
+{
+    internal WaitFixedStep() { }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A UI rectangle placed in its parent's rectangle by anchors, pivot, size delta and anchored position.</summary>
+/// <remarks>The object's local position is the pivot relative to the parent's pivot; the anchored
+/// position is that position measured from the anchor reference point, so either can be set.</remarks>
+public sealed class RectTransform : Component
+{
+    Vector2 anchorMin = new(0.5f, 0.5f);
+    Vector2 anchorMax = new(0.5f, 0.5f);
+    Vector2 pivot = new(0.5f, 0.5f);
+    Vector2 sizeDelta = new(100, 100);
+    Rect placedIn;
+
+    public Vector2 AnchorMin { get => anchorMin; set => Reanchor(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Reanchor(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Reanchor(ref pivot, value); }
+
+    /// <summary>Size beyond the anchored span (the whole size when both anchors meet).</summary>
+    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            Sync();
+            var p = Transform.LocalPosition;
+            return new Vector2(p.X, p.Y) - AnchorReference(placedIn);
+        }
+        set
+        {
+            Sync();
+            var r = AnchorReference(placedIn) + value;
+            Transform.LocalPosition = new Vector3(r, Transform.LocalPosition.Z);
+        }
+    }
+
+    /// <summary>The parent's rectangle in its own units (empty at the origin when the parent is not UI).</summary>
+    public Rect ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.Rect ?? default;
+
+    /// <summary>Width and height in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var parent = ParentRect.Size;
+            return parent * (anchorMax - anchorMin) + sizeDelta;
+        }
+    }
+
+    /// <summary>The rectangle in its own units: the pivot is the origin.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
+    public void SetSize(Vector2 size) => sizeDelta = size - ParentRect.Size * (anchorMax - anchorMin);
+
+    /// <summary>Stretches over the whole parent with no margins.</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Makes this the root rectangle of a canvas: centred, of the given size.</summary>
+    internal void SetRootSize(Vector2 size)
+    {
+        anchorMin = anchorMax = Vector2.Zero;
+        pivot = new Vector2(0.5f, 0.5f);
+        sizeDelta = size;
+    }
+
+    /// <summary>Re-places the object when the parent rectangle changed since it was last placed, keeping the anchored position.</summary>
+    internal void Sync()
+    {
+        var parent = ParentRect;
+        if (parent == placedIn) return;
+        var p = Transform.LocalPosition;
+        var anchored = new Vector2(p.X, p.Y) - AnchorReference(placedIn);
+        placedIn = parent;
+        Transform.LocalPosition = new Vector3(AnchorReference(parent) + anchored, p.Z);
+    }
+
+    Vector2 AnchorReference(Rect parent)
+    {
+        var a = Vector2.Lerp(anchorMin, anchorMax, pivot);
+        return parent.Min + parent.Size * a;
+    }
+
+    void Reanchor(ref Vector2 field, Vector2 value)
+    {
+        var anchored = AnchoredPosition;
+        field = value;
+        AnchoredPosition = anchored;
+    }
+
+    /// <summary>The four corners in screen pixels (bottom-left, top-left, top-right, bottom-right).</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        var m = UiTree.LocalToScreen(this);
+        var r = Rect;
+        corners[0] = Vector2.Transform(r.Min, m);
+        corners[1] = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        corners[2] = Vector2.Transform(r.Max, m);
+        corners[3] = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
+    }
+
+    /// <summary>The screen pixel (origin bottom-left) of the rectangle's centre.</summary>
+    public Vector2 ScreenCenter => Vector2.Transform(Rect.Center, UiTree.LocalToScreen(this));
+}

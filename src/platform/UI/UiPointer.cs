@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>Routes pointer presses, drags and releases to UI handlers: each kind bubbles up from the front-most hit
+/// to the first object that handles it; a click needs press and release on the same handler and no drag.</summary>
+public sealed class UiPointer
+{
+    /// <summary>Movement in screen pixels after which a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10;
+
+    readonly Dictionary<int, Press> presses = [];
+
+    sealed class Press
+    {
+        public required PointerEvent Event;
+        public SceneObject? DownTarget;
+        public SceneObject? ClickTarget;
+        public SceneObject? DragTarget;
+        public Vector2 Last;
+    }
+
+    /// <summary>A press over a hit graphic (or over nothing).</summary>
+    public void Down(int finger, Vector2 screen, Graphic? hit)
+    {
+        if (presses.ContainsKey(finger)) Up(finger, screen, hit);
+        var e = new PointerEvent { Finger = finger, PressPosition = screen, Position = screen, Hit = hit };
+        var press = new Press { Event = e, Last = screen };
+        presses[finger] = press;
+        if (hit == null) return;
+        press.DownTarget = Handler<IPointerDownHandler>(hit.SceneObject);
+        press.ClickTarget = Handler<IPointerClickHandler>(hit.SceneObject);
+        press.DragTarget = Handler<IDragHandler>(hit.SceneObject);
+        e.PressTarget = press.DownTarget ?? press.ClickTarget;
+        Send<IPointerDownHandler>(press.DownTarget, h => h.OnPointerDown(e));
+    }
+
+    public void Move(int finger, Vector2 screen)
+    {
+        if (!presses.TryGetValue(finger, out var press)) return;
+        var e = press.Event;
+        e.Position = screen;
+        if (press.DragTarget == null) return;
+        if (!e.Dragging)
+        {
+            if (Vector2.Distance(screen, e.PressPosition) < DragThreshold) return;
+            e.Dragging = true;
+            e.Delta = Vector2.Zero;
+            Send<IDragHandler>(press.DragTarget, h => h.OnBeginDrag(e));
+        }
+        e.Delta = screen - press.Last;
+        press.Last = screen;
+        Send<IDragHandler>(press.DragTarget, h => h.OnDrag(e));
+    }
+
+    public void Up(int finger, Vector2 screen, Graphic? hit)
+    {
+        if (!presses.Remove(finger, out var press)) return;
+        var e = press.Event;
+        e.Position = screen;
+        e.Hit = hit;
+        Send<IPointerUpHandler>(press.DownTarget, h => h.OnPointerUp(e));
+        if (e.Dragging)
+        {
+            Send<IDragHandler>(press.DragTarget, h => h.OnEndDrag(e));
+            return;
+        }
+        if (press.ClickTarget != null && hit != null && Handler<IPointerClickHandler>(hit.SceneObject) == press.ClickTarget)
+            Send<IPointerClickHandler>(press.ClickTarget, h => h.OnPointerClick(e));
+    }
+
+    /// <summary>Forgets all presses (touch switched off, scene change).</summary>
+    public void Cancel() => presses.Clear();
+
+    static SceneObject? Handler<T>(SceneObject from) where T : class
+    {
+        for (var t = from.Transform; t != null; t = t.Parent)
+            foreach (var h in t.SceneObject.GetComponents<T>())
+                if (h is not Behaviour b || b.IsActiveAndEnabled) return t.SceneObject;
+        return null;
+    }
+
+    static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    {
+        if (target == null || target.IsDestroyed) return;
+        foreach (var h in target.GetComponents<T>())
+        {
+            if (h is Behaviour { IsActiveAndEnabled: false }) continue;
+            try { call(h); }
+            catch (Exception ex) { Log.Exception(ex, $"UI {typeof(T).Name} on '{target.Name}'"); }
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace App.Tests;
+
+public class GalleryTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gallery-test-" + Guid.NewGuid().ToString("N"));
+
+    public GalleryTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private int RunReplay(string script)
+    {
+        var file = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(file, script);
+        return Program.Main(["--headless", "--scene", "Gallery", "--replay", file, "--data-dir", _dir]);
+    }
+
+    private string Log => File.ReadAllText(Path.Combine(_dir, "game.log"));
+
+    [Fact]
+    public void A_replay_taps_the_gallery_headlessly_and_quits()
+    {
+        int code = RunReplay("""
+            # the red disc lies over the green one
+            0.5 tap-object Red disc (order 2)
+            0.6 tap 600 80
+            0.7 tap-object Card 3
+            1 quit
+            """);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Gallery tap: Red disc (order 2)", Log);
+        Assert.Contains("Gallery tap: UI «Button»", Log);
+        Assert.Contains("Gallery tap: UI «Card 3»", Log);
+    }
+
+    [Theory]
+    [InlineData("0.5 tap 10 10\n0.6 tapp 1 2\n", "replay line 2: unknown command 'tapp'")]
+    [InlineData("0.5 tap-object Nobody\n2 quit\n", "replay line 1: no active object named 'Nobody'")]
+    public void A_bad_replay_stops_the_run_with_its_line(string script, string message)
+    {
+        Assert.Equal(1, RunReplay(script));
+        Assert.Contains(message, Log);
+    }
+
+    [WindowFact]
+    public void The_gallery_window_draws_widgets_and_text()
+    {
+        var shot = Path.Combine(_dir, "gallery.png");
+        var app = Path.Combine(AppContext.BaseDirectory, "BandOnTour.dll");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "exec", app, "--scene", "Gallery", "--frames", "60", "--screenshot", shot, "--data-dir", _dir })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout}\n{stderr.Result}");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 3)
+            for (int x = 0; x < image.Width; x += 3)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+            Assert.True(colours.Count > 200, $"only {colours.Count} colours: the gallery looks blank");
+
+            // the title, Cyrillic on the left half and Latin on the right, is dark ink on the sky
+            int Ink(int x0, int x1)
+            {
+                int n = 0;
+                for (int y = 10; y < 48; y++)
+                for (int x = x0; x < x1; x++)
+                    if (Raylib.GetImageColor(image, x, y).R < 90) n++;
+                return n;
+            }
+            Assert.True(Ink(370, 640) > 400, "no Cyrillic title drawn");
+            Assert.True(Ink(660, 910) > 400, "no Latin title drawn");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace App.Tests;
+
+public class ProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "app-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0, "--headless --frames 10")]
+    [InlineData(0, "--headless --frames 5 --scene MainMenu --platform Android --lang ru")]
+    [InlineData(0, "--help")]
+    [InlineData(2, "--headless --frobnicate")]
+    [InlineData(2, "--headless --scene Nowhere")]
+    [InlineData(2, "--headless --platform Amiga")]
+    [InlineData(2, "--headless --frames many")]
+    [InlineData(2, "--headless --scene")]
+    public void Exit_codes(int expected, string args)
+    {
+        var list = args.Split(' ').Append("--data-dir").Append(_dir).ToArray();
+        Assert.Equal(expected, Program.Main(list));
+    }
+
+    [Fact]
+    public void A_headless_run_writes_its_log_and_preferences_in_the_data_folder()
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "10", "--data-dir", _dir]));
+        Assert.True(File.Exists(Path.Combine(_dir, "game.log")));
+        Assert.True(File.Exists(Path.Combine(_dir, "prefs.json")));
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>Tests that touch the game's statics run one at a time.</summary>
+[CollectionDefinition("GameStatics", DisableParallelization = true)]
+public sealed class GameStaticsCollection
+{
+}
+
+/// <summary>A fresh headless world with a private data folder and every game static at its launch value.</summary>
+public sealed class GameWorld : IDisposable
+{
+    public readonly string DataDir = Directory.CreateTempSubdirectory("game-tests").FullName;
+    public readonly HeadlessHost Host;
+    public readonly CaptureSink Log = new();
+
+    public GameWorld()
+    {
+        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Seed = 1234 });
+        Host.World.Log.AddSink(Log);
+        ResetStatics();
+    }
+
+    public static void ResetStatics()
+    {
+        SaveManager.Reset();
+        GameController.Reset();
+        Musician.ResetStatics();
+        ChestController.ResetStatics();
+        StoreController.ResetStatics();
+        PurchaseManager.ResetStatics();
+        MusicTracks.selectedTrack = null;
+    }
+
+    public void Step(double seconds) => Host.Step(seconds);
+
+    public void Dispose()
+    {
+        ResetStatics();
+        Host.Dispose();
+        Directory.Delete(DataDir, recursive: true);
+    }
+}

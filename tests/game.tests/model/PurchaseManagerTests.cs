@@ -1,0 +1,87 @@
+using Engine;
+using static Enums;
+
+namespace Game.Tests.Model;
+
+[Collection("GameStatics")]
+public sealed class PurchaseManagerTests : IDisposable
+{
+    private readonly GameWorld world = new();
+    private readonly PurchaseManager purchases;
+
+    public PurchaseManagerTests()
+    {
+        purchases = new SceneObject("Purchases").AddComponent<PurchaseManager>();
+        world.Step(1.0 / 60);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void Fill(ItemType type)
+    {
+        for (int i = 0; i < purchases.GetListCapacity(type); i++) purchases.AddItemInList(type, i);
+    }
+
+    [Fact]
+    public void AFreshInstallHasNoFullListAndSharesTheSavedLists()
+    {
+        Assert.False(purchases.clothesOpened);
+        Assert.False(purchases.instrumentsOpened);
+        Assert.Same(SaveManager.GetListPurchasedItems(ItemType.hat), purchases.GetList(ItemType.hat));
+        Assert.False(purchases.AreAllListsFull());
+    }
+
+    [Fact]
+    public void ListRulesForKnownAndUnknownTypes()
+    {
+        purchases.AddItemInList(ItemType.hat, 5);
+        purchases.AddItemInList(ItemType.hat, 5);
+        Assert.Single(purchases.hatsItems, i => i == 5);
+        Fill(ItemType.bracelet);
+        Assert.True(purchases.IsListFull(ItemType.bracelet));
+        Assert.False(purchases.IsListFull((ItemType)7));
+        Assert.True(purchases.IsListContainItem((ItemType)7, 1));
+        Assert.Equal(-1, purchases.GetListCapacity((ItemType)7));
+    }
+
+    [Fact]
+    public void TheClothesRewardIsDrawnEvenlyAmongTheTypesNotFull()
+    {
+        Fill(ItemType.bracelet);
+        Fill(ItemType.body2);
+        ItemType[] open = { ItemType.hat, ItemType.body, ItemType.accessory };
+        var counts = open.ToDictionary(t => t, _ => 0);
+        for (int round = 0; round < 600; round++)
+        {
+            Dictionary<ItemType, int> before = open.ToDictionary(t => t, t => purchases.GetList(t)!.Count);
+            purchases.GetOpenedItemOfClose();
+            purchases.DestroyChest();
+            ItemType won = open.Single(t => purchases.GetList(t)!.Count > before[t]);
+            counts[won]++;
+            // Take the item back so every draw sees the same lists.
+            List<int> list = purchases.GetList(won)!;
+            list.RemoveAt(list.Count - 1);
+        }
+        foreach (ItemType type in open)
+            Assert.InRange(counts[type], 150, 250);
+    }
+
+    [Fact]
+    public void WithEveryClothesListFullThereIsNoChestAndTheGroupOpens()
+    {
+        foreach (ItemType type in new[] { ItemType.hat, ItemType.body, ItemType.bracelet, ItemType.accessory, ItemType.body2 })
+            Fill(type);
+        purchases.GetOpenedItemOfClose();
+        Assert.Null(purchases.chest);
+        Assert.True(purchases.clothesOpened);
+    }
+
+    [Fact]
+    public void AWonItemIsInTheSaveFileAtOnce()
+    {
+        purchases.GetOpenedItemOfInstrument();
+        Assert.Equal(4, purchases.instrumentItems.Count);
+        SaveManager.Reset();
+        Assert.Equal(4, SaveManager.GetListPurchasedItems(ItemType.instrument)!.Count);
+    }
+}

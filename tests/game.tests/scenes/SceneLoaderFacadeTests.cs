@@ -1,0 +1,83 @@
+using System.Reflection;
+using Engine;
+using TAV;
+using TAV.SceneManagement;
+
+namespace Game.Tests.SceneSwitching;
+
+[Collection("GameStatics")]
+public sealed class SceneLoaderFacadeTests : IDisposable
+{
+    private readonly HeadlessHost host;
+    private readonly CaptureSink log = new();
+    private readonly string dataDir = Directory.CreateTempSubdirectory("facade-tests").FullName;
+
+    public SceneLoaderFacadeTests()
+    {
+        host = new HeadlessHost(new HostOptions { DataDir = dataDir });
+        host.World.Log.AddSink(log);
+        ServiceRuntime.ResetStatics();
+        SceneLoaderBase.ResetStatics();
+        SceneLoader.ResetStatics();
+        ServiceFade.ResetStatics();
+        GameScenes.Register(host.World.Scenes);
+        host.World.Scenes.Register("hub", scene => { });
+        host.World.Scenes.LoadAsync("InitScene");
+        host.RunFrames(10);
+        StartupHooks.Run(host.World, typeof(SceneLoaderBase).Assembly, typeof(GameScenes).Assembly);
+        host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        SceneLoader.ResetStatics();
+        SceneLoaderBase.ResetStatics();
+        ServiceRuntime.ResetStatics();
+        host.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void TheGameBootsThroughTheLoaderIntoTheMainMenu()
+    {
+        Assert.Equal(Scenes.MainMenu, SceneLoader.GetCurrentScene());
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+    }
+
+    [Theory]
+    [InlineData("MainMenu", Scenes.MainMenu)]
+    [InlineData("hub", Scenes.Hub)]
+    [InlineData("Gallery", Scenes.None)]
+    [InlineData("6", Scenes.None)]
+    [InlineData(null, Scenes.None)]
+    public void SceneNamesParseIgnoringCase(string? name, Scenes scene) => Assert.Equal(scene, SceneLoader.Parse(name));
+
+    [Fact]
+    public void SwitchingToNoneChangesNothing()
+    {
+        Assert.Null(SceneLoader.SwitchToScene(Scenes.None));
+        Assert.True(log.Contains("Switch to Null scene is impossible!"));
+    }
+
+    [Fact]
+    public void ASceneThatCannotLoadFallsBackToTheFirstSceneAndReportsTheChange()
+    {
+        var seen = new List<(Scenes, Scenes)>();
+        SceneLoader.OnSceneLoaded += (from, to) => seen.Add((from, to));
+        SceneLoader.SwitchToScene(Scenes.Map);
+        host.Step(2);
+        Assert.Equal(Scenes.MainMenu, SceneLoader.GetCurrentScene());
+        Assert.Contains((Scenes.MainMenu, Scenes.MainMenu), seen);
+    }
+
+    [Fact]
+    public void AnInstantSwitchReloadsTheCurrentSceneWithoutAFade()
+    {
+        SceneObject before = SceneObject.Find("MainMenu")!;
+        SceneLoader.SwitchToScene(SceneLoader.GetCurrentScene(), TransitionMethod.None, 2.0f);
+        host.RunFrames(8);
+        Assert.True(before.IsDestroyed);
+        Assert.NotNull(SceneObject.Find("MainMenu"));
+        Assert.False(ServiceFade.agent?.SceneObject.ActiveSelf ?? false);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class DecoderTests : HostFixture
+{
+    private readonly string _assets = Path.Combine(Path.GetTempPath(), "audio-assets-" + Guid.NewGuid().ToString("N"));
+
+    protected override HostOptions Options() => new() { AssetsDir = _assets };
+
+    [Theory]
+    [InlineData(1, 48000, false)]
+    [InlineData(2, 48000, true)]
+    [InlineData(2, 44100, false)]
+    public void Wav_files_decode_to_stereo_at_the_mixer_rate(int channels, int rate, bool asFloat)
+    {
+        var samples = Tones.SineSamples(500, rate, rate, 0.5f, channels);
+        var clip = AudioDecoder.Decode("tone", Tones.Wav(samples, channels, rate, asFloat), ".wav");
+
+        Assert.Equal(("tone", 2, 48000, channels, rate), (clip.Name, clip.Channels, clip.Frequency, clip.SourceChannels, clip.SourceFrequency));
+        Assert.Equal(1f, clip.Length, 3);
+        var data = clip.GetData();
+        int n = 12000; // a quarter of a second in: well inside the clip
+        float expected = 0.5f * (float)Math.Sin(2 * Math.PI * 500 * n / 48000.0);
+        Assert.Equal(expected, data[2 * n], 2);
+        Assert.Equal(data[2 * n], data[2 * n + 1], 4);
+    }
+
+    [Theory]
+    [InlineData("not a wave file at all")]
+    [InlineData("RIFF\0\0\0\0WAVEfmt ")]
+    public void Broken_wav_is_refused_with_a_reason(string content)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => AudioDecoder.Decode("x", System.Text.Encoding.ASCII.GetBytes(content), ".wav"));
+        Assert.False(string.IsNullOrEmpty(e.Message));
+    }
+
+    [Fact]
+    public void LoadFolder_skips_a_file_that_does_not_decode_and_names_it()
+    {
+        var folder = Path.Combine(_assets, "Sounds", "NonLanguage");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "good.wav"), Tones.Wav(Tones.SineSamples(440, 4800, 48000), 1, 48000, false));
+        File.WriteAllText(Path.Combine(folder, "bad.ogg"), "this is no vorbis");
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "ignored");
+
+        var clips = AudioClips.LoadFolder("Sounds/NonLanguage/");
+
+        Assert.Equal(["good"], clips.Select(c => c.Name));
+        Assert.Equal(1, Log.Count(LogLevel.Error));
+        Assert.True(Log.Contains("Sounds/NonLanguage/bad.ogg"));
+    }
+
+    [Fact]
+    public void Ogg_vorbis_decodes_to_the_same_tone()
+    {
+        // The encoder is only a test tool: without it there is nothing to decode.
+        string wav = Path.Combine(_assets, "tone.wav"), ogg = Path.Combine(_assets, "tone.ogg");
+        Directory.CreateDirectory(_assets);
+        File.WriteAllBytes(wav, Tones.Wav(Tones.SineSamples(440, 44100, 44100, 0.5f), 1, 44100, false));
+        if (!Encode(wav, ogg)) return;
+
+        var clip = AudioDecoder.DecodeFile(ogg);
+
+        Assert.Equal(1f, clip.Length, 2);
+        var data = clip.GetData();
+        double rms = Math.Sqrt(data.Where((_, i) => i % 2 == 0).Skip(4800).Take(24000).Average(v => (double)v * v));
+        Assert.InRange(rms, 0.5 / Math.Sqrt(2) - 0.01, 0.5 / Math.Sqrt(2) + 0.01);
+    }
+
+    private static bool Encode(string wav, string ogg)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("oggenc", ["-Q", "-q", "5", "-o", ogg, wav]) { RedirectStandardError = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0 && File.Exists(ogg);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_assets, true); } catch (IOException) { }
+    }
+}

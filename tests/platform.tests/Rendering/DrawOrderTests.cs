@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class DrawOrderTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public DrawOrderTests()
+    {
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        RenderModel.Current.Layers.Set("Background", "Default", "Front");
+    }
+
+    public void Dispose() => host.Dispose();
+
+    static Texture Marked(string label) => Texture.Create(1, 1, label: label);
+
+    static SpriteRenderer Sprite(string name, string layer, int order, float z)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(0, 0, z);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(Marked(name));
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void World_sorts_by_layer_order_then_depth_and_canvases_follow_by_their_order()
+    {
+        Sprite("front-layer", "Front", -5, 0);
+        Sprite("near", "Default", 1, -1);
+        Sprite("far", "Default", 1, 3);
+        Sprite("low-order", "Default", 0, -9);
+        Sprite("background", "Background", 100, -50);
+        Sprite("unknown-layer-is-default", "NoSuchLayer", 0, -10);
+
+        var service = UiFactory.CreateCanvas("Service", 32766);
+        UiFactory.CreateImage("service-ui", service.Transform, Vector2.Zero, new Vector2(10, 10), Color.White, new Sprite(Marked("service-ui")));
+        var scene = UiFactory.CreateCanvas("Scene", 0);
+        UiFactory.CreateImage("scene-ui", scene.Transform, Vector2.Zero, new Vector2(10, 10), Color.White, new Sprite(Marked("scene-ui")));
+        var hidden = UiFactory.CreateImage("hidden", scene.Transform, Vector2.Zero, new Vector2(10, 10), Color.White, new Sprite(Marked("hidden")));
+        hidden.SceneObject.SetActive(false);
+
+        var list = RenderModel.Current.Build();
+        var drawn = list.Commands.ToArray().Select(c => c.Texture!.Path).ToArray();
+
+        Assert.Equal(new[] { "background", "low-order", "unknown-layer-is-default", "far", "near", "front-layer", "scene-ui", "service-ui" }, drawn);
+    }
+
+    [Fact]
+    public void A_sprite_is_drawn_at_its_pivot_in_screen_pixels_and_flips_swap_its_texture_coordinates()
+    {
+        var r = Sprite("s", "Default", 0, 0);
+        r.Sprite = new Sprite(Marked("s"), new Rect(0, 0, 1, 1), new Vector2(0, 0), pixelsPerUnit: 1);
+        r.Transform.Position = new Vector3(1, 0, 0);
+        r.FlipX = true;
+
+        var list = RenderModel.Current.Build();
+        var v = list.Vertices.ToArray();
+
+        // 720 pixels show 10 units: 72 pixels per unit, origin at the screen centre
+        Assert.Equal(new Vector2(640 + 72, 360), v[0].Position);
+        Assert.Equal(new Vector2(640 + 144, 360 + 72), v[2].Position);
+        Assert.Equal(new Vector2(1, 1), v[0].Uv);
+        Assert.Equal(new Vector2(0, 0), v[2].Uv);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Replay;
+
+namespace Engine.Tests.Replay;
+
+public sealed class ReplayScriptTests
+{
+    [Fact]
+    public void A_good_script_reads_every_command_in_time_order()
+    {
+        var script = ReplayScript.Parse("""
+            # warm up
+            0.5 tap 640 360
+
+            2 quit
+            1.25 tap-object Play Button
+            1.25 key escape
+            1.5 key F3
+            1.75 screenshot out/shot one.png
+            """);
+
+        Assert.Equal(
+            new[]
+            {
+                new ReplayCommand(2, 0.5, ReplayCommandKind.Tap, new Vector2(640, 360)),
+                new ReplayCommand(5, 1.25, ReplayCommandKind.TapObject, Text: "Play Button"),
+                new ReplayCommand(6, 1.25, ReplayCommandKind.Key, Key: Key.Escape),
+                new ReplayCommand(7, 1.5, ReplayCommandKind.Key, Key: Key.F3),
+                new ReplayCommand(8, 1.75, ReplayCommandKind.Screenshot, Text: "out/shot one.png"),
+                new ReplayCommand(4, 2, ReplayCommandKind.Quit),
+            },
+            script.Commands);
+    }
+
+    [Theory]
+    [InlineData("1 tap 10 20\nsoon tap 1 2", 2, "'soon' is not a time")]
+    [InlineData("1 tapp 10 20", 1, "unknown command 'tapp'")]
+    [InlineData("1 tap 10", 1, "tap needs two numbers")]
+    [InlineData("1 tap 1300 20", 1, "outside")]
+    [InlineData("\n\n1 key Hyper", 3, "unknown key 'Hyper'")]
+    [InlineData("1 tap-object", 1, "needs an object name")]
+    [InlineData("-1 quit", 1, "not a time")]
+    [InlineData("1 quit now", 1, "no arguments")]
+    [InlineData("7", 1, "expected")]
+    public void A_malformed_line_is_reported_with_its_number(string text, int line, string problem)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayScript.Parse(text));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Message);
+        Assert.StartsWith($"replay line {line}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1280, 720, 0, 720)]
+    [InlineData(640, 360, 1920, 1080, 960, 540)]
+    [InlineData(1280, 720, 1024, 768, 1024, 0)]
+    public void Reference_points_scale_to_the_window_with_y_flipped(float x, float y, int w, int h, float sx, float sy) =>
+        Assert.Equal(new Vector2(sx, sy), ReplayScript.ToScreen(new Vector2(x, y), w, h));
+}

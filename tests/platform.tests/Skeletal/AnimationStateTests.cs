@@ -1,0 +1,138 @@
+using Engine.Skeletal;
+
+namespace Engine.Tests.Skeletal;
+
+public class AnimationStateTests
+{
+    readonly SkeletonData data = SkeletonData.Parse(Figures.Keys, "Keys.json");
+    readonly Skeleton skeleton;
+    readonly AnimationState state;
+
+    public AnimationStateTests()
+    {
+        skeleton = new Skeleton(data);
+        state = new AnimationState(data);
+    }
+
+    void Step(float seconds)
+    {
+        state.Update(seconds);
+        state.Apply(skeleton);
+    }
+
+    Bone Arm => skeleton.FindBone("arm")!;
+
+    [Theory]
+    [InlineData("Linear", 0.25f, 25f)]
+    [InlineData("Linear", 0.5f, 50f)]
+    [InlineData("Stepped", 0.25f, 0f)]
+    [InlineData("Stepped", 0.99f, 0f)]
+    [InlineData("Stepped", 1f, 100f)]
+    [InlineData("Eased", 0.5f, 50f)]
+    [InlineData("Eased", 0.1f, 1.98f)]
+    [InlineData("Linear", 3f, 100f)]
+    public void KeysInterpolateAlongTheirCurve(string animation, float time, float angle)
+    {
+        state.SetAnimation(0, animation, loop: false);
+
+        Step(time);
+
+        Assert.Equal(angle, Arm.Rotation, 1);
+    }
+
+    [Fact]
+    public void LoopingWrapsAndCompletesEachCycle()
+    {
+        var entry = state.SetAnimation(0, "Linear", loop: true)!;
+        int completes = 0;
+        entry.Complete += _ => completes++;
+
+        Step(0.75f);
+        Step(0.5f);
+
+        Assert.Equal(25, Arm.Rotation, 2);
+        Assert.Equal(1, completes);
+    }
+
+    [Fact]
+    public void QueuedAnimationFollowsAfterTheFirstCompletesAndItsDelay()
+    {
+        var first = state.SetAnimation(0, "Move", loop: false)!;
+        var next = state.AddAnimation(0, "Linear", loop: false, delay: 0.25f)!;
+        var log = new List<string>();
+        first.Complete += _ => log.Add("first complete");
+        first.End += _ => log.Add("first end");
+        next.Start += _ => log.Add("next start");
+
+        Step(0.5f);
+        Assert.Same(first, state.GetCurrent(0));
+        Assert.Equal(10, Arm.Y, 3);
+
+        Step(0.5f);
+        Assert.Same(next, state.GetCurrent(0));
+        Assert.Equal(25, Arm.Rotation, 2);
+        // what the first animation keyed goes back to the setup pose
+        Assert.Equal(0, Arm.Y, 3);
+        Assert.Equal(["first complete", "first end", "next start"], log);
+    }
+
+    [Fact]
+    public void AddOnAnEmptyTrackWaitsForTheDelay()
+    {
+        state.AddAnimation(0, "Linear", loop: false, delay: 0.5f);
+
+        Step(0.25f);
+        Assert.Equal(0, Arm.Rotation);
+
+        Step(0.5f);
+        Assert.Equal(25, Arm.Rotation, 2);
+    }
+
+    [Fact]
+    public void EventKeysFireOncePerPassWithTheirValues()
+    {
+        state.SetAnimation(0, "Move", loop: true);
+        var fired = new List<string>();
+        state.Event += (_, e) => fired.Add($"{e.Name}{e.Int}");
+
+        Step(0.1f);
+        Step(0.3f);
+        Step(0.2f);
+
+        Assert.Equal(["go0", "hit7", "go0"], fired);
+    }
+
+    [Fact]
+    public void TimeScaleSlowsAndFreezes()
+    {
+        state.SetAnimation(0, "Linear", loop: false);
+
+        state.TimeScale = 0.5f;
+        Step(0.5f);
+        Assert.Equal(25, Arm.Rotation, 2);
+
+        state.TimeScale = 0;
+        Step(10f);
+        Assert.Equal(25, Arm.Rotation, 2);
+    }
+
+    [Fact]
+    public void AttachmentKeysSetTheSlotByName()
+    {
+        state.SetAnimation(0, "Swap", loop: false);
+
+        Step(0.1f);
+
+        Assert.Equal("b", skeleton.FindSlot("dot")!.Attachment!.Name);
+    }
+
+    [Fact]
+    public void UnknownAnimationChangesNothing()
+    {
+        var playing = state.SetAnimation(0, "Linear", loop: true);
+
+        Assert.Null(state.SetAnimation(0, "Fly", loop: true));
+        Assert.Null(state.AddAnimation(0, "Fly", loop: true, delay: 0));
+        Assert.Same(playing, state.GetCurrent(0));
+    }
+}

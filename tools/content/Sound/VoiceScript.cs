@@ -1,0 +1,51 @@
+namespace Content.Sound;
+
+/// <summary>Everything the girl says, written for a four-year-old.</summary>
+public static class VoiceScript
+{
+    public static readonly VoiceLine[] Lines =
+    {
+        new("n_kop-1", "store opens", "Let's dress up!", "Давай наряжаться!"),
+        new("n_kop-2", "store opens", "What shall we wear today?", "Что мы наденем сегодня?"),
+        new("n_kop-3", "store opens", "Look at all these pretty things!", "Посмотри, сколько красивых вещей!"),
+        new("n_kop-4", "store: another set, or idle", "Tap a picture to put it on!", "Нажми на картинку, чтобы надеть!"),
+        new("n_kop-5", "hub, third visit", "This city loves our music!", "Этот город любит нашу музыку!"),
+        new("n_kop-6", "hub, third visit", "Let's play even better!", "Давай сыграем ещё лучше!"),
+        new("n_kop-7", "map: the heart is full", "Hooray! Our heart is full of stars! Thank you, friend!", "Ура! Наше сердце полно звёзд! Спасибо, друг!"),
+        new("n_kop-8", "store: instruments", "Now pick an instrument!", "А теперь выбери инструмент!"),
+        new("n_kop-9", "map: entering a city", "Let's go!", "Поехали!"),
+        new("n_kop-10", "map: entering a city", "Off we go to the city!", "Едем в город!"),
+        new("n_kop-11", "map: entering a city", "Take your instruments, we're going on a trip!", "Берём инструменты, мы едем в путь!"),
+        new("n_kop-12", "map: entering a city", "A new adventure!", "Новое приключение!"),
+        new("n_kop-13", "map: entering a city", "Hop on the bus, friends!", "Друзья, все в автобус!"),
+        new("n_kop-14", "map: entering a city", "The city is waiting for us!", "Город нас ждёт!"),
+        new("n_kop-15", "music scene opens", "Which song shall we play?", "Какую песню сыграем?"),
+        new("n_kop-16", "music scene opens", "Pick a song you like!", "Выбери песню, которая нравится!"),
+        new("n_kop-17", "music scene opens", "Listen, and choose a song!", "Послушай и выбери песню!"),
+        new("n_kop-18", "music scene: song chosen", "Great choice! Let's go on stage!", "Отличный выбор! Идём на сцену!"),
+        new("n_kop-19", "music scene: song chosen", "Super song! On to the concert!", "Классная песня! На концерт!"),
+        new("n_kop-20", "music scene: song chosen", "I love this one! Let's play!", "Я её обожаю! Играем!"),
+        new("n_kop-21", "music scene: song chosen", "Ready, steady, go!", "На старт, внимание, марш!"),
+        new("n_kop-22", "concert opens", "The concert begins!", "Концерт начинается!"),
+        new("n_kop-23", "concert opens", "Tap the musicians, so they keep playing!", "Нажимай на музыкантов, чтобы они играли!"),
+        new("n_kop-24", "result: fewer than four stars", "Good try!", "Хорошая попытка!"),
+        new("n_kop-25", "result: fewer than five stars", "Let's play again and win more stars!", "Сыграем ещё раз и получим больше звёзд!"),
+        new("n_kop-26", "result: four stars", "Four stars! Great job!", "Четыре звезды! Молодец!"),
+        new("n_kop-27", "result: five stars", "Five stars! Wow!", "Пять звёзд! Вот это да!"),
+        new("n_kop-28", "map: new stars in the heart", "Look, new stars for our heart!", "Смотри, новые звёзды для нашего сердца!"),
+        new("n_kop-29", "map: new stars in the heart", "Our heart is filling up!", "Наше сердце наполняется!"),
+        new("n_kop-30", "map: new stars in the heart", "Yay, more stars!", "Ура, ещё звёздочки!"),
+        new("n_kop-31", "map: a closed city", "This city is still closed. Let's play a concert first!", "Этот город пока закрыт. Сначала сыграем концерт!"),
+        new("n_kop-32", "map: tap on the heart", "This is our big heart.", "Это наше большое сердце."),
+        new("n_kop-33", "map: tap on the heart", "Play concerts to fill it with stars!", "Играй концерты, и оно наполнится звёздами!"),
+        new("n_kop-34", "hub, first visit back", "Hooray, we are back!", "Ура, мы снова здесь!"),
+        new("n_kop-35", "hub, after a greeting", "Let's get ready for a new concert!", "Давай готовиться к новому концерту!"),
+        new("n_kop-36", "hub, second visit back", "Here we are again! Everyone waited for us.", "Мы опять приехали! Нас тут ждали."),
+        new("kop-1", "hub greeting; the angel on the map", "Hi! I'm so happy to see you!", "Привет! Я так рада тебя видеть!"),
+        new("kop-2", "dressing the girl; the angel on the map", "Oh, how pretty!", "Ой, как красиво!"),
+        new("kop-3", "a happy moment", "That's wonderful!", "Вот здорово!"),
+        new("kop-4", "result: five stars", "You are a real star!", "Ты настоящая звезда!"),
+        new("kop-5", "result: four stars", "Almost perfect! Well done!", "Почти идеально! Умница!"),
+        new("kop-6", "result: fewer than four stars; the angel on the map", "I believe in you!", "Я в тебя верю!"),
+    };
+}
