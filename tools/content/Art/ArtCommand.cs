@@ -11,12 +11,13 @@ public static class ArtCommand
 
     public static int Run(string[] args)
     {
-        string? outDir = null, sheets = null;
+        string? outDir = null, sheets = null, grids = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
             else if (args[i] == "--sheets" && i + 1 < args.Length) sheets = args[++i];
-            else { Console.Error.WriteLine("usage: content art [--out ASSETS_DIR] [--sheets DIR]"); return 2; }
+            else if (args[i] == "--grids" && i + 1 < args.Length) grids = args[++i];
+            else { Console.Error.WriteLine("usage: content art [--out ASSETS_DIR] [--sheets DIR] [--grids DIR]"); return 2; }
         }
         outDir ??= Path.Combine(RepoRoot(), "assets");
         var watch = Stopwatch.StartNew();
@@ -25,7 +26,7 @@ public static class ArtCommand
         Console.WriteLine($"art: {files.Count} files, {files.Values.Sum(v => (long)v.Length) / 1e6:F2} MB in {watch.Elapsed.TotalSeconds:F1} s -> {outDir}");
         if (sheets != null)
         {
-            ContactSheets.Write(art, files, sheets);
+            ContactSheets.Write(art, files, sheets, grids);
             Console.WriteLine($"art: contact sheets -> {sheets}");
         }
         return 0;

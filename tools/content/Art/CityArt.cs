@@ -56,6 +56,7 @@ public static class CityArt
                 Pyramid(c, cx - 60 * s, gy, s, night);
                 Stratosphere(c, cx + 70 * s, gy, s, night);
                 Palm(c, cx - 150 * s, gy, s * 0.8f);
+                Dice(c, cx + 150 * s, gy, s);
                 break;
             case 1:
                 Empire(c, cx + 60 * s, gy, s, night);
@@ -141,6 +142,21 @@ public static class CityArt
         Shape(c, pod, Lit(Palette.Pink, night), 4 * s);
         Line2(c, x, gy - 270 * s, x, gy - 320 * s, Palette.Silver, 5 * s);
         Flat(c, Circle(x, gy - 322 * s, 6 * s), Palette.Red);
+    }
+
+    static void Dice(SKCanvas c, float x, float gy, float s)
+    {
+        foreach (var (dx, dy, rot, pips) in new[] { (-28f, 0f, -8f, 5), (26f, -6f, 12f, 3) })
+        {
+            c.Save();
+            c.RotateDegrees(rot, x + dx * s, gy - 30 * s + dy * s);
+            using var d = Round(x + dx * s - 26 * s, gy - 56 * s + dy * s, 52 * s, 52 * s, 10 * s);
+            Shape(c, d, Palette.Red, 4 * s);
+            float cx = x + dx * s, cy = gy - 30 * s + dy * s;
+            var spots = pips == 5 ? new[] { (0f, 0f), (-14f, -14f), (14f, -14f), (-14f, 14f), (14f, 14f) } : new[] { (-14f, -14f), (0f, 0f), (14f, 14f) };
+            foreach (var (px, py) in spots) Flat(c, Circle(cx + px * s, cy + py * s, 5 * s), SKColors.White);
+            c.Restore();
+        }
     }
 
     static void Casino(SKCanvas c, float x, float gy, float s, SKColor col, bool night)

@@ -6,7 +6,9 @@ namespace Content.Art;
 /// <summary>Preview pages of the art: every figure plain and dressed, every item on every character, the map and a stage.</summary>
 public static class ContactSheets
 {
-    public static void Write(ArtSet art, IReadOnlyDictionary<string, byte[]> files, string dir)
+    public const int MaxSheetBytes = 400_000;
+
+    public static void Write(ArtSet art, IReadOnlyDictionary<string, byte[]> files, string dir, string? grids)
     {
         Directory.CreateDirectory(dir);
         PictureMeta = art.Pictures.Get;
@@ -17,21 +19,42 @@ public static class ContactSheets
         Save(Path.Combine(dir, "items.png"), Items(painters));
         Save(Path.Combine(dir, "map.png"), Map(images, painters));
         Save(Path.Combine(dir, "concert.png"), Concert(images, painters));
+        if (grids != null)
         foreach (var (name, prefix, cell) in new[] { ("pictures-items.png", "Pictures/Items/", 130), ("pictures-ui.png", "Pictures/UI/", 160),
                      ("pictures-effects.png", "Pictures/Effects/", 130), ("pictures-map.png", "Pictures/Map/", 200), ("pictures-scenes.png", "Pictures/Concert/", 240),
                      ("pictures-store.png", "Pictures/Store/", 200), ("pictures-music.png", "Pictures/Music/", 220), ("pictures-backdrops.png", "Backdrop", 420) })
         {
             var list = art.Pictures.All.Where(p => prefix == "Backdrop" ? p.Width >= 1280 : p.Path.StartsWith(prefix) && p.Width < 1280).ToList();
-            if (list.Count > 0) Save(Path.Combine(dir, name), Grid(list, images, cell));
+            Directory.CreateDirectory(grids);
+            if (list.Count > 0) Save(Path.Combine(grids, name), Grid(list, images, cell));
         }
         foreach (var bmp in images.Values) bmp.Dispose();
     }
 
+    /// <summary>Writes a PNG, scaled down step by step until it fits the size limit of a committed sheet.</summary>
     static void Save(string path, SKBitmap bmp)
     {
-        using var img = SKImage.FromBitmap(bmp);
-        using var data = img.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, data.ToArray());
+        var current = bmp;
+        for (float k = 1; ; k *= 0.85f)
+        {
+            if (k < 1)
+            {
+                var smaller = new SKBitmap((int)(bmp.Width * k), (int)(bmp.Height * k));
+                using (var c = new SKCanvas(smaller))
+                using (var img0 = SKImage.FromBitmap(bmp))
+                    c.DrawImage(img0, new SKRect(0, 0, smaller.Width, smaller.Height), new SKSamplingOptions(SKCubicResampler.Mitchell));
+                if (current != bmp) current.Dispose();
+                current = smaller;
+            }
+            using var pixmap = current.PeekPixels();
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+            if (data.Size <= MaxSheetBytes || k < 0.2f)
+            {
+                File.WriteAllBytes(path, data.ToArray());
+                break;
+            }
+        }
+        if (current != bmp) current.Dispose();
         bmp.Dispose();
     }
 
@@ -212,25 +235,26 @@ public static class ContactSheets
             var p = painters[fig];
             var (show, hidden) = s % 2 == 0 ? Outfit(p, kuvi, -1, s, -1, -1, -1, -1) : Outfit(p, kuvi, (s * 7) % 59, s, s % 4, s % 8, s % 9, -1);
             if (s % 2 == 0) { hidden.Add("hold_L"); }
-            p.Paint(c, 90 + s * 160, 380, k, GirlFigure.SkinNames[s], show, hidden);
+            var turn = s % 2 == 0 ? null : new Dictionary<string, float> { ["armP"] = 32, ["armL"] = 100 };
+            p.Paint(c, 90 + s * 160, 380, k, GirlFigure.SkinNames[s], show, hidden, null, turn);
         }
         // row 2: bear, rabbit, wolves plain and dressed
         var bear = Wearer.All[1]; var rabbit = Wearer.All[2]; var w1 = Wearer.All[3]; var w2 = Wearer.All[4];
         var (bs, bh) = Outfit(painters["Bear"], bear, -1, -1, -1, -1, -1, -1);
         painters["Bear"].Paint(c, 120, 800, k, "default", bs, bh);
         (bs, bh) = Outfit(painters["Bear"], bear, 10, 3, 1, 6, 0, 1);
-        painters["Bear"].Paint(c, 330, 800, k, "default", bs, bh);
+        painters["Bear"].Paint(c, 330, 800, k, "default", bs, bh, null, new Dictionary<string, float> { ["armP"] = 40, ["armL"] = -40 });
         var (rs, rh) = Outfit(painters["Rabbit"], rabbit, -1, -1, -1, -1, -1, -1);
         painters["Rabbit"].Paint(c, 530, 800, k, "default", rs, rh);
         (rs, rh) = Outfit(painters["Rabbit"], rabbit, 13, 7, 2, 0, 6, 2);
-        painters["Rabbit"].Paint(c, 720, 800, k, "default", rs, rh);
+        painters["Rabbit"].Paint(c, 720, 800, k, "default", rs, rh, null, new Dictionary<string, float> { ["armP"] = 30, ["armL"] = 96 });
         var (ws, wh) = Outfit(painters["Wolves"], w1, -1, -1, -1, -1, -1, -1);
         painters["Wolves"].Paint(c, 1000, 800, k, "default", ws, wh);
         (ws, wh) = Outfit(painters["Wolves"], w1, 29, 5, 3, 4, 2, 0);
         var (ws2, wh2) = Outfit(painters["Wolves"], w2, 22, 11, -1, 2, -1, 3);
         foreach (var kv in ws2) ws[kv.Key] = kv.Value;
         wh.UnionWith(wh2);
-        painters["Wolves"].Paint(c, 1400, 800, k, "default", ws, wh);
+        painters["Wolves"].Paint(c, 1400, 800, k, "default", ws, wh, null, new Dictionary<string, float> { ["w1_armP"] = -20, ["w1_armL"] = 20, ["r_P"] = -20, ["r_L"] = 20 });
         // row 3: hand, angel, chest
         painters["Hand"].Paint(c, 150, 960, 0.8f);
         painters["Angel"].Paint(c, 420, 1140, 0.8f);
