@@ -47,7 +47,7 @@ public static class ContactSheets
                 current = smaller;
             }
             using var pixmap = current.PeekPixels();
-            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidOperationException("PNG encoding failed");
             if (data.Size <= MaxSheetBytes || k < 0.2f)
             {
                 File.WriteAllBytes(path, data.ToArray());

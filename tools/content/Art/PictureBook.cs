@@ -41,7 +41,7 @@ public sealed class PictureBook
         p.Draw(surface.Canvas);
         surface.Canvas.Flush();
         using var pixmap = surface.PeekPixels();
-        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidOperationException("PNG encoding failed: " + p.Path);
         return data.ToArray();
     }
 
