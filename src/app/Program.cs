@@ -56,6 +56,7 @@ public static class Program
         var names = new World(options.Clone()).Scenes;
         GameScenes.Register(names);
         Gallery.GalleryScene.Register(names);
+        App.StemChord.StemChordScene.Register(names);
         if (!names.CanLoad(first))
             return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
 
@@ -83,6 +84,7 @@ public static class Program
             AttachDevices(host);
             GameScenes.Register(world.Scenes);
             Gallery.GalleryScene.Register(world.Scenes);
+            App.StemChord.StemChordScene.Register(world.Scenes);
             if (host is WindowHost window) Engine.Raylib.Drawing.RaylibPresentation.Install(window);
 
             RunHooksAfterFirstLoad(world);
@@ -106,6 +108,7 @@ public static class Program
         if (host is not WindowHost window) return;
         // One line per device area: window.Drawers.Add(...), sound output, input polling.
         _ = window;
+        RaylibAudioOutput.Install(window.World);
     }
 
     private static void RunHeadless(HeadlessHost host, int? frames, string? screenshot)

@@ -11,6 +11,10 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
+    // raylib mixes a centred stream at 0.6875 of its level (its pan law: 0.5·p·(3 − p²) at p = 0.5);
+    // the stream volume undoes that so the card plays the mixer's samples unchanged.
+    private const float CentrePanGain = 0.6875f;
+
     private static AudioMixer? s_mixer;
     private static int s_failed;
     private AudioStream _stream;
@@ -44,6 +48,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         Volatile.Write(ref s_mixer, mixer);
         _stream = Raylib_cs.Raylib.LoadAudioStream(AudioFormat.SampleRate, 32, AudioFormat.Channels);
         Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib_cs.Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
         Raylib_cs.Raylib.PlayAudioStream(_stream);
         _open = true;
     }

@@ -29,7 +29,6 @@ public sealed class WindowHost : IHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
         World.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        RaylibAudioOutput.Install(World);
     }
 
     public World World { get; }

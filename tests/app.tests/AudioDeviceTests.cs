@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Audio;
+using Engine.Raylib;
+
+namespace App.Tests;
+
+public class AudioDeviceTests : IDisposable
+{
+    private const int Rate = AudioFormat.SampleRate;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "audio-device-" + Guid.NewGuid().ToString("N"));
+
+    public AudioDeviceTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [AudioDeviceFact]
+    public void A_tone_played_through_the_window_reaches_the_sound_server_at_its_pitch_and_level()
+    {
+        string raw = Path.Combine(_dir, "monitor.raw");
+        using var recorder = StartRecorder(raw);
+        using var host = new WindowHost(new HostOptions { DataDir = _dir });
+        var engine = RaylibAudioOutput.Install(host.World);
+        Assert.StartsWith("raylib", engine.Output.Name);
+
+        var samples = Enumerable.Range(0, Rate).Select(i => 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / Rate)).ToArray();
+        var source = new SceneObject("tone").AddComponent<AudioSource>();
+        source.Clip = AudioClip.Create("a440", samples, 1, Rate);
+        source.Loop = true;
+        source.Play();
+
+        // Frames run until the server has recorded a second of the tone (a generous bound against a dead server).
+        short[] left = [];
+        int onset = -1;
+        var bound = Stopwatch.StartNew();
+        while (bound.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            host.Run(frames: 1);
+            left = LeftChannel(raw);
+            if (onset < 0) onset = Array.FindIndex(left, v => Math.Abs(v) > 1600);
+            if (onset >= 0 && left.Length >= onset + Rate) break;
+        }
+        recorder.Kill();
+        Assert.True(onset >= 0 && left.Length >= onset + Rate, $"the server recorded {left.Length} frames, tone from {onset}");
+
+        var window = left.Skip(onset + Rate / 4).Take(Rate / 2).Select(v => v / 32768.0).ToArray();
+        int rising = 0;
+        for (int i = 1; i < window.Length; i++) if (window[i - 1] < 0 && window[i] >= 0) rising++;
+        double hz = rising / 0.5;
+        double rms = Math.Sqrt(window.Average(v => v * v));
+        Assert.InRange(hz, 436, 444);
+        Assert.InRange(rms, 0.5 / Math.Sqrt(2) * 0.9, 0.5 / Math.Sqrt(2) * 1.1);
+        Assert.Equal(0, RaylibAudioOutput.FailedBlocks);
+    }
+
+    private static Process StartRecorder(string path)
+    {
+        var psi = new ProcessStartInfo("parecord") { RedirectStandardError = true };
+        foreach (var a in new[] { "-d", "test.monitor", "--raw", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=20", path })
+            psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    private static short[] LeftChannel(string path)
+    {
+        if (!File.Exists(path)) return [];
+        byte[] bytes;
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) 
+        {
+            bytes = new byte[f.Length - f.Length % 4];
+            f.ReadExactly(bytes);
+        }
+        var left = new short[bytes.Length / 4];
+        for (int i = 0; i < left.Length; i++) left[i] = BitConverter.ToInt16(bytes, i * 4);
+        return left;
+    }
+}
