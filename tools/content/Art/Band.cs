@@ -42,10 +42,14 @@ public static class Band
         for (int i = 0; i < ItemArt.Hats; i++)
         {
             f.Put(slot, $"{tag}hat_{i}", book.Get(ItemArt.HatPath(i)), 0, y, 0, scale, scale);
+            // only brimmed hats show a brim behind the head; the others keep an invisible entry so indices line up
             var tint = Light(HatColor(i), 0.1f);
-            f.Put(backSlot, $"{tag}hatback_{i}", back, 0, y + 4 * scale, 0, scale, scale, $"{tint.Red:x2}{tint.Green:x2}{tint.Blue:x2}ff");
+            string alpha = HasBackBrim(i) ? "ff" : "00";
+            f.Put(backSlot, $"{tag}hatback_{i}", back, 0, y + 4 * scale, 0, scale, scale, $"{tint.Red:x2}{tint.Green:x2}{tint.Blue:x2}{alpha}");
         }
     }
+
+    static bool HasBackBrim(int i) => i is (>= 8 and <= 11) or (>= 24 and <= 28) or >= 49;
 
     static SKColor HatColor(int i) => i switch
     {

@@ -26,7 +26,6 @@ public static class BearFigure
         var torso = Band.Part(book, "Figures/Bear/torso.png", 220, 190, 110, 178, c => AnimalParts.Torso(c, 220, 190, Fur, Belly));
         var arm = Band.Part(book, "Figures/Bear/arm.png", 64, 160, 32, 18, c => AnimalParts.Arm(c, 64, 124, Fur, Belly));
         var head = Band.HeadPicture(book, "Figures/Bear/head.png", c => AnimalParts.Head(c, AnimalParts.Kind.Bear, Fur, Belly));
-        var headHat = Band.HeadPicture(book, "Figures/Bear/head_hat.png", c => AnimalParts.Head(c, AnimalParts.Kind.Bear, Fur, Belly));
         var ears = Band.HeadPicture(book, "Figures/Bear/ears.png", c => AnimalParts.BearEars(c, Fur, Belly));
 
         f.AddSlot("shadow", "root", "shadow").Put("shadow", "shadow", shadow);
@@ -39,7 +38,7 @@ public static class BearFigure
         Band.Bodies(f, book, "body", 82, 1.1f, 0.86f, "");
         f.AddSlot("hat2", "head");
         f.AddSlot("ushi", "head", "ears").Put("ushi", "ears", ears);
-        f.AddSlot("golova", "head", "head").Put("golova", "head", head).Put("golova", "head_hat", headHat);
+        f.AddSlot("golova", "head", "head").Put("golova", "head", head).Put("golova", "head_hat", head);
         f.AddSlot("accessory", "head");
         Band.Accessories(f, book, "accessory", 132, 8, 0.9f, "");
         f.AddSlot("hat", "head");

@@ -16,9 +16,10 @@ public static class ContactSheets
         foreach (var p in art.Pictures.All) images[p.Path] = SKBitmap.Decode(files[p.Path]);
         var painters = art.Figures.ToDictionary(f => f.Name, f => new FigurePainter(f, images));
         Save(Path.Combine(dir, "characters.png"), Characters(art, painters));
-        Save(Path.Combine(dir, "items.png"), Items(painters));
+        SaveJpeg(Path.Combine(dir, "items.jpg"), Items(painters));
         Save(Path.Combine(dir, "map.png"), Map(images, painters));
         Save(Path.Combine(dir, "concert.png"), Concert(images, painters));
+        if (grids != null) { Directory.CreateDirectory(grids); Save(Path.Combine(grids, "scenes.png"), Scenes(images, painters)); }
         if (grids != null)
         foreach (var (name, prefix, cell) in new[] { ("pictures-items.png", "Pictures/Items/", 130), ("pictures-ui.png", "Pictures/UI/", 160),
                      ("pictures-effects.png", "Pictures/Effects/", 130), ("pictures-map.png", "Pictures/Map/", 200), ("pictures-scenes.png", "Pictures/Concert/", 240),
@@ -29,6 +30,18 @@ public static class ContactSheets
             if (list.Count > 0) Save(Path.Combine(grids, name), Grid(list, images, cell));
         }
         foreach (var bmp in images.Values) bmp.Dispose();
+    }
+
+    /// <summary>Writes a JPEG, lowering the quality until it fits the size limit of a committed sheet.</summary>
+    static void SaveJpeg(string path, SKBitmap bmp)
+    {
+        using var img = SKImage.FromBitmap(bmp);
+        for (int q = 90; ; q -= 5)
+        {
+            using var data = img.Encode(SKEncodedImageFormat.Jpeg, q) ?? throw new InvalidOperationException("JPEG encoding failed");
+            if (data.Size <= MaxSheetBytes || q <= 40) { File.WriteAllBytes(path, data.ToArray()); Console.WriteLine($"art: {Path.GetFileName(path)} at JPEG quality {q}"); break; }
+        }
+        bmp.Dispose();
     }
 
     /// <summary>Writes a PNG, scaled down step by step until it fits the size limit of a committed sheet.</summary>
@@ -160,6 +173,97 @@ public static class ContactSheets
         return bmp;
     }
 
+    /// <summary>Hub, store, music scene, result, menu and video backdrops with their pieces, two by three.</summary>
+    static SKBitmap Scenes(Dictionary<string, SKBitmap> images, Dictionary<string, FigurePainter> painters)
+    {
+        var page = new SKBitmap(1280, 1080);
+        using var pc = new SKCanvas(page);
+        for (int i = 0; i < 6; i++)
+        {
+            using var shot = new SKBitmap(1280, 720);
+            using (var c = new SKCanvas(shot)) Scene(c, i, images, painters);
+            using var img = SKImage.FromBitmap(shot);
+            pc.DrawImage(img, new SKRect((i % 2) * 640, (i / 2) * 360, (i % 2) * 640 + 640, (i / 2) * 360 + 360), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        return page;
+    }
+
+    static void Scene(SKCanvas c, int i, Dictionary<string, SKBitmap> images, Dictionary<string, FigurePainter> painters)
+    {
+        var none = Outfit(painters["Bear"], Wearer.All[1], -1, -1, -1, -1, -1, -1);
+        switch (i)
+        {
+            case 0:
+                Pic(c, images, "Pictures/Hub/Background_London.png", 640, 360, 1);
+                Pic(c, images, "Pictures/Hub/Ground.png", 640, 620, 2 / 3f);
+                painters["Kuvi"].Paint(c, 300, 640, 0.4f, "rock1");
+                painters["Bear"].Paint(c, 520, 620, 0.4f, "default", none.Show, none.Hidden);
+                var r = Outfit(painters["Rabbit"], Wearer.All[2], -1, -1, -1, -1, -1, -1);
+                painters["Rabbit"].Paint(c, 1000, 640, 0.4f, "default", r.Show, r.Hidden);
+                painters["Wolves"].Paint(c, 770, 630, 0.4f);
+                painters["Hand"].Paint(c, 520, 330, 0.45f, "default", null, null, null, new Dictionary<string, float> { ["hand"] = 180 });
+                Pic(c, images, "Pictures/UI/ButtonNext.png", 1180, 640, 2 / 3f, 0.5f);
+                Pic(c, images, "Pictures/UI/ButtonMenu.png", 70, 60, 2 / 3f);
+                break;
+            case 1:
+                Pic(c, images, "Pictures/Store/Background.png", 640, 360, 1);
+                var o = Outfit(painters["Kuvi"], Wearer.All[0], 40, 5, 2, 3, -1, -1);
+                painters["Kuvi"].Paint(c, 270, 660, 0.75f, "rock5", o.Show, o.Hidden);
+                Pic(c, images, "Pictures/Store/SetPanel.png", 860, 330, 2 / 3f);
+                for (int k = 0; k < 12; k++)
+                {
+                    float x = 700 + (k % 4) * 106, y = 210 + (k / 4) * 110;
+                    Pic(c, images, "Pictures/Store/ItemCell.png", x, y, 2 / 3f);
+                    Pic(c, images, ItemArt.HatPath(k + 30), x, y + 8, 0.32f, k < 8 ? 1 : 0.5f);
+                }
+                for (int k = 0; k < 6; k++) { Pic(c, images, $"Pictures/Store/Category_{k}.png", 640 + k * 86, 620, 0.6f); if (k == 1) Pic(c, images, "Pictures/Store/SelectedMarker.png", 640 + k * 86, 620, 0.6f); }
+                for (int k = 0; k < 6; k++) Pic(c, images, "Pictures/Store/SetDot.png", 760 + k * 30, 530, 0.6f);
+                Pic(c, images, "Pictures/UI/ButtonDone.png", 1190, 630, 2 / 3f);
+                break;
+            case 2:
+                Pic(c, images, "Pictures/Music/Background.png", 640, 360, 1);
+                Pic(c, images, "Pictures/Music/RecordGlow.png", 640, 300, 2 / 3f);
+                for (int k = 0; k < 3; k++)
+                {
+                    string city = CityArt.Names[k + 1];
+                    float x = 240 + k * 400, y = k == 1 ? 300 : 380, kk = k == 1 ? 2 / 3f : 0.5f;
+                    Pic(c, images, $"Pictures/Music/Cover_{city}.png", x - 60 * kk, y, kk);
+                    Pic(c, images, $"Pictures/Music/Record_{city}.png", x + 60 * kk, y, kk);
+                }
+                Pic(c, images, "Pictures/UI/ButtonArrowLeft.png", 80, 360, 2 / 3f);
+                Pic(c, images, "Pictures/UI/ButtonArrowRight.png", 1200, 360, 2 / 3f);
+                Pic(c, images, "Pictures/UI/ButtonDone.png", 640, 630, 2 / 3f);
+                break;
+            case 3:
+                Pic(c, images, "Pictures/Concert/Background_Mykolayiv.png", 640, 360, 1);
+                Pic(c, images, "Pictures/Concert/Stage.png", 640, 720, 1);
+                Pic(c, images, "Pictures/UI/FadeScreen.png", 640, 360, 1, 0.5f);
+                Pic(c, images, "Pictures/UI/ResultPanel.png", 640, 360, 2 / 3f);
+                var pts = PictureMeta("Pictures/UI/ResultPanel.png").Points!;
+                for (int k = 0; k < 5; k++) { var pt = pts["star_" + k]; Pic(c, images, k < 4 ? "Pictures/UI/ResultStar.png" : "Pictures/UI/ResultStarEmpty.png", 640 + (pt[0] - 450) * 2 / 3f, 360 + (pt[1] - 330) * 2 / 3f, 0.6f); }
+                Pic(c, images, "Pictures/UI/ButtonRestart.png", 640 + (300 - 450) * 2 / 3f, 360 + (560 - 330) * 2 / 3f, 0.6f);
+                Pic(c, images, "Pictures/UI/ButtonContinue.png", 640 + (600 - 450) * 2 / 3f, 360 + (560 - 330) * 2 / 3f, 0.6f);
+                break;
+            case 4:
+                Pic(c, images, "Pictures/Menu/Background.png", 640, 360, 1);
+                Pic(c, images, "Pictures/Menu/Logo.png", 640, 250, 2 / 3f);
+                Pic(c, images, "Pictures/UI/ButtonPlay.png", 640, 560, 2 / 3f);
+                Pic(c, images, "Pictures/UI/SoundOn.png", 1060, 60, 0.6f);
+                Pic(c, images, "Pictures/UI/MusicOff.png", 1140, 60, 0.6f);
+                Pic(c, images, "Pictures/UI/English.png", 1220, 60, 0.6f);
+                break;
+            default:
+                Pic(c, images, "Pictures/Video/Background.png", 640, 360, 1);
+                Pic(c, images, "Pictures/UI/WarningPanel.png", 640, 330, 2 / 3f);
+                Pic(c, images, "Pictures/UI/Nointernet.png", 640, 300, 2 / 3f);
+                Pic(c, images, "Pictures/UI/ButtonOk.png", 640, 430, 2 / 3f);
+                Pic(c, images, "Pictures/UI/ServiceMessage.png", 640, 660, 2 / 3f);
+                Pic(c, images, "Pictures/UI/LoadingBarBack.png", 640, 590, 2 / 3f);
+                Pic(c, images, "Pictures/UI/LoadingBarFill.png", 640 - 216, 590, 0.45f);
+                break;
+        }
+    }
+
     static SKBitmap Grid(List<Picture> list, Dictionary<string, SKBitmap> images, int cell)
     {
         int cols = Math.Max(1, Math.Min(list.Count, 1800 / cell));
@@ -183,7 +287,7 @@ public static class ContactSheets
     {
         var bmp = new SKBitmap(w, h);
         c = new SKCanvas(bmp);
-        VerticalFill(c, new SKRect(0, 0, w, h), Hex("f3ecff"), Hex("d9f3ff"));
+        c.Clear(Hex("eef4ff"));
         return bmp;
     }
 
@@ -266,7 +370,7 @@ public static class ContactSheets
     static SKBitmap Items(Dictionary<string, FigurePainter> painters)
     {
         // one block per character: hats, then bodies, body2, bracelets, accessories, instruments; bust crops
-        int cols = 26, cell = 66;
+        int cols = 26, cell = 64;
         var counts = new[] { ItemArt.Hats, ItemArt.Bodies, ItemArt.Bracelets, ItemArt.Accessories, ItemArt.Instruments, ItemArt.Bodies2 };
         int rowsPer = 0;
         foreach (var n in counts) rowsPer += (n + cols - 1) / cols;
@@ -286,7 +390,7 @@ public static class ContactSheets
                     int cx = i % cols, cy = row + i / cols;
                     float x = 10 + cx * cell, y = y0 + cy * cell;
                     using var bg = Round(x + 2, y + 2, cell - 4, cell - 4, 10);
-                    Flat(c, bg, type % 2 == 0 ? Hex("ffffffc0") : Hex("fff6d8c0"));
+                    Flat(c, bg, type % 2 == 0 ? SKColors.White : Hex("fff6d8"));
                     c.Save();
                     c.ClipRect(new SKRect(x + 2, y + 2, x + cell - 2, y + cell - 2));
                     int[] ids = { -1, -1, -1, -1, -1, -1 };

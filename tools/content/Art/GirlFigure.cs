@@ -43,7 +43,7 @@ public static class GirlFigure
 
         f.AddSlot("tail_L", "head", "tail_L").AddSlot("tail_R", "head", "tail_R");
         f.Put("tail_L", "tail_L", tailL).Put("tail_R", "tail_R", tailR);
-        f.AddSlot("hat2", "head", null, "hats");
+        f.AddSlot("hat2", "head");
         f.AddSlot("hair2", "head", "hair2");
         f.Put("hair2", "hair2", hairBack);
         f.AddSlot("legs", "hip", "legs");

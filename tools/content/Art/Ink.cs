@@ -7,10 +7,11 @@ public static class Ink
 {
     public const float Line = 5f;
 
+    /// <summary>RRGGBB or RRGGBBAA.</summary>
     public static SKColor Hex(string rgb)
     {
         uint v = Convert.ToUInt32(rgb, 16);
-        return rgb.Length == 8 ? new SKColor(v) : new SKColor((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return rgb.Length == 8 ? new SKColor((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v) : new SKColor((byte)(v >> 16), (byte)(v >> 8), (byte)v);
     }
 
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(

@@ -92,6 +92,26 @@ public static class SceneArt
             else Flat(c, Oval(x, y, 26, 7), Dark(ground, 0.12f));
         }
         for (int k = 0; k < 2; k++) Lamp(c, k == 0 ? 60 : 1220, gy + 10);
+        foreach (var (x, y, s) in new[] { (150f, gy + 6, 1f), (1120f, gy + 6, 0.9f), (40f, H - 20, 1.4f), (1250f, H - 30, 1.3f) }) Bush(c, x, y, s, city);
+        Bench(c, 1040, gy + 40);
+    }
+
+    static void Bush(SKCanvas c, float x, float y, float s, int city)
+    {
+        using var p = new SKPath();
+        p.AddCircle(x - 30 * s, y - 22 * s, 30 * s); p.AddCircle(x + 10 * s, y - 38 * s, 38 * s); p.AddCircle(x + 44 * s, y - 20 * s, 28 * s);
+        p.AddRoundRect(new SKRect(x - 56 * s, y - 24 * s, x + 70 * s, y), 10 * s, 10 * s);
+        using var b = p.Simplify() ?? new SKPath(p);
+        Shape(c, b, city == 0 ? Hex("7cc26a") : Hex("4caf50"), 4 * s);
+        for (int k = 0; k < 4; k++) Flat(c, Circle(x - 30 * s + k * 24 * s, y - 30 * s - (k % 2) * 16 * s, 6 * s), Palette.Pick(k + city));
+    }
+
+    static void Bench(SKCanvas c, float x, float y)
+    {
+        using var seat = Round(x - 70, y - 40, 140, 16, 6); Shape(c, seat, Hex("c98a58"), 4, false);
+        using var back = Round(x - 70, y - 76, 140, 14, 6); Shape(c, back, Hex("c98a58"), 4, false);
+        Line2(c, x - 56, y - 24, x - 56, y, Palette.Black, 7);
+        Line2(c, x + 56, y - 24, x + 56, y, Palette.Black, 7);
     }
 
     static void Lamp(SKCanvas c, float x, float gy)

@@ -34,8 +34,8 @@ public static class UiArt
         {
             Points = new()
             {
-                ["star_0"] = new[] { 210f, 250 }, ["star_1"] = new[] { 330f, 215 }, ["star_2"] = new[] { 450f, 200 },
-                ["star_3"] = new[] { 570f, 215 }, ["star_4"] = new[] { 690f, 250 }, ["score"] = new[] { 450f, 400 },
+                ["star_0"] = new[] { 150f, 255 }, ["star_1"] = new[] { 300f, 218 }, ["star_2"] = new[] { 450f, 200 },
+                ["star_3"] = new[] { 600f, 218 }, ["star_4"] = new[] { 750f, 255 }, ["score"] = new[] { 450f, 400 },
                 ["restart"] = new[] { 300f, 560 }, ["continue"] = new[] { 600f, 560 },
             },
         });
@@ -205,8 +205,8 @@ public static class UiArt
             case Icon.Home: { using var p = Blob(s * 0.1f, x, y - s * 0.85f, x + s * 0.85f, y - s * 0.05f, x + s * 0.55f, y - s * 0.05f, x + s * 0.55f, y + s * 0.75f, x - s * 0.55f, y + s * 0.75f, x - s * 0.55f, y - s * 0.05f, x - s * 0.85f, y - s * 0.05f); Draw(p); break; }
             case Icon.Restart:
             {
-                using var p = new SKPath(); p.AddArc(new SKRect(x - s * 0.65f, y - s * 0.65f, x + s * 0.65f, y + s * 0.65f), -60, 300); Thick(p, s * 0.28f);
-                using var head = Poly(x + s * 0.2f, y - s * 0.95f, x + s * 0.85f, y - s * 0.6f, x + s * 0.2f, y - s * 0.25f); Draw(head); break;
+                using var p = new SKPath(); p.AddArc(new SKRect(x - s * 0.65f, y - s * 0.65f, x + s * 0.65f, y + s * 0.65f), -30, 290); Thick(p, s * 0.28f);
+                using var head = Poly(x + s * 0.15f, y - s * 1.0f, x + s * 0.6f, y - s * 0.55f, x - s * 0.05f, y - s * 0.3f); Draw(head); break;
             }
             case Icon.Pause: { using var a = Round(x - s * 0.55f, y - s * 0.7f, s * 0.38f, s * 1.4f, s * 0.12f); using var b = Round(x + s * 0.17f, y - s * 0.7f, s * 0.38f, s * 1.4f, s * 0.12f); Draw(a); Draw(b); break; }
             case Icon.Speaker: case Icon.SpeakerOff:
