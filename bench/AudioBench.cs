@@ -12,11 +12,25 @@ public static class AudioBench
 
     public static int Run()
     {
+        LoadAssets();
         MixingCost(pitched: 0);
         MixingCost(pitched: 8);
         StemDrift();
         UnmuteLatency();
         return 0;
+    }
+
+    /// <summary>Decoding every clip of the sound folders the game loads at start.</summary>
+    private static void LoadAssets()
+    {
+        using var host = new HeadlessHost();
+        foreach (var folder in new[] { "Sounds/NonLanguage/", "Sounds/MultiLanguage/English/" })
+        {
+            var clock = Stopwatch.StartNew();
+            var clips = AudioClips.LoadFolder(folder);
+            clock.Stop();
+            Console.WriteLine($"audio load: {folder} {clips.Length} clips, {clips.Sum(c => c.Length):0} s of sound, in {clock.Elapsed.TotalMilliseconds:0} ms");
+        }
     }
 
     private static AudioClip Tone(string name, double hz, double seconds)
