@@ -28,8 +28,10 @@ public static class AudioBench
         {
             var clock = Stopwatch.StartNew();
             var clips = AudioClips.LoadFolder(folder);
+            double listed = clock.Elapsed.TotalMilliseconds;
+            double seconds = clips.Sum(c => c.Length);   // waits for the background decoding
             clock.Stop();
-            Console.WriteLine($"audio load: {folder} {clips.Length} clips, {clips.Sum(c => c.Length):0} s of sound, in {clock.Elapsed.TotalMilliseconds:0} ms");
+            Console.WriteLine($"audio load: {folder} {clips.Length} clips, {seconds:0} s of sound: returned after {listed:0} ms, all decoded after {clock.Elapsed.TotalMilliseconds:0} ms");
         }
     }
 

@@ -5,7 +5,8 @@ public static class AudioClips
 {
     /// <summary>
     /// Every WAV and OGG file directly in the folder, sorted by name; a file that cannot be decoded is
-    /// skipped with an error naming it. A missing folder gives an empty array.
+    /// skipped with an error naming it. A missing folder gives an empty array. OGG bodies decode in
+    /// the background (their headers are checked here); a clip's first use waits for its samples.
     /// </summary>
     public static AudioClip[] LoadFolder(string path)
     {
@@ -21,7 +22,17 @@ public static class AudioClips
             try
             {
                 if (bytes[i] is null) throw new InvalidDataException("cannot be read");
-                results[i] = AudioDecoder.Decode(System.IO.Path.GetFileNameWithoutExtension(files[i]), bytes[i]!, System.IO.Path.GetExtension(files[i]));
+                var data = bytes[i]!;
+                string name = System.IO.Path.GetFileNameWithoutExtension(files[i]), ext = System.IO.Path.GetExtension(files[i]);
+                if (ext.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
+                {
+                    var (channels, rate) = AudioDecoder.Probe(data, ext);
+                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () => AudioDecoder.Decode(name, data, ext).Data);
+                }
+                else
+                {
+                    results[i] = AudioDecoder.Decode(name, data, ext);
+                }
             }
             catch (InvalidDataException e)
             {
