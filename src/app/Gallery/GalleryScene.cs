@@ -14,7 +14,11 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Name, Build);
+        GalleryHands.Register(scenes);
+    }
 
     static readonly Color Ink = new(0.12f, 0.12f, 0.2f);
     static readonly Color Paper = new(1, 0.98f, 0.92f);
@@ -39,19 +43,14 @@ public static class GalleryScene
 
         UiFactory.CreateText("Title", root, "Галерея движка · Engine gallery", At(640, 28), new Vector2(900, 46), 36,
             TextAnchor.MiddleCenter, Ink, TopLeft).RaycastTarget = false;
+        GalleryHands.AddOpenButton(root);
 
         World(status);
         Widgets(root, status);
         Eases(root);
         Paragraph(root);
 
-        TouchInput.Current.TouchStarted += touch =>
-        {
-            string what = touch.Picked?.Name ?? (touch.OverUi != null ? $"UI «{touch.OverUi.Name}»" : "nothing");
-            var w = touch.WorldPosition(0);
-            status.Content = $"Нажато · Tapped: {what}  at ({touch.ScreenPosition.X:0}, {touch.ScreenPosition.Y:0}) px, ({w.X:0.0}, {w.Y:0.0}) world";
-            Log.Info($"Gallery tap: {what}");
-        };
+        canvas.SceneObject.AddComponent<TapReporter>().Status = status;
     }
 
     static void World(Text status)
@@ -132,10 +131,7 @@ public static class GalleryScene
         jump.AddTransition("Idle").AfterExitTime();
         var animator = jumper.AddComponent<Animator>();
         animator.Controller = controller;
-        TouchInput.Current.TouchStarted += t =>
-        {
-            if (t.Picked == jumper) animator.SetTrigger("Jump");
-        };
+        jumper.AddComponent<TapTrigger>().Trigger = "Jump";
     }
 
     static void Widgets(Transform root, Text status)
