@@ -14,7 +14,11 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Name, Build);
+        GalleryHands.Register(scenes);
+    }
 
     static readonly Color Ink = new(0.12f, 0.12f, 0.2f);
     static readonly Color Paper = new(1, 0.98f, 0.92f);
@@ -39,6 +43,7 @@ public static class GalleryScene
 
         UiFactory.CreateText("Title", root, "Галерея движка · Engine gallery", At(640, 28), new Vector2(900, 46), 36,
             TextAnchor.MiddleCenter, Ink, TopLeft).RaycastTarget = false;
+        GalleryHands.AddOpenButton(root);
 
         World(status);
         Widgets(root, status);
