@@ -50,13 +50,7 @@ public static class GalleryScene
         Eases(root);
         Paragraph(root);
 
-        TouchInput.Current.TouchStarted += touch =>
-        {
-            string what = touch.Picked?.Name ?? (touch.OverUi != null ? $"UI «{touch.OverUi.Name}»" : "nothing");
-            var w = touch.WorldPosition(0);
-            status.Content = $"Нажато · Tapped: {what}  at ({touch.ScreenPosition.X:0}, {touch.ScreenPosition.Y:0}) px, ({w.X:0.0}, {w.Y:0.0}) world";
-            Log.Info($"Gallery tap: {what}");
-        };
+        canvas.SceneObject.AddComponent<TapReporter>().Status = status;
     }
 
     static void World(Text status)
@@ -137,10 +131,7 @@ public static class GalleryScene
         jump.AddTransition("Idle").AfterExitTime();
         var animator = jumper.AddComponent<Animator>();
         animator.Controller = controller;
-        TouchInput.Current.TouchStarted += t =>
-        {
-            if (t.Picked == jumper) animator.SetTrigger("Jump");
-        };
+        jumper.AddComponent<TapTrigger>().Trigger = "Jump";
     }
 
     static void Widgets(Transform root, Text status)

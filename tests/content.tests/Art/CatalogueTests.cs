@@ -67,6 +67,16 @@ public class CatalogueTests
         Assert.All(owned, i => Assert.False(string.IsNullOrEmpty(i.GetProperty("demo").GetString())));
     }
 
+    [Fact]
+    public void Every_instrument_demo_is_a_sound_that_exists()
+    {
+        var demos = Catalogue.GetProperty("characters").EnumerateObject()
+            .SelectMany(c => c.Value.GetProperty("items").GetProperty("instrument").EnumerateArray())
+            .Select(i => i.GetProperty("demo").GetString()!).Distinct().ToList();
+        Assert.Equal(36, demos.Count);
+        Assert.All(demos, d => Assert.True(File.Exists(Path.Combine(RepoAssets.Dir, "Sounds", "NonLanguage", d + ".ogg")), d));
+    }
+
     [Theory]
     [InlineData("kuvi", "body", 11)]
     [InlineData("kuvi", "body2", 0)]

@@ -8,7 +8,7 @@ public static class ItemCatalogue
     public static readonly string[] Categories = { "hat", "body", "bracelet", "accessory", "instrument", "body2" };
     public static readonly int[] Capacities = { ItemArt.Hats, ItemArt.Bodies, ItemArt.Bracelets, ItemArt.Accessories, ItemArt.Instruments, ItemArt.Bodies2 };
 
-    public static string DemoName(int instrument) => $"demo_{instrument}";
+    public static string DemoName(string kind, int instrument) => $"demo_{kind}_{instrument}";
 
     public static string Json()
     {
@@ -34,7 +34,7 @@ public static class ItemCatalogue
                         _ => ItemArt.Body2Path(i),
                     };
                     var e = new JsonObject { ["id"] = i, ["idGlobal"] = i, ["picture"] = pic };
-                    if (t == 4) e["demo"] = DemoName(i);
+                    if (t == 4) e["demo"] = DemoName(w.InstrumentKind, i);
                     list.Add(e);
                 }
                 cats[Categories[t]] = list;
