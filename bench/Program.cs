@@ -10,6 +10,7 @@ public static class Program
         if (args is ["tweens", ..]) return TweensBench.Run();
         if (args is ["runtime", ..]) return RuntimeBench.Run();
         if (args is ["present", ..]) return PresentBench.Run();
+        if (args is ["audio", ..]) return AudioBench.Run();
         Console.WriteLine("usage: bench <area>");
         return args.Length == 0 ? 0 : 2;
     }
