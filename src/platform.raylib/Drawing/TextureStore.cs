@@ -129,8 +129,13 @@ internal sealed class TextureStore
         return true;
     }
 
+    /// <summary>The pixels with colour multiplied by alpha; opaque pictures (video frames) are passed as they are.</summary>
     byte[] Premultiplied(byte[] rgba)
     {
+        bool opaque = true;
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) { opaque = false; break; }
+        if (opaque) return rgba;
         if (scratch.Length != rgba.Length) scratch = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i += 4)
         {

@@ -54,8 +54,10 @@ public sealed class AudioClip
 
     /// <summary>A clip whose samples are made by a background task; a failure is logged at first use and the clip is silent.</summary>
     internal static AudioClip Deferred(string name, int sourceChannels, int sourceFrequency, string origin, Func<float[]> decode) =>
-        new(name, Task.Run<(float[]?, string?)>(() =>
+        new(name, Task.Run<(float[]?, string?)>(async () =>
         {
+            // Half the cores at most, so the frames and the audio thread keep running while a folder decodes.
+            await s_decoders.WaitAsync().ConfigureAwait(false);
             try
             {
                 return (decode(), null);
@@ -64,7 +66,16 @@ public sealed class AudioClip
             {
                 return (null, e.Message);
             }
+            finally
+            {
+                s_decoders.Release();
+            }
         }), sourceChannels, sourceFrequency, origin);
+
+    private static readonly SemaphoreSlim s_decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
+
+    /// <summary>Background decoders resample on their own thread; everyone else may use all cores.</summary>
+    [ThreadStatic] internal static bool t_sequential;
 
     private float[] Resolve()
     {
@@ -96,7 +107,7 @@ public sealed class AudioClip
             stereo[2 * i + 1] = r;
         }
         if (frequency != AudioFormat.SampleRate)
-            stereo = Resampler.Resample(stereo, 2, frequency, AudioFormat.SampleRate);
+            stereo = Resampler.Resample(stereo, 2, frequency, AudioFormat.SampleRate, parallel: !t_sequential);
         return new AudioClip(name, stereo, channels, frequency);
     }
 

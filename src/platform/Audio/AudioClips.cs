@@ -27,7 +27,12 @@ public static class AudioClips
                 if (ext.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
                 {
                     var (channels, rate) = AudioDecoder.Probe(data, ext);
-                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () => AudioDecoder.Decode(name, data, ext).Data);
+                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () =>
+                    {
+                        AudioClip.t_sequential = true;
+                        try { return AudioDecoder.Decode(name, data, ext).Data; }
+                        finally { AudioClip.t_sequential = false; }
+                    });
                 }
                 else
                 {

@@ -13,7 +13,7 @@ public static class Resampler
     public static long OutputFrames(long inputFrames, int fromRate, int toRate) =>
         (long)Math.Round((double)inputFrames * toRate / fromRate);
 
-    public static float[] Resample(float[] interleaved, int channels, int fromRate, int toRate)
+    public static float[] Resample(float[] interleaved, int channels, int fromRate, int toRate, bool parallel = true)
     {
         if (fromRate == toRate) return (float[])interleaved.Clone();
         int inFrames = interleaved.Length / channels;
@@ -31,7 +31,7 @@ public static class Resampler
         // Output frames are independent: render them in parallel chunks.
         const int chunk = 16384;
         int chunks = (int)((outFrames + chunk - 1) / chunk);
-        Parallel.For(0, chunks, c =>
+        Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = parallel ? -1 : 1 }, c =>
         {
             long from = (long)c * chunk, to = Math.Min(outFrames, from + chunk);
             for (long n = from; n < to; n++)
