@@ -9,6 +9,8 @@ public static class Program
         if (args is ["core", ..]) return CoreBench.Run();
         if (args is ["tweens", ..]) return TweensBench.Run();
         if (args is ["runtime", ..]) return RuntimeBench.Run();
+        if (args is ["present", ..]) return PresentBench.Run();
+        if (args is ["audio", ..]) return AudioBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest.FirstOrDefault());
         Console.WriteLine("usage: bench <area>");
         return args.Length == 0 ? 0 : 2;

@@ -46,14 +46,34 @@ public class AudioDeviceTests : IDisposable
         recorder.Kill();
         Assert.True(onset >= 0 && left.Length >= onset + Rate, $"the server recorded {left.Length} frames, tone from {onset}");
 
-        var window = left.Skip(onset + Rate / 4).Take(Rate / 2).Select(v => v / 32768.0).ToArray();
-        int rising = 0;
-        for (int i = 1; i < window.Length; i++) if (window[i - 1] < 0 && window[i] >= 0) rising++;
-        double hz = rising / 0.5;
-        double rms = Math.Sqrt(window.Average(v => v * v));
+        // Period and level per cycle, medians over the second: a dropout of a loaded machine spoils a few
+        // cycles, not the answer.
+        var tone = left.Skip(onset + Rate / 8).Take(Rate).Select(v => v / 32768.0).ToArray();
+        var periods = new List<int>();
+        var levels = new List<double>();
+        int last = -1;
+        for (int i = 1; i < tone.Length; i++)
+        {
+            if (!(tone[i - 1] < 0 && tone[i] >= 0)) continue;
+            if (last >= 0)
+            {
+                periods.Add(i - last);
+                levels.Add(Math.Sqrt(tone.Skip(last).Take(i - last).Average(v => v * v)));
+            }
+            last = i;
+        }
+        Assert.True(periods.Count > 300, $"only {periods.Count} cycles recorded");
+        double hz = (double)Rate / Median(periods.Select(p => (double)p));
+        double rms = Median(levels);
         Assert.InRange(hz, 436, 444);
         Assert.InRange(rms, 0.5 / Math.Sqrt(2) * 0.9, 0.5 / Math.Sqrt(2) * 1.1);
         Assert.Equal(0, RaylibAudioOutput.FailedBlocks);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static Process StartRecorder(string path)

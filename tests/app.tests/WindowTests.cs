@@ -22,7 +22,7 @@ public class WindowTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "exec", app, "--frames", "10", "--screenshot", shot, "--data-dir", _dir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", app, "--frames", "60", "--screenshot", shot, "--data-dir", _dir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEnd();

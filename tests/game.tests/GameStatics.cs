@@ -1,4 +1,7 @@
 using Engine;
+using TAV;
+using TAV.Audio;
+using TAV_Tutorials;
 
 namespace Game.Tests;
 
@@ -15,15 +18,20 @@ public sealed class GameWorld : IDisposable
     public readonly HeadlessHost Host;
     public readonly CaptureSink Log = new();
 
-    public GameWorld()
+    public GameWorld(string? assetsDir = null)
     {
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Seed = 1234 });
+        ServiceRuntime.ResetStatics();
+        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Seed = 1234, AssetsDir = assetsDir });
         Host.World.Log.AddSink(Log);
         ResetStatics();
     }
 
     public static void ResetStatics()
     {
+        ServiceRuntime.ResetStatics();
+        AudioControllerBase.ResetStatics();
+        TAV.LocalizationManager.ResetStatics();
+        FingerManager.Reset();
         SaveManager.Reset();
         GameController.Reset();
         Musician.ResetStatics();

@@ -14,7 +14,11 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Name, Build);
+        GalleryHands.Register(scenes);
+    }
 
     static readonly Color Ink = new(0.12f, 0.12f, 0.2f);
     static readonly Color Paper = new(1, 0.98f, 0.92f);
@@ -39,19 +43,14 @@ public static class GalleryScene
 
         UiFactory.CreateText("Title", root, "Галерея движка · Engine gallery", At(640, 28), new Vector2(900, 46), 36,
             TextAnchor.MiddleCenter, Ink, TopLeft).RaycastTarget = false;
+        GalleryHands.AddOpenButton(root);
 
         World(status);
         Widgets(root, status);
         Eases(root);
         Paragraph(root);
 
-        TouchInput.Current.TouchStarted += touch =>
-        {
-            string what = touch.Picked?.Name ?? (touch.OverUi != null ? $"UI «{touch.OverUi.Name}»" : "nothing");
-            var w = touch.WorldPosition(0);
-            status.Content = $"Нажато · Tapped: {what}  at ({touch.ScreenPosition.X:0}, {touch.ScreenPosition.Y:0}) px, ({w.X:0.0}, {w.Y:0.0}) world";
-            Log.Info($"Gallery tap: {what}");
-        };
+        canvas.SceneObject.AddComponent<TapReporter>().Status = status;
     }
 
     static void World(Text status)
@@ -132,10 +131,7 @@ public static class GalleryScene
         jump.AddTransition("Idle").AfterExitTime();
         var animator = jumper.AddComponent<Animator>();
         animator.Controller = controller;
-        TouchInput.Current.TouchStarted += t =>
-        {
-            if (t.Picked == jumper) animator.SetTrigger("Jump");
-        };
+        jumper.AddComponent<TapTrigger>().Trigger = "Jump";
     }
 
     static void Widgets(Transform root, Text status)
@@ -146,16 +142,16 @@ public static class GalleryScene
 
         // buttons
         int clicks = 0;
-        var counter = UiFactory.CreateButton("Button", root, "Кнопка · Button", At(x0 + 100, 85), new Vector2(200, 52),
+        var counter = UiFactory.CreateButton("Button", root, "Кнопка · Button", At(x0 + 110, 85), new Vector2(220, 52),
             new Color(0.35f, 0.75f, 0.4f), panel, TopLeft);
         counter.GetComponent<Image>()!.Type = ImageType.Sliced;
         counter.Clicked += () =>
         {
             clicks++;
-            counter.GetComponentInChildren<Text>()!.Content = $"Нажата {clicks} · Clicked {clicks}";
+            counter.GetComponentInChildren<Text>()!.Content = $"{clicks} × Нажата · Clicked";
             counter.Transform.TweenPunchScale(new Vector3(0.12f, 0.12f, 0), 0.3f);
         };
-        var disabled = UiFactory.CreateButton("Disabled button", root, "Выключена · Off", At(x0 + 310, 85), new Vector2(190, 52),
+        var disabled = UiFactory.CreateButton("Disabled button", root, "Выключена · Off", At(x0 + 320, 85), new Vector2(180, 52),
             new Color(0.9f, 0.45f, 0.4f), panel, TopLeft);
         disabled.GetComponent<Image>()!.Type = ImageType.Sliced;
         disabled.Interactable = false;

@@ -1,14 +1,14 @@
 using Engine;
+using Engine.UI;
 using TAV.Audio;
 
 namespace TAV;
 
 /// <summary>The shared button click sound: a component that plays it on click, and the static call.</summary>
-public class ButtonClickSound : Behaviour
+public class ButtonClickSound : Behaviour, IPointerClickHandler
 {
     public static PlayingSound Play() =>
         AudioControllerBase.Play(new[] { TAVSettings.settings.click_btn_sound }).IgnorePause(true).Group((int)StreamGroup.FX).Start();
 
-    /// <summary>Called by the button this component sits on.</summary>
-    public void OnClick() => Play();
+    public void OnPointerClick(PointerEvent e) => Play();
 }

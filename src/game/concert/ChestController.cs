@@ -12,19 +12,21 @@ public sealed class ChestController : Behaviour
     public SpriteRenderer? itemImage;
     public Animator? animator;
 
+    private TouchInput? touches;
+
     /// <summary>Drops every subscriber (used by the test host).</summary>
     public static void ResetStatics() => TapOnChest = null;
 
     protected override void OnEnable()
     {
-        TouchInput? touch = TouchInput.Current;
-        if (touch != null) touch.TouchStarted += OnTouch;
+        touches = TouchInput.Of(SceneObject.World);
+        touches.TouchStarted += OnTouch;
     }
 
     protected override void OnDisable()
     {
-        TouchInput? touch = TouchInput.Current;
-        if (touch != null) touch.TouchStarted -= OnTouch;
+        if (touches != null) touches.TouchStarted -= OnTouch;
+        touches = null;
     }
 
     public void SetItemImage(Sprite? sprite)

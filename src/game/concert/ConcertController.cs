@@ -265,34 +265,34 @@ public sealed class ConcertController : Behaviour
         SwitchToMap();
     }
 
-    private void OnMusicianPlaying(Instrument instrument) => soundSystem?.InstrumentPlay(instrument);
+    public void OnMusicianPlaying(Instrument instrument) => soundSystem?.InstrumentPlay(instrument);
 
-    private void OnMusicianStopPlaying(Instrument instrument) => soundSystem?.InstrumentPause(instrument);
+    public void OnMusicianStopPlaying(Instrument instrument) => soundSystem?.InstrumentPause(instrument);
 
-    private void OnTapOnMusicant(CharacterType type) => StopFingerTutorial(type);
+    public void OnTapOnMusicant(CharacterType type) => StopFingerTutorial(type);
 
-    private void On_TapOnChest()
+    public void On_TapOnChest()
     {
         scoreSystem?.HideResultDialogue();
         StartRoutine(DelaySwitchToMap());
     }
 
-    private void OnLikeGenerated()
+    public void OnLikeGenerated()
     {
         if (scoreSystem != null) scoreSystem.score += 1;
     }
 
-    private void OnCrowdExcited()
+    public void OnCrowdExcited()
     {
         if (likeSystem != null) likeSystem.doubleLikes = true;
     }
 
-    private void OnCrowdNormalized()
+    public void OnCrowdNormalized()
     {
         if (likeSystem != null) likeSystem.doubleLikes = false;
     }
 
-    private void OnCrowdBoredToLose()
+    public void OnCrowdBoredToLose()
     {
         if (concertEnded) return;
         concertEnded = true;

@@ -21,6 +21,8 @@ public sealed class Musician : Behaviour
     public CharacterType characterType;
     public MusicianStatus status = MusicianStatus.waiting;
 
+    private TouchInput? touches;
+
     /// <summary>Drops every subscriber of the shared events (used by the test host).</summary>
     public static void ResetStatics()
     {
@@ -39,8 +41,8 @@ public sealed class Musician : Behaviour
     protected override void OnEnable()
     {
         highlight?.InitHighlight();
-        TouchInput? touch = TouchInput.Current;
-        if (touch != null) touch.TouchStarted += OnMusicianTouch;
+        touches = TouchInput.Of(SceneObject.World);
+        touches.TouchStarted += OnMusicianTouch;
         if (timer != null)
         {
             timer.On_TimerEnd += OnTimerEnd;
@@ -51,8 +53,8 @@ public sealed class Musician : Behaviour
 
     protected override void OnDisable()
     {
-        TouchInput? touch = TouchInput.Current;
-        if (touch != null) touch.TouchStarted -= OnMusicianTouch;
+        if (touches != null) touches.TouchStarted -= OnMusicianTouch;
+        touches = null;
         if (timer != null)
         {
             timer.On_TimerEnd -= OnTimerEnd;

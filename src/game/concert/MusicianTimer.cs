@@ -106,10 +106,34 @@ public sealed class MusicianTimer : Behaviour
     {
         On_TimerWarning?.Invoke();
         Transform? shaken = indicatorRectTransform?.Transform;
-        if (shaken == null) yield break;
-        Vector3 p = shaken.LocalPosition;
-        startPos = p;
-        float d = ShakeDistance;
+        if (shaken != null)
+        {
+            Vector3 p = shaken.LocalPosition;
+            startPos = p;
+            BuildShakePath(p);
+            Tween shake = shaken.TweenLocalPath(path, settings.warningTime, PathType.Linear, 10)
+                .SetEase(Ease.Linear)
+                .OnWaypointChange(OnWayPointChange);
+            yield return shake.WaitForCompletion();
+        }
+        else
+        {
+            // Without an indicator to shake the warning still lasts its time.
+            yield return Wait.Seconds(settings.warningTime);
+        }
+
+        On_TimerEnd?.Invoke();
+        if (shaken != null) shaken.LocalPosition = startPos;
+        ResetTimer();
+        indicator?.SetActive(false);
+        alert?.SetActive(true);
+        warningTimer = null;
+    }
+
+    // Outward points alternate with the rest position; the outward ones lie on z = 0.
+    private void BuildShakePath(Vector3 p)
+    {
+        const float d = ShakeDistance;
         Vector3[] outward =
         {
             new(p.X + d, p.Y, 0), new(p.X + d, p.Y + d, 0), new(p.X, p.Y + d, 0), new(p.X + d, p.Y - d, 0),
@@ -120,16 +144,5 @@ public sealed class MusicianTimer : Behaviour
             path[2 * i] = outward[i];
             path[2 * i + 1] = p;
         }
-        Tween shake = shaken.TweenLocalPath(path, settings.warningTime, PathType.Linear, 10)
-            .SetEase(Ease.Linear)
-            .OnWaypointChange(OnWayPointChange);
-        yield return shake.WaitForCompletion();
-
-        On_TimerEnd?.Invoke();
-        shaken.LocalPosition = startPos;
-        ResetTimer();
-        indicator?.SetActive(false);
-        alert?.SetActive(true);
-        warningTimer = null;
     }
 }

@@ -166,9 +166,13 @@ public class Character : Behaviour
             }
             int index = skeleton.FindSlotIndex(slot);
             if (index < 0) continue;
-            // Colouring the attachments keeps a slot hidden when its attachment changes.
+            // Colouring the attachments keeps a slot hidden when its attachment changes. A skin may
+            // draw an item under the same name with its own picture, so that one is coloured too.
             foreach (Attachment attachment in skeleton.Data.DefaultSkin.GetAttachments(index))
+            {
                 attachment.Color = color;
+                if (skeleton.GetAttachment(index, attachment.Name) is { } shown) shown.Color = color;
+            }
         }
     }
 }

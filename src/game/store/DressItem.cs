@@ -16,7 +16,7 @@ public sealed class DressItem : Behaviour
     public void EnableItem(bool enable)
     {
         enabled = enable;
-        var collider = GetComponent<BoxCollider2D>();
+        var collider = GetComponent<Collider2D>();
         if (collider != null) collider.Enabled = enable;
         var color = new Engine.Color(1, 1, 1, enable ? 1f : 0.5f);
         var own = GetComponent<SpriteRenderer>();

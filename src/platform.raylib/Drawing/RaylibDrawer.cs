@@ -27,6 +27,9 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         RenderModel.Of(world).HasDrawer = true;
     }
 
+    /// <summary>CPU milliseconds of the last build of the draw list.</summary>
+    public double LastBuildMilliseconds { get; private set; }
+
     /// <summary>CPU milliseconds spent in the last <see cref="Draw"/> (building and submitting the list).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
@@ -35,6 +38,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var model = RenderModel.Of(world);
         var list = model.Build();
+        LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         screenHeight = list.ScreenSize.Y;
         if (list.CommandCount == 0 && model.ViewCamera == null)
         {
@@ -42,6 +46,9 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
             return;
         }
         if (model.ViewCamera != null) RL.ClearBackground(ToBytes(list.Background, premultiply: false));
+        foreach (ref readonly var c in list.Commands)
+            if (c.Texture != null) textures.Prepare(c.Texture);
+        textures.Flush();
         Rlgl.DisableBackfaceCulling();
         var blend = Engine.Rendering.BlendMode.Alpha;
         RL.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
@@ -56,10 +63,10 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Quads:
-                    Submit(false, textures.Id(c.Texture!), vertices.Slice(c.First, c.Count));
+                    Submit(false, textures.Get(c.Texture!), vertices.Slice(c.First, c.Count));
                     break;
                 case DrawKind.Triangles:
-                    Submit(true, textures.Id(c.Texture!), vertices.Slice(c.First, c.Count));
+                    Submit(true, textures.Get(c.Texture!), vertices.Slice(c.First, c.Count));
                     break;
                 case DrawKind.Text:
                     DrawText(c);
@@ -102,8 +109,11 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
 
     // Everything goes through quads: rlgl starts a new draw with the default texture when the primitive
     // mode changes, so triangles are sent as quads whose last corner repeats.
-    void Submit(bool triangles, uint texture, ReadOnlySpan<DrawVertex> vertices)
+    void Submit(bool triangles, DeviceTexture device, ReadOnlySpan<DrawVertex> vertices)
     {
+        uint texture = textures.IdOf(device);
+        var offset = device.UvOffset;
+        var scale = device.UvScale;
         int per = triangles ? 3 : 4;
         int chunk = ChunkVertices / 4 * per;
         for (int start = 0; start < vertices.Length; start += chunk)
@@ -114,19 +124,19 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
             Rlgl.Begin(Quads);
             for (int i = 0; i + per <= part.Length; i += per)
             {
-                for (int k = 0; k < per; k++) Vertex(part[i + k]);
-                if (triangles) Vertex(part[i + 2]);
+                for (int k = 0; k < per; k++) Vertex(part[i + k], offset, scale);
+                if (triangles) Vertex(part[i + 2], offset, scale);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
     }
 
-    void Vertex(in DrawVertex v)
+    void Vertex(in DrawVertex v, Vector2 uvOffset, Vector2 uvScale)
     {
         var c = ToBytes(v.Color, premultiply: true);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(uvOffset.X + v.Uv.X * uvScale.X, uvOffset.Y + v.Uv.Y * uvScale.Y);
         Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
     }
 

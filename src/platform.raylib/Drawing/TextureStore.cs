@@ -1,79 +1,141 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Drawing;
 
-/// <summary>Uploads engine textures on first use: PNGs with mipmaps and trilinear filtering, alpha premultiplied.</summary>
+/// <summary>Uploads engine textures on first use, alpha premultiplied: pictures up to <see cref="AtlasLimit"/> pixels
+/// go into shared atlas pages, larger ones (and pictures that change) get their own texture; mipmaps and trilinear
+/// filtering for files.</summary>
 internal sealed class TextureStore
 {
+    public const int AtlasLimit = 512;
+
     readonly World world;
     readonly List<Engine.Rendering.Texture> loaded = [];
+    readonly List<AtlasPage> pages = [];
+    byte[] scratch = [];
 
     public TextureStore(World world) => this.world = world;
 
-    /// <summary>The GL id to draw a texture with (the default white texture when it cannot be loaded).</summary>
-    public unsafe uint Id(Engine.Rendering.Texture texture)
+    /// <summary>Makes sure a texture has its GPU place; pages are uploaded by <see cref="Flush"/>.</summary>
+    public DeviceTexture Prepare(Engine.Rendering.Texture texture)
     {
-        if (texture.DeviceSlot is DeviceTexture d)
-        {
-            if (!d.Failed && texture.Pixels is { } pixels && d.Version != texture.Version)
-            {
-                fixed (byte* p = Premultiplied(pixels)) RL.UpdateTexture(d.Texture, p);
-                d.Version = texture.Version;
-            }
-            return d.Failed ? Rlgl.GetTextureIdDefault() : d.Texture.Id;
-        }
-        d = Upload(texture);
+        if (texture.DeviceSlot is DeviceTexture d) return d;
+        d = Place(texture);
         texture.DeviceSlot = d;
         loaded.Add(texture);
-        return d.Failed ? Rlgl.GetTextureIdDefault() : d.Texture.Id;
+        return d;
     }
 
-    unsafe DeviceTexture Upload(Engine.Rendering.Texture texture)
+    /// <summary>Uploads atlas pages that got new pictures and pixels of changed textures.</summary>
+    public unsafe void Flush()
+    {
+        foreach (var page in pages) page.Upload();
+    }
+
+    /// <summary>The GPU place of a prepared texture, with changed pixels uploaded.</summary>
+    public unsafe DeviceTexture Get(Engine.Rendering.Texture texture)
+    {
+        var d = Prepare(texture);
+        if (!d.Failed && d.Page != null && texture.Pixels != null && d.Version != texture.Version)
+        {
+            // a packed picture that changes moves to a texture of its own
+            d = Place(texture, allowAtlas: false);
+            texture.DeviceSlot = d;
+        }
+        else if (!d.Failed && d.Page == null && texture.Pixels is { } pixels && d.Version != texture.Version)
+        {
+            fixed (byte* p = Premultiplied(pixels)) RL.UpdateTexture(d.Texture, p);
+            d.Version = texture.Version;
+        }
+        return d;
+    }
+
+    public uint IdOf(DeviceTexture d) => d.Failed ? Rlgl.GetTextureIdDefault() : d.Page?.Id ?? d.Texture.Id;
+
+    unsafe DeviceTexture Place(Engine.Rendering.Texture texture, bool allowAtlas = true)
     {
         var d = new DeviceTexture { Version = texture.Version };
-        if (texture.Pixels is { } pixels)
+        int w = texture.Width, h = texture.Height;
+        byte[]? rgba = null;
+        if (texture.Pixels is { } pixels) rgba = Premultiplied(pixels);
+        else if (!LoadFile(texture, out rgba))
         {
-            byte[] data = Premultiplied(pixels);
-            fixed (byte* p = data)
-            {
-                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                d.Texture = RL.LoadTextureFromImage(image);
-            }
-            RL.SetTextureFilter(d.Texture, TextureFilter.Bilinear);
+            d.Failed = true;
+            return d;
         }
-        else
+        // code-made textures that change (video frames) keep their own texture
+        bool atlas = allowAtlas && w <= AtlasLimit && h <= AtlasLimit && (texture.FromFile || texture.Version == 0) && w * h > 0;
+        if (atlas && AddToAtlas(d, rgba!, w, h)) return d;
+        fixed (byte* p = rgba)
         {
-            var path = Resources.FullPath(texture.Path);
-            if (path == null || !File.Exists(path))
-            {
-                world.Log.Error($"Texture file missing: {texture.Path}");
-                d.Failed = true;
-                return d;
-            }
-            var image = RL.LoadImage(path);
-            if (image.Width == 0)
-            {
-                world.Log.Error($"Texture could not be decoded: {texture.Path}");
-                d.Failed = true;
-                return d;
-            }
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            RL.ImageAlphaPremultiply(ref image);
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             d.Texture = RL.LoadTextureFromImage(image);
-            RL.UnloadImage(image);
+        }
+        if (texture.FromFile)
+        {
             RL.GenTextureMipmaps(ref d.Texture);
             RL.SetTextureFilter(d.Texture, TextureFilter.Trilinear);
+            RL.SetTextureFilter(d.Texture, TextureFilter.Anisotropic4X);
         }
+        else RL.SetTextureFilter(d.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(d.Texture, TextureWrap.Clamp);
         d.Failed = d.Texture.Id == 0;
         return d;
     }
 
-    byte[] scratch = [];
+    bool AddToAtlas(DeviceTexture d, byte[] rgba, int w, int h)
+    {
+        foreach (var page in pages)
+            if (Put(page)) return true;
+        var fresh = new AtlasPage();
+        pages.Add(fresh);
+        return Put(fresh);
 
+        bool Put(AtlasPage page)
+        {
+            if (page.Add(rgba.AsSpan(0, w * h * 4), w, h) is not var (x, y)) return false;
+            d.Page = page;
+            d.PageX = x;
+            d.PageY = y;
+            d.UvOffset = new Vector2(x, y) / AtlasPage.Size;
+            d.UvScale = new Vector2(w, h) / AtlasPage.Size;
+            return true;
+        }
+    }
+
+    unsafe bool LoadFile(Engine.Rendering.Texture texture, out byte[]? rgba)
+    {
+        rgba = null;
+        var path = Resources.FullPath(texture.Path);
+        if (path == null || !File.Exists(path))
+        {
+            world.Log.Error($"Texture file missing: {texture.Path}");
+            return false;
+        }
+        var image = RL.LoadImage(path);
+        if (image.Width == 0)
+        {
+            world.Log.Error($"Texture could not be decoded: {texture.Path}");
+            return false;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageAlphaPremultiply(ref image);
+        int n = image.Width * image.Height * 4;
+        rgba = new byte[n];
+        new ReadOnlySpan<byte>(image.Data, n).CopyTo(rgba);
+        RL.UnloadImage(image);
+        return true;
+    }
+
+    /// <summary>The pixels with colour multiplied by alpha; opaque pictures (video frames) are passed as they are.</summary>
     byte[] Premultiplied(byte[] rgba)
     {
+        bool opaque = true;
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) { opaque = false; break; }
+        if (opaque) return rgba;
         if (scratch.Length != rgba.Length) scratch = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i += 4)
         {
@@ -90,9 +152,11 @@ internal sealed class TextureStore
     {
         foreach (var t in loaded)
         {
-            if (t.DeviceSlot is DeviceTexture { Failed: false } d) RL.UnloadTexture(d.Texture);
+            if (t.DeviceSlot is DeviceTexture { Failed: false, Page: null } d) RL.UnloadTexture(d.Texture);
             t.DeviceSlot = null;
         }
         loaded.Clear();
+        foreach (var page in pages) page.Unload();
+        pages.Clear();
     }
 }

@@ -1,12 +1,28 @@
 namespace Engine.Audio;
 
-/// <summary>A decoded sound: interleaved stereo float samples at the mixer's rate.</summary>
+/// <summary>
+/// A decoded sound: interleaved stereo float samples at the mixer's rate. A clip loaded from a
+/// folder may still be decoding in the background; its first use waits for it.
+/// </summary>
 public sealed class AudioClip
 {
+    private float[]? _data;
+    private Task<(float[]? Data, string? Error)>? _pending;
+    private readonly string? _origin;
+
     private AudioClip(string name, float[] data, int sourceChannels, int sourceFrequency)
     {
         Name = name;
-        Data = data;
+        _data = data;
+        SourceChannels = sourceChannels;
+        SourceFrequency = sourceFrequency;
+    }
+
+    private AudioClip(string name, Task<(float[]?, string?)> pending, int sourceChannels, int sourceFrequency, string origin)
+    {
+        Name = name;
+        _pending = pending;
+        _origin = origin;
         SourceChannels = sourceChannels;
         SourceFrequency = sourceFrequency;
     }
@@ -30,7 +46,45 @@ public sealed class AudioClip
     /// <summary>Sample rate of the file the clip was decoded from.</summary>
     public int SourceFrequency { get; }
 
-    internal float[] Data { get; }
+    /// <summary>The samples are ready (a clip still decoding becomes ready without waiting on it).</summary>
+    public bool IsDecoded => _data is not null || _pending is { IsCompleted: true };
+
+    /// <summary>Main thread: the samples, waiting for a background decode if it has not finished.</summary>
+    internal float[] Data => _data ?? Resolve();
+
+    /// <summary>A clip whose samples are made by a background task; a failure is logged at first use and the clip is silent.</summary>
+    internal static AudioClip Deferred(string name, int sourceChannels, int sourceFrequency, string origin, Func<float[]> decode) =>
+        new(name, Task.Run<(float[]?, string?)>(async () =>
+        {
+            // Half the cores at most, so the frames and the audio thread keep running while a folder decodes.
+            await s_decoders.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                return (decode(), null);
+            }
+            catch (Exception e)
+            {
+                return (null, e.Message);
+            }
+            finally
+            {
+                s_decoders.Release();
+            }
+        }), sourceChannels, sourceFrequency, origin);
+
+    private static readonly SemaphoreSlim s_decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
+
+    /// <summary>Background decoders resample on their own thread; everyone else may use all cores.</summary>
+    [ThreadStatic] internal static bool t_sequential;
+
+    private float[] Resolve()
+    {
+        var (data, error) = _pending!.GetAwaiter().GetResult();
+        _pending = null;
+        if (data is null) Log.Error($"Audio: cannot decode {_origin}: {error}");
+        _data = data ?? [];
+        return _data;
+    }
 
     /// <summary>Copy of the interleaved stereo samples.</summary>
     public float[] GetData() => (float[])Data.Clone();
@@ -53,7 +107,7 @@ public sealed class AudioClip
             stereo[2 * i + 1] = r;
         }
         if (frequency != AudioFormat.SampleRate)
-            stereo = Resampler.Resample(stereo, 2, frequency, AudioFormat.SampleRate);
+            stereo = Resampler.Resample(stereo, 2, frequency, AudioFormat.SampleRate, parallel: !t_sequential);
         return new AudioClip(name, stereo, channels, frequency);
     }
 

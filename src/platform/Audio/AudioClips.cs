@@ -5,26 +5,50 @@ public static class AudioClips
 {
     /// <summary>
     /// Every WAV and OGG file directly in the folder, sorted by name; a file that cannot be decoded is
-    /// skipped with an error naming it. A missing folder gives an empty array.
+    /// skipped with an error naming it. A missing folder gives an empty array. OGG bodies decode in
+    /// the background (their headers are checked here); a clip's first use waits for its samples.
     /// </summary>
     public static AudioClip[] LoadFolder(string path)
     {
         var files = new List<string>();
         foreach (var ext in AudioDecoder.Extensions) files.AddRange(Resources.ListFiles(path, ext));
         files.Sort(StringComparer.Ordinal);
-        var clips = new List<AudioClip>(files.Count);
-        foreach (var file in files)
+        // Files decode independently, so they decode in parallel; errors are logged here, in file order.
+        var bytes = files.Select(f => Resources.LoadBytes(f)).ToArray();
+        var results = new AudioClip?[files.Count];
+        var errors = new string?[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
             try
             {
-                var bytes = Resources.LoadBytes(file);
-                if (bytes is null) throw new InvalidDataException("cannot be read");
-                clips.Add(AudioDecoder.Decode(System.IO.Path.GetFileNameWithoutExtension(file), bytes, System.IO.Path.GetExtension(file)));
+                if (bytes[i] is null) throw new InvalidDataException("cannot be read");
+                var data = bytes[i]!;
+                string name = System.IO.Path.GetFileNameWithoutExtension(files[i]), ext = System.IO.Path.GetExtension(files[i]);
+                if (ext.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
+                {
+                    var (channels, rate) = AudioDecoder.Probe(data, ext);
+                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () =>
+                    {
+                        AudioClip.t_sequential = true;
+                        try { return AudioDecoder.Decode(name, data, ext).Data; }
+                        finally { AudioClip.t_sequential = false; }
+                    });
+                }
+                else
+                {
+                    results[i] = AudioDecoder.Decode(name, data, ext);
+                }
             }
-            catch (Exception e) when (e is InvalidDataException or IOException)
+            catch (InvalidDataException e)
             {
-                Log.Error($"Audio: cannot decode {file}: {e.Message}");
+                errors[i] = e.Message;
             }
+        });
+        var clips = new List<AudioClip>(files.Count);
+        for (int i = 0; i < files.Count; i++)
+        {
+            if (results[i] is { } clip) clips.Add(clip);
+            else Log.Error($"Audio: cannot decode {files[i]}: {errors[i]}");
         }
         return clips.ToArray();
     }

@@ -5,6 +5,14 @@ namespace Engine.Audio;
 /// <summary>Decodes Ogg Vorbis files through NVorbis.</summary>
 internal static class OggDecoder
 {
+    /// <summary>Reads only the headers: channels and rate, or an error for a file that is no Vorbis stream.</summary>
+    public static (int Channels, int Rate) Probe(byte[] file)
+    {
+        using var reader = new VorbisReader(new MemoryStream(file, writable: false), true);
+        if (reader.Channels < 1 || reader.SampleRate < 1) throw new InvalidDataException("bad Vorbis header");
+        return (reader.Channels, reader.SampleRate);
+    }
+
     public static AudioClip Decode(string name, byte[] file)
     {
         using var reader = new VorbisReader(new MemoryStream(file, writable: false), true);

@@ -13,7 +13,7 @@ public static class Resampler
     public static long OutputFrames(long inputFrames, int fromRate, int toRate) =>
         (long)Math.Round((double)inputFrames * toRate / fromRate);
 
-    public static float[] Resample(float[] interleaved, int channels, int fromRate, int toRate)
+    public static float[] Resample(float[] interleaved, int channels, int fromRate, int toRate, bool parallel = true)
     {
         if (fromRate == toRate) return (float[])interleaved.Clone();
         int inFrames = interleaved.Length / channels;
@@ -28,25 +28,53 @@ public static class Resampler
         float[] table = BuildTable(phases, taps, half, fc);
 
         var output = new float[outFrames * channels];
-        for (long n = 0; n < outFrames; n++)
+        // Output frames are independent: render them in parallel chunks.
+        const int chunk = 16384;
+        int chunks = (int)((outFrames + chunk - 1) / chunk);
+        Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = parallel ? -1 : 1 }, c =>
         {
-            long pos = n * step;
-            long baseIndex = pos / phases - half + 1;
-            int phase = (int)(pos % phases);
-            int w = phase * taps;
-            for (int c = 0; c < channels; c++)
+            long from = (long)c * chunk, to = Math.Min(outFrames, from + chunk);
+            for (long n = from; n < to; n++)
             {
-                double sum = 0;
-                for (int j = 0; j < taps; j++)
+                long pos = n * step;
+                long baseIndex = pos / phases - half + 1;
+                var w = new ReadOnlySpan<float>(table, (int)(pos % phases) * taps, taps);
+                if (baseIndex >= 0 && baseIndex + taps <= inFrames)
                 {
-                    long k = baseIndex + j;
-                    if ((ulong)k >= (ulong)inFrames) continue;
-                    sum += table[w + j] * interleaved[k * channels + c];
+                    if (channels == 2) Stereo(w, interleaved.AsSpan((int)(baseIndex * 2), taps * 2), output, n);
+                    else for (int ch = 0; ch < channels; ch++) output[n * channels + ch] = Edge(w, interleaved, channels, ch, baseIndex, inFrames);
                 }
-                output[n * channels + c] = (float)sum;
+                else
+                {
+                    for (int ch = 0; ch < channels; ch++) output[n * channels + ch] = Edge(w, interleaved, channels, ch, baseIndex, inFrames);
+                }
             }
-        }
+        });
         return output;
+    }
+
+    private static void Stereo(ReadOnlySpan<float> w, ReadOnlySpan<float> src, float[] output, long n)
+    {
+        float l = 0, r = 0;
+        for (int j = 0; j < w.Length; j++)
+        {
+            l += w[j] * src[2 * j];
+            r += w[j] * src[2 * j + 1];
+        }
+        output[2 * n] = l;
+        output[2 * n + 1] = r;
+    }
+
+    private static float Edge(ReadOnlySpan<float> w, float[] input, int channels, int ch, long baseIndex, long inFrames)
+    {
+        double sum = 0;
+        for (int j = 0; j < w.Length; j++)
+        {
+            long k = baseIndex + j;
+            if ((ulong)k >= (ulong)inFrames) continue;
+            sum += w[j] * input[k * channels + ch];
+        }
+        return (float)sum;
     }
 
     private static float[] BuildTable(int phases, int taps, int half, double fc)

@@ -80,8 +80,9 @@ public sealed class TouchInput : IFrameSystem
     void IFrameSystem.Tick(World w)
     {
         Keyboard.BeginFrame();
-        foreach (var device in devices.ToArray())
+        for (int i = 0; i < devices.Count; i++)
         {
+            var device = devices[i];
             try { device.Poll(this, Keyboard); }
             catch (Exception e) { world.Log.Exception(e, $"input device {device.GetType().Name}"); }
         }

@@ -4,7 +4,8 @@ using Engine.Input;
 
 namespace Engine.Replay;
 
-/// <summary>A parsed replay script: one command a line, "&lt;seconds&gt; &lt;command&gt; [arguments]"; '#' starts a comment line.</summary>
+/// <summary>A parsed replay script: one command a line, "&lt;seconds&gt; &lt;command&gt; [arguments]"; '#' at the start
+/// of a line or after a space starts a comment.</summary>
 /// <remarks>Commands: tap X Y, tap-object NAME, key NAME, screenshot PATH, quit. Commands run in time order;
 /// lines with equal times keep their order.</remarks>
 public sealed class ReplayScript
@@ -33,7 +34,11 @@ public sealed class ReplayScript
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].Trim();
+            var line = lines[i];
+            int comment = line.IndexOf(" #", StringComparison.Ordinal);
+            if (comment < 0) comment = line.IndexOf("\t#", StringComparison.Ordinal);
+            if (comment >= 0) line = line[..comment];
+            line = line.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             commands.Add(ParseLine(i + 1, line));
         }

@@ -18,6 +18,8 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     AnimationState? state;
     MeshRenderer? main;
     MeshRenderer[] layers = [];
+    float timeScale = 1;
+    Color color = Color.White;
 
     /// <summary>The asset path the figure came from, if it was loaded from one.</summary>
     public string? FigurePath { get; private set; }
@@ -32,15 +34,23 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     /// <summary>Speed of the figure's animations; 0 freezes it.</summary>
     public float TimeScale
     {
-        get => state?.TimeScale ?? 1;
-        set { if (state != null) state.TimeScale = value; }
+        get => state?.TimeScale ?? timeScale;
+        set
+        {
+            timeScale = value;
+            if (state != null) state.TimeScale = value;
+        }
     }
 
     /// <summary>Multiplies every slot's colour.</summary>
     public Color Color
     {
-        get => skeleton?.Color ?? Color.White;
-        set { if (skeleton != null) skeleton.Color = value; }
+        get => skeleton?.Color ?? color;
+        set
+        {
+            color = value;
+            if (skeleton != null) skeleton.Color = value;
+        }
     }
 
     /// <summary>Sorting layer of the main and every named layer.</summary>
@@ -82,9 +92,8 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     /// <summary>Shows a figure (this component takes the data as its own).</summary>
     public void SetData(SkeletonData figure)
     {
-        float timeScale = TimeScale;
         data = figure;
-        skeleton = new Skeleton(figure);
+        skeleton = new Skeleton(figure) { Color = color };
         state = new AnimationState(figure) { TimeScale = timeScale };
         BuildLayers();
         Refresh();

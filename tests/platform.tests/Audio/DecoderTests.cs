@@ -56,8 +56,8 @@ public class DecoderTests : HostFixture
     public void Ogg_vorbis_decodes_to_the_same_tone()
     {
         // The encoder is only a test tool: without it there is nothing to decode.
-        string wav = Path.Combine(_assets, "tone.wav"), ogg = Path.Combine(_assets, "tone.ogg");
-        Directory.CreateDirectory(_assets);
+        string wav = Path.Combine(_assets, "tone.wav"), ogg = Path.Combine(_assets, "Sounds", "tone.ogg");
+        Directory.CreateDirectory(Path.GetDirectoryName(ogg)!);
         File.WriteAllBytes(wav, Tones.Wav(Tones.SineSamples(440, 44100, 44100, 0.5f), 1, 44100, false));
         if (!Encode(wav, ogg)) return;
 
@@ -67,6 +67,11 @@ public class DecoderTests : HostFixture
         var data = clip.GetData();
         double rms = Math.Sqrt(data.Where((_, i) => i % 2 == 0).Skip(4800).Take(24000).Average(v => (double)v * v));
         Assert.InRange(rms, 0.5 / Math.Sqrt(2) - 0.01, 0.5 / Math.Sqrt(2) + 0.01);
+
+        // from a folder the body decodes in the background; the first use waits for the same samples
+        var loaded = Assert.Single(AudioClips.LoadFolder("Sounds"));
+        Assert.Equal(data, loaded.GetData());
+        Assert.True(loaded.IsDecoded);
     }
 
     private static bool Encode(string wav, string ogg)

@@ -14,7 +14,7 @@ public sealed class ReplayScriptTests
             0.5 tap 640 360
 
             2 quit
-            1.25 tap-object Play Button
+            1.25 tap-object Play Button   # the big one
             1.25 key escape
             1.5 key F3
             1.75 screenshot out/shot one.png

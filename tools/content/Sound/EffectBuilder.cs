@@ -95,10 +95,29 @@ public sealed class EffectBuilder
             case "final_sound":
                 return (Fanfare(), -16);
             case "exciting":
-                return (Crowd(d, cheer: true), -14);
+                return (Shouts(Crowd(d, cheer: true), d, cheer: true), -14);
             default:
-                return (Crowd(d, cheer: false), -15);
+                return (Shouts(Crowd(d, cheer: false), d, cheer: false), -15);
         }
+    }
+
+    /// <summary>Words shouted from the crowd by many different espeak-ng voices, with a little room reverb.</summary>
+    float[] Shouts(float[] crowd, Dsp d, bool cheer)
+    {
+        string[] words = cheer ? new[] { "yay", "hooray", "woohoo", "yeah", "bravo", "wow" } : new[] { "boo", "booo", "aww", "boo" };
+        string[] variants = { "m1", "m2", "m3", "m4", "m5", "m7", "f1", "f2", "f3", "f4", "f5" };
+        for (int i = 0; i < (cheer ? 16 : 14); i++)
+        {
+            string raw = paths.Temp($"shout-{cheer}-{i}.raw.wav"), wav = paths.Temp($"shout-{cheer}-{i}.wav");
+            string voice = $"en+{variants[i % variants.Length]}";
+            int pitch = (int)d.Uniform(cheer ? 45 : 10, cheer ? 95 : 45), speed = (int)d.Uniform(130, 175);
+            Shell.Run("espeak-ng", "-v", voice, "-p", pitch.ToString(), "-s", speed.ToString(), "-w", raw, words[i % words.Length]);
+            Shell.Run("sox", "-R", raw, "-b", "16", wav, "tempo", cheer ? "1.0" : "0.55", "reverb", "35", "channels", "1", "rate", Pcm.Rate.ToString());
+            var shout = Pcm.Read(wav).Channels[0];
+            double start = d.Uniform(0.15f, 3.2f);
+            Dsp.Mix(crowd, shout, start, d.Uniform(0.25f, 0.55f), t => Math.Min(1, (4.0 - start - t) / 0.5));
+        }
+        return crowd;
     }
 
     static void Sparkle(Dsp d, float[] b, double from, double to, int count, float lo, float hi, bool rising = false)

@@ -1,43 +1,73 @@
 namespace Content.Sound;
 
-/// <summary>A short solo tune that an instrument plays when it is put on in the store.</summary>
-public sealed record InstrumentDemo(int Id, string Name, string Instrument, int Program, bool Drums, string Lick)
+/// <summary>A short solo tune that an instrument item plays when it is put on: one per item and kind of instrument.</summary>
+public sealed record InstrumentDemo(int Id, string Kind, int Program)
 {
     public const double Bpm = 120;
+    public const int Items = 9;
+    public static readonly string[] Kinds = { "guitar", "bass", "drums", "keyboard" };
 
-    /// <summary>Licks as "beat,length,key" triples; a key of the form a+b+c is a chord.</summary>
-    public static readonly InstrumentDemo[] All =
+    static readonly Dictionary<string, int[]> Programs = new()
     {
-        new(0, "demo_electric_guitar", "electric guitar", 27, false,
-            "0,.5,60 .5,.5,62 1,.5,64 1.5,.5,67 2,.5,69 2.5,.5,67 3,1,72 4,2,64+67+72"),
-        new(1, "demo_bass_guitar", "bass guitar", 33, false,
-            "0,.5,36 .5,.5,36 1,.5,43 1.5,.5,45 2,.5,46 2.5,.5,45 3,.5,43 3.5,.5,40 4,2,36"),
-        new(2, "demo_piano", "piano", 0, false,
-            "0,.5,60 .5,.5,64 1,.5,67 1.5,.5,72 2,.5,76 2.5,.5,72 3,.5,67 3.5,.5,64 4,2,48+60+64+67+72"),
-        new(3, "demo_drum_kit", "drum kit", 0, true,
-            "0,.2,36+42 .5,.2,42 1,.2,38+42 1.5,.2,42 2,.2,36+42 2.5,.2,36+42 3,.2,38 3.25,.2,38 3.5,.2,47 3.75,.2,45 4,1,36+49"),
-        new(4, "demo_rock_guitar", "rock guitar", 30, false,
-            "0,.45,40+47+52 .5,.45,40+47+52 1,.9,43+50+55 2,.45,45+52+57 2.5,.45,45+52+57 3,.9,43+50+55 4,2,40+47+52"),
-        new(5, "demo_synth_bass", "synth bass", 38, false,
-            "0,.25,36 .5,.25,48 1,.25,36 1.5,.25,46 2,.25,36 2.5,.25,48 3,.25,43 3.5,.25,46 4,2,36"),
-        new(6, "demo_organ", "organ", 16, false,
-            "0,1,60+64+67 1,.5,62+65+69 1.5,.5,64+67+72 2,1,65+69+72 3,1,67+71+74 4,2,60+64+67+72"),
-        new(7, "demo_bongos", "bongos", 0, true,
-            "0,.2,60 .5,.2,61 .75,.2,61 1,.2,60 1.5,.2,62 2,.2,60 2.25,.2,60 2.5,.2,61 3,.2,63 3.5,.2,62 4,.5,60+63"),
-        new(8, "demo_synth_keys", "synth keyboard", 81, false,
-            "0,.25,72 .25,.25,74 .5,.5,76 1,.5,79 1.5,.5,76 2,.5,74 2.5,.5,72 3,1,74 4,2,72"),
+        ["guitar"] = new[] { 27, 29, 30, 26, 28, 25, 24, 29, 27 },
+        ["bass"] = new[] { 33, 34, 36, 38, 39, 32, 35, 37, 33 },
+        ["drums"] = new[] { 0, 8, 16, 24, 25, 32, 40, 0, 16 },
+        ["keyboard"] = new[] { 0, 4, 16, 81, 5, 2, 18, 80, 6 },
     };
 
-    public MidiTrack Score()
+    static readonly int[] Keys = { 0, 2, 5, 7, 9, 0, 2, 5, 7 };
+    static readonly int[] Pentatonic = { 0, 2, 4, 7, 9 };
+    static readonly double[][] Rhythms =
     {
-        var t = new MidiTrack(Drums ? MidiTrack.Drums : 0, Program) { Volume = 110, Reverb = 50 };
-        foreach (string note in Lick.Split(' '))
+        new[] { 0, 0.5, 1, 1.5, 2, 2.5, 3 },
+        new[] { 0, 0.75, 1.5, 2, 3, 3.5 },
+        new[] { 0, 0.5, 1, 2, 2.5, 3, 3.25, 3.5, 3.75 },
+    };
+
+    public string Name => $"demo_{Kind}_{Id}";
+
+    public static IEnumerable<InstrumentDemo> All =>
+        Kinds.SelectMany(kind => Enumerable.Range(0, Items).Select(i => new InstrumentDemo(i, kind, Programs[kind][i])));
+
+    public MidiTrack Score() => Kind == "drums" ? Drums() : Pitched();
+
+    MidiTrack Pitched()
+    {
+        var t = new MidiTrack(0, Program) { Volume = 110, Reverb = 50 };
+        var rng = new Random(Id * 31 + Program);
+        int low = Kind switch { "bass" => 33, "guitar" => 52, _ => 60 } + Keys[Id];
+        int degree = 0;
+        foreach (double beat in Rhythms[Id % 3])
         {
-            string[] f = note.Split(',');
-            double beat = double.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture);
-            double len = double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture);
-            foreach (string key in f[2].Split('+')) t.Note(beat, len, int.Parse(key), beat >= 4 ? 110 : 96);
+            int key = low + 12 * (degree / 5) + Pentatonic[degree % 5];
+            t.Note(beat, Kind == "bass" ? 0.45 : 0.5, key, 96 + rng.Next(-8, 9));
+            degree = Math.Clamp(degree + new[] { 1, 1, 2, -1, 1, 3, -2 }[rng.Next(7)], 0, 9);
         }
+        int[] last = Kind == "bass" ? new[] { low } : new[] { low, low + 4, low + 7, low + 12 };
+        t.Chord(4, 1.5, last, 112);
+        return t;
+    }
+
+    MidiTrack Drums()
+    {
+        var t = new MidiTrack(MidiTrack.Drums, Program) { Volume = 110, Reverb = 40 };
+        string[][] grooves =
+        {
+            new[] { "X...x...X.X.x...", "....X.......X...", "x.x.x.x.x.x.x.x." },
+            new[] { "X..x...xX.x.....", "....X..o.o..X..o", "xoxoxoxoxoxoxoxo" },
+            new[] { "x.......x.......", "...o.......o..o.", "x..xx..xx..xx..x" },
+        };
+        var g = grooves[Id % 3];
+        int[] keys = { 36, 38, Id % 3 == 2 ? 51 : 42 };
+        for (int line = 0; line < 3; line++)
+            for (int s = 0; s < 12; s++)
+            {
+                int v = g[line][s] switch { 'X' => 112, 'x' => 90, 'o' => 50, _ => 0 };
+                if (v > 0) t.Note(s * 0.25, 0.2, keys[line], v);
+            }
+        int[] toms = { 50, 48, 45, 43 };
+        for (int s = 0; s < 4; s++) t.Note(3 + s * 0.25, 0.2, Id % 2 == 0 ? toms[s] : 38, 90 + s * 8);
+        t.Chord(4, 1, new[] { 36, 49 }, 120);
         return t;
     }
 }

@@ -29,7 +29,8 @@ public static class MidiFile
             (0, new byte[] { (byte)(0xB0 | ch), 91, (byte)t.Reverb }),
             (0, new byte[] { (byte)(0xB0 | ch), 93, 0 }),
         };
-        if (t.Channel != MidiTrack.Drums) list.Add((0, new byte[] { (byte)(0xC0 | ch), (byte)t.Program }));
+        // On the drum channel the program picks the kit.
+        list.Add((0, new byte[] { (byte)(0xC0 | ch), (byte)t.Program }));
         foreach (var n in t.Notes)
         {
             long on = (long)Math.Round(n.Beat * Ticks);

@@ -5,7 +5,9 @@ public sealed class MusicBuilder
 {
     public static readonly string[] Stems = { "electro", "bass", "keyboard", "drums" };
     const float SongRmsDb = -15f;
+    const float MenuRmsDb = -13f;
     const int Quality = 0;
+    const double DemoSeconds = 3.2;
     static readonly float[] StemBalanceDb = { 0f, -1f, -3.5f, -3f };
 
     readonly SoundPaths paths;
@@ -50,10 +52,7 @@ public sealed class MusicBuilder
         foreach (var s in stems)
             for (int c = 0; c < 2; c++)
                 for (int i = 0; i < plan.Samples; i++) mix.Channels[c][i] += s.Channels[c][i];
-        float gain = MathF.Min(Pcm.Db(SongRmsDb) / mix.Rms(), Pcm.Db(5f) / mix.Peak());
-        mix.Scale(gain);
-        float[] curve = LimiterCurve(mix, Pcm.Db(-1.5f));
-        mix.Apply(curve);
+        float gain = LevelAndLimit(mix, SongRmsDb, out float[] curve);
         foreach (var s in stems)
         {
             s.Scale(gain);
@@ -61,6 +60,16 @@ public sealed class MusicBuilder
         }
         Parallel.For(0, 4, i => Encode(stems[i], StemName(plan, i), Quality));
         Console.WriteLine($"  {plan.Name}: {plan.Seconds:0.00} s, mix peak {20 * Math.Log10(mix.Peak()):0.0} dB, rms {20 * Math.Log10(mix.Rms()):0.0} dB");
+    }
+
+    /// <summary>Brings a mix to an RMS target, pulling its loudest moments under the ceiling; returns the gain and the curve used.</summary>
+    static float LevelAndLimit(Pcm mix, float rmsDb, out float[] curve)
+    {
+        float gain = MathF.Min(Pcm.Db(rmsDb) / mix.Rms(), Pcm.Db(5f) / mix.Peak());
+        mix.Scale(gain);
+        curve = LimiterCurve(mix, Pcm.Db(-1.5f));
+        mix.Apply(curve);
+        return gain;
     }
 
     /// <summary>A gain per sample that keeps the band's sum under the ceiling; it wraps round so the loop stays seamless.</summary>
@@ -102,7 +111,8 @@ public sealed class MusicBuilder
         tracks[2].Volume = 80;
         tracks[3].Volume = 70;
         var loop = MidiRenderer.Loop(renderer.Render(plan.Name, plan.Bpm, tracks), plan.Samples);
-        loop.Level(SongRmsDb);
+        // The menu plays it at 0.4 of the music group, so it is mastered a little hotter than the songs.
+        LevelAndLimit(loop, MenuRmsDb, out _);
         Encode(loop, plan.Name, Quality);
     }
 
@@ -110,14 +120,18 @@ public sealed class MusicBuilder
     {
         Parallel.ForEach(InstrumentDemo.All, demo =>
         {
-            var pcm = renderer.Render(demo.Name, InstrumentDemo.Bpm, demo.Score());
-            pcm = pcm.Resized(Math.Min(pcm.Length, (int)(3.4 * Pcm.Rate)));
+            var stereo = renderer.Render(demo.Name, InstrumentDemo.Bpm, demo.Score());
+            var mono = new float[Math.Min(stereo.Length, (int)(DemoSeconds * Pcm.Rate))];
+            for (int i = 0; i < mono.Length; i++) mono[i] = 0.5f * (stereo.Channels[0][i] + stereo.Channels[1][i]);
+            var pcm = Pcm.Mono(mono);
             pcm.FadeOut(0.3f);
             pcm.Level(-18f);
-            Encode(pcm, demo.Name, Quality);
+            Encode(pcm, demo.Name, -1);
         });
-        Json.Write(Path.Combine(paths.Data, "InstrumentDemos.json"),
-            InstrumentDemo.All.Select(d => new { id = d.Id, name = d.Name, instrument = d.Instrument }));
+        Json.Write(Path.Combine(paths.Data, "InstrumentDemos.json"), Enumerable.Range(0, InstrumentDemo.Items).Select(id =>
+            InstrumentDemo.Kinds.ToDictionary(k => k, k => new InstrumentDemo(id, k, 0).Name)
+                .Prepend(new KeyValuePair<string, string>("id", id.ToString()))
+                .ToDictionary(p => p.Key, p => (object)(p.Key == "id" ? id : p.Value))));
     }
 
     void Encode(Pcm pcm, string name, int quality)

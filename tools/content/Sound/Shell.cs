@@ -25,6 +25,14 @@ public static class Shell
     public static void Ogg(string wav, string ogg, int quality)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(ogg)!);
-        Run("oggenc", "-Q", "-q", quality.ToString(), "-o", ogg, wav);
+        Run("oggenc", "-Q", "-q", quality.ToString(), "-s", Serial(Path.GetFileName(ogg)).ToString(), "-o", ogg, wav);
+    }
+
+    /// <summary>A stream serial taken from the name, so the same sound encodes to the same bytes every run.</summary>
+    static int Serial(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        return (int)(h & 0x7FFFFFFF);
     }
 }

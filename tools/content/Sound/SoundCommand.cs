@@ -17,7 +17,7 @@ public static class SoundCommand
             Console.Error.WriteLine($"sound: unknown part {string.Join(", ", unknown)}; parts: {string.Join(' ', Parts)}");
             return 2;
         }
-        var missing = new[] { "fluidsynth", "oggenc", "sox", "text2wave", "ffmpeg" }.Where(t => !Shell.Exists(t)).ToArray();
+        var missing = new[] { "fluidsynth", "oggenc", "sox", "text2wave", "espeak-ng", "ffmpeg" }.Where(t => !Shell.Exists(t)).ToArray();
         if (missing.Length > 0)
         {
             Console.Error.WriteLine($"sound: missing tools {string.Join(", ", missing)} (see docs/content.md)");

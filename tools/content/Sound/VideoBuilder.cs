@@ -50,8 +50,9 @@ public sealed class VideoBuilder
         foreach (string a in new[]
         {
             "-y", "-v", "error", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{VideoScenes.Width}x{VideoScenes.Height}", "-r", Fps.ToString(),
-            "-i", "-", "-i", wav, "-c:v", "libx264", "-preset", "slow", "-tune", "animation", "-crf", "33", "-pix_fmt", "yuv420p",
-            "-c:a", "aac", "-b:a", "64k", "-shortest", "-movflags", "+faststart", mp4,
+            "-i", "-", "-i", wav, "-c:v", "libx264", "-preset", "slow", "-tune", "animation", "-crf", "35", "-pix_fmt", "yuv420p",
+            "-c:a", "aac", "-b:a", "64k", "-shortest", "-map_metadata", "-1", "-fflags", "+bitexact", "-flags", "+bitexact",
+            "-movflags", "+faststart", mp4,
         }) info.ArgumentList.Add(a);
         using var ffmpeg = Process.Start(info) ?? throw new InvalidOperationException("cannot start ffmpeg");
         var errors = ffmpeg.StandardError.ReadToEndAsync();

@@ -32,7 +32,7 @@ public sealed class VoiceBuilder
         // The Russian voice reads "ё" as "е" more reliably when given plain "е".
         File.WriteAllText(stem + ".txt", line.Text(language).Replace('ё', 'е'));
         Shell.Run("text2wave", "-eval", $"({voice})", stem + ".txt", "-o", stem + ".raw.wav");
-        Shell.Run("sox", stem + ".raw.wav", "-b", "16", stem + ".shaped.wav",
+        Shell.Run("sox", "-R", stem + ".raw.wav", "-b", "16", stem + ".shaped.wav",
             "remix", "-", "highpass", "90", "pitch", cents.ToString(), "tempo", "-s", tempo.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "silence", "1", "0.02", "0.5%", "reverse", "silence", "1", "0.02", "0.5%", "reverse",
             "pad", "0.04", "0.12", "rate", Pcm.Rate.ToString());

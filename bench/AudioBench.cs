@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Audio;
+using Engine.Raylib;
+
+namespace Bench;
+
+/// <summary>Audio figures: mixing cost, stem drift through mutes, unmute latency on the sound device.</summary>
+public static class AudioBench
+{
+    private const int Rate = AudioFormat.SampleRate;
+
+    public static int Run()
+    {
+        LoadAssets();
+        MixingCost(pitched: 0);
+        MixingCost(pitched: 8);
+        StemDrift();
+        UnmuteLatency();
+        return 0;
+    }
+
+    /// <summary>Decoding every clip of the sound folders the game loads at start.</summary>
+    private static void LoadAssets()
+    {
+        using var host = new HeadlessHost();
+        foreach (var folder in new[] { "Sounds/NonLanguage/", "Sounds/MultiLanguage/English/" })
+        {
+            var clock = Stopwatch.StartNew();
+            var clips = AudioClips.LoadFolder(folder);
+            double listed = clock.Elapsed.TotalMilliseconds;
+            double seconds = clips.Sum(c => c.Length);   // waits for the background decoding
+            clock.Stop();
+            Console.WriteLine($"audio load: {folder} {clips.Length} clips, {seconds:0} s of sound: returned after {listed:0} ms, all decoded after {clock.Elapsed.TotalMilliseconds:0} ms");
+        }
+    }
+
+    private static AudioClip Tone(string name, double hz, double seconds)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        for (int i = 0; i < s.Length; i++) s[i] = 0.05f * (float)Math.Sin(2 * Math.PI * hz * i / Rate);
+        return AudioClip.Create(name, s, 1, Rate);
+    }
+
+    /// <summary>32 looping voices rendered in 10 ms blocks with a few gain changes per block, on one thread.</summary>
+    private static void MixingCost(int pitched)
+    {
+        var mixer = new AudioMixer();
+        var random = new System.Random(1);
+        var voices = new int[32];
+        for (int v = 0; v < voices.Length; v++)
+        {
+            voices[v] = mixer.AcquireVoice();
+            mixer.Play(voices[v], Tone("t" + v, 110 + 20 * v, 3 + v * 0.1), 0, true, v < pitched ? 1.26f : 1f, 0.8f, false);
+        }
+        mixer.Commit();
+        var block = new float[480 * 2];
+        const int seconds = 60;
+        int blocks = seconds * Rate / 480;
+        for (int i = 0; i < 200; i++) mixer.Render(block);   // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000; i++) mixer.Render(block);
+        long renderOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int b = 0; b < blocks; b++)
+        {
+            if (b % 4 == 0)
+            {
+                mixer.SetGain(voices[random.Next(32)], random.Next(2) * 0.8f);
+                mixer.Commit();
+            }
+            mixer.Render(block);
+        }
+        clock.Stop();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double share = clock.Elapsed.TotalSeconds / seconds * 100;
+        Console.WriteLine($"audio mix: 32 sources ({pitched} pitched), {seconds} s at 48 kHz stereo in {clock.Elapsed.TotalMilliseconds:0} ms = {share:0.00} % of one core; {renderOnly} bytes allocated by 2000 renders ({allocated} with the commands)");
+    }
+
+    /// <summary>Four looping stems on the headless host, 10,000 random mute flips; positions compared at the end.</summary>
+    private static void StemDrift()
+    {
+        using var host = new HeadlessHost();
+        var clip = Enumerable.Range(0, 4).Select(i => Tone("stem" + i, 220 * (i + 1), 2.0 + 321.0 / Rate)).ToArray();
+        var stems = clip.Select(c =>
+        {
+            var s = new SceneObject(c.Name).AddComponent<AudioSource>();
+            s.Clip = c;
+            s.Loop = true;
+            s.Play();
+            return s;
+        }).ToArray();
+        var random = new System.Random(9);
+        for (int i = 0; i < 10_000; i++)
+        {
+            var s = stems[random.Next(4)];
+            s.Mute = !s.Mute;
+            host.RunFrames(1 + random.Next(3));
+        }
+        var positions = stems.Select(s => (long)s.TimeSamples).ToArray();
+        long expected = AudioEngine.Of(host.World).Mixer.Clock % clip[0].Samples;
+        long drift = positions.Max() - positions.Min();
+        long offClock = positions.Max(p => Math.Abs(p - expected));
+        Console.WriteLine($"audio drift: 4 stems after 10000 random mutes over {host.World.Time.FrameCount} frames: {drift} samples between stems, {offClock} from the sample clock");
+    }
+
+    /// <summary>
+    /// On the real device (a PulseAudio null sink in CI): a frame loop at 60 Hz unmutes a stem at a random
+    /// point of a frame; measured is the time until the device callback mixed it, plus one device period
+    /// for that buffer to start playing.
+    /// </summary>
+    private static void UnmuteLatency()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            Console.WriteLine("audio latency: skipped (no PULSE_SERVER; run under the null sink of .ci/run)");
+            return;
+        }
+        using var host = new HeadlessHost();
+        var engine = RaylibAudioOutput.Install(host.World);
+        if (!engine.Output.Name.StartsWith("raylib", StringComparison.Ordinal))
+        {
+            Console.WriteLine("audio latency: skipped (the sound device did not open)");
+            return;
+        }
+        var stem = new SceneObject("stem").AddComponent<AudioSource>();
+        stem.Clip = Tone("stem", 330, 2);
+        stem.Loop = true;
+        stem.Mute = true;
+        stem.Play();
+
+        var random = new System.Random(4);
+        var frame = Stopwatch.StartNew();
+        double FrameSeconds = 1.0 / 60;
+        void RunFrame()
+        {
+            double left = FrameSeconds - frame.Elapsed.TotalSeconds;
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+            frame.Restart();
+            host.World.Frame(FrameSeconds);
+        }
+        for (int i = 0; i < 60; i++) RunFrame();   // let the device settle
+
+        long clock0 = engine.Mixer.Clock;
+        var span = Stopwatch.StartNew();
+        for (int i = 0; i < 60; i++) RunFrame();
+        double framesPerSecond = (engine.Mixer.Clock - clock0) / span.Elapsed.TotalSeconds;
+
+        var samples = new List<double>();
+        var blockSizes = new List<long>();
+        for (int trial = 0; trial < 40; trial++)
+        {
+            // the unmute lands somewhere inside a frame's work
+            Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() * FrameSeconds * 0.8));
+            long t0 = Stopwatch.GetTimestamp();
+            stem.Mute = !stem.Mute;
+            host.World.Frame(FrameSeconds);
+            frame.Restart();
+            var wait = Stopwatch.StartNew();
+            while (engine.Mixer.LastCommandBlock.Ticks < t0 && wait.Elapsed < TimeSpan.FromSeconds(2)) Thread.Yield();
+            var (ticks, _) = engine.Mixer.LastCommandBlock;
+            if (ticks >= t0) samples.Add((ticks - t0) * 1000.0 / Stopwatch.Frequency);
+            for (int i = 0; i < 6; i++) RunFrame();
+        }
+        double callbacksPerSecond = framesPerSecond > 0 ? framesPerSecond / 480.0 : 0;
+        double periodMs = EstimatePeriodMs(engine.Mixer, RunFrame);
+        samples.Sort();
+        double median = samples.Count > 0 ? samples[samples.Count / 2] : double.NaN;
+        double max = samples.Count > 0 ? samples[^1] : double.NaN;
+        Console.WriteLine($"audio latency: unmute to mixed on the device thread median {median:0.0} ms, max {max:0.0} ms ({samples.Count} trials); device period {periodMs:0.0} ms; unmute to first output sample about {median + periodMs:0.0} ms median, {max + periodMs:0.0} ms worst (device rate {framesPerSecond:0} frames/s)");
+        _ = callbacksPerSecond;
+        _ = blockSizes;
+    }
+
+    /// <summary>Average frames per device callback, from the mixer clock and the number of callbacks seen.</summary>
+    private static double EstimatePeriodMs(AudioMixer mixer, Action runFrame)
+    {
+        var probe = new CallbackCounter();
+        mixer.Tap = probe;
+        for (int i = 0; i < 60; i++) runFrame();
+        mixer.Tap = null;
+        return probe.Calls == 0 ? double.NaN : probe.Frames / (double)probe.Calls / Rate * 1000;
+    }
+
+    private sealed class CallbackCounter : IAudioBlockSink
+    {
+        public long Calls;
+        public long Frames;
+
+        public void Write(ReadOnlySpan<float> block)
+        {
+            Calls++;
+            Frames += block.Length / 2;
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using Engine;
+using TAV;
+using TAV.SceneManagement;
+using static Enums;
+
+namespace Game.Tests.Concert;
+
+[Collection("GameStatics")]
+public sealed class ConcertControllerTests : IDisposable
+{
+    private const double Frame = 1.0 / 60;
+    private static readonly ItemType[] Clothes = { ItemType.hat, ItemType.body, ItemType.bracelet, ItemType.accessory, ItemType.body2 };
+
+    private readonly GameWorld world = new();
+
+    public ConcertControllerTests()
+    {
+        SceneLoaderBase.ResetStatics();
+        Stage.Sounds();
+        world.Host.World.Scenes.Register("Map", _ => { });
+    }
+
+    public void Dispose()
+    {
+        SceneLoaderBase.ResetStatics();
+        world.Dispose();
+    }
+
+    private ConcertRig Begin(float playTime = 30, float boringToLoseTime = 20, int length = 10)
+    {
+        GameController.currentCity = ConcertRig.City(length);
+        var rig = new ConcertRig(world, playTime, boringToLoseTime);
+        rig.StepUntil(() => rig.kuvi.IsPlaying());
+        return rig;
+    }
+
+    private static FingerTutorial_[] Fingers(ConcertController c) =>
+        new FingerTutorial_[] { new("kuvi", c.fingerKuvi!), new("bear", c.fingerBear!), new("wolves", c.fingerWolves!), new("rabbit", c.fingerRabbit!) };
+
+    private static string[] PlayingFingers(ConcertController c) =>
+        Fingers(c).Where(f => f.Hint.IsPlaying).Select(f => f.Name).ToArray();
+
+    private sealed record FingerTutorial_(string Name, TAV_Tutorials.FingerTutorial Hint);
+
+    [Fact]
+    public void TheGirlPlaysFromTheStartAndTheBearGetsTheFirstHintAfterFiveSeconds()
+    {
+        ConcertRig rig = Begin(length: 30);
+        Assert.Equal(new[] { true, false, false, false }, rig.Band.Select(m => m.IsPlaying()));
+        Assert.False(rig.controller.soundSystem!.instruments[Instrument.electro].Mute());
+        Assert.True(rig.controller.soundSystem.instruments[Instrument.drums].Mute());
+
+        world.Step(4.9);
+        Assert.Empty(PlayingFingers(rig.controller));
+        world.Step(0.2);
+        Assert.Equal(new[] { "bear" }, PlayingFingers(rig.controller));
+
+        Stage.Tap(world, rig.bear.Transform.Position);
+        Assert.Empty(PlayingFingers(rig.controller));
+        world.Step(5);
+        Assert.Equal(new[] { "wolves" }, PlayingFingers(rig.controller));
+    }
+
+    [Theory]
+    [InlineData("bear", "wolves")]
+    [InlineData("bear wolves", "rabbit")]
+    [InlineData("bear wolves rabbit", "")]
+    public void TheHintGoesToTheFirstIdleMusicianAndNeverToAFullBand(string started, string hinted)
+    {
+        ConcertRig rig = Begin();
+        foreach (string name in started.Split(' '))
+            rig.Band.Single(m => m.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).StartPlaying();
+        world.Step(5.1);
+        Assert.Equal(hinted.Split(' ', StringSplitOptions.RemoveEmptyEntries), PlayingFingers(rig.controller));
+    }
+
+    [Fact]
+    public void TheConcertEndsOnTimeAndTheBandStopsInOrderBeforeTheResult()
+    {
+        ConcertRig rig = Begin();
+        double start = rig.Now;
+        foreach (Musician m in rig.Band.Skip(1)) m.StartPlaying();
+
+        double shown = rig.StepUntil(() => rig.blocker.ActiveSelf, 20);
+
+        Assert.Equal(10, rig.controller.concertDuration);
+        Assert.Equal(new[] { Instrument.electro, Instrument.drums, Instrument.keyboard, Instrument.bass }, rig.stops.Select(s => s.stem));
+        Assert.InRange(rig.stops[0].at - start, 10 - Frame, 10 + Frame);
+        for (int i = 1; i < 4; i++) Assert.InRange(rig.stops[i].at - rig.stops[i - 1].at, 0.1 - Frame, 0.1 + 2 * Frame);
+        Assert.InRange(shown - rig.stops[3].at, 2.1 - Frame, 2.1 + 3 * Frame);
+        Assert.All(rig.Band, m => Assert.Equal(MusicianStatus.inactive, m.status));
+        Assert.True(world.Log.Contains("Concert end!"));
+    }
+
+    [Fact]
+    public void ALostCrowdWhileTheEndRunsChangesNothing()
+    {
+        ConcertRig rig = Begin();
+        rig.StepUntil(() => rig.controller.concertEnded);
+        rig.controller.OnCrowdBoredToLose();
+
+        rig.StepUntil(() => rig.blocker.ActiveSelf, 5);
+        Assert.Equal(4, rig.stops.Count);
+        Assert.InRange(rig.stops[3].at - rig.stops[0].at, 0.3 - Frame, 0.3 + 4 * Frame);
+        Assert.False(world.Log.Contains("Crowd is totally bored!"));
+    }
+
+    [Fact]
+    public void NobodyPlayingLosesTheCrowdAndEndsTheConcertEarly()
+    {
+        ConcertRig rig = Begin(boringToLoseTime: 3);
+        double start = rig.Now;
+        rig.kuvi.StopPlaying(false);
+
+        double lost = rig.StepUntil(() => rig.controller.concertEnded);
+        double shown = rig.StepUntil(() => rig.blocker.ActiveSelf, 5);
+
+        Assert.InRange(lost - start, 3, 3 + 3 * Frame);
+        Assert.True(world.Log.Contains("Crowd is totally bored!"));
+        Assert.InRange(shown - lost, 2.4 - Frame, 2.4 + 6 * Frame);
+        Assert.Equal(1, rig.score.earnedStars);
+    }
+
+    [Fact]
+    public void ContinueWhileTheCommentPlaysMovesOnWhenItEnds()
+    {
+        ConcertRig rig = Begin();
+        rig.StepUntil(() => rig.blocker.ActiveSelf, 20);
+        rig.StepUntil(() => rig.score.playingPhrase?.IsPlaying() == true, 2);
+        world.Step(0.5);
+
+        rig.controller.OnContinueButton();
+        Assert.Equal(0, SaveManager.GetVisitCount(0));
+        Assert.True(rig.blocker.ActiveSelf);
+
+        double moved = rig.StepUntil(() => !rig.blocker.ActiveSelf, 5);
+        Assert.False(rig.score.playingPhrase!.IsPlaying());
+        Assert.InRange(moved - rig.Now, -Frame, 0);
+        Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
+    }
+
+    [Fact]
+    public void ContinueAfterTheCommentGoesToTheMapAtOnce()
+    {
+        ConcertRig rig = Begin();
+        rig.StepUntil(() => rig.score.restartContinueButton!.ActiveSelf, 30);
+        rig.controller.OnContinueButton();
+        Assert.False(rig.blocker.ActiveSelf);
+        Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
+    }
+
+    [Theory]
+    [InlineData(false, false, ItemType.hat)]
+    [InlineData(true, false, ItemType.instrument)]
+    [InlineData(true, true, null)]
+    public void FiveStarsGiveAClothesChestUntilTheClothesAreAllWon(bool clothesFull, bool instrumentsFull, ItemType? reward)
+    {
+        PurchaseManager purchases = ConcertRig.Purchases();
+        ConcertRig rig = Begin();
+        ItemType[] full = (clothesFull ? Clothes : Array.Empty<ItemType>())
+            .Concat(instrumentsFull ? new[] { ItemType.instrument } : Array.Empty<ItemType>()).ToArray();
+        foreach (ItemType type in full)
+            for (int i = 0; i < purchases.GetListCapacity(type); i++) purchases.AddItemInList(type, i);
+        int[] before = Enum.GetValues<ItemType>().Select(t => purchases.GetList(t)!.Count).ToArray();
+
+        rig.score.earnedStars = 5;
+        rig.controller.LoadNextLevel();
+
+        int[] won = Enum.GetValues<ItemType>().Where((t, i) => purchases.GetList(t)!.Count > before[i]).Select(t => (int)t).ToArray();
+        if (reward == null)
+        {
+            Assert.Empty(won);
+            Assert.Null(purchases.chest);
+            Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
+            return;
+        }
+        Assert.NotNull(purchases.chest);
+        Assert.Single(won);
+        Assert.Equal(reward == ItemType.instrument, won[0] == (int)ItemType.instrument);
+        Assert.NotEqual("Map", SceneLoaderBase.GetTargetSceneName());
+    }
+
+    [Fact]
+    public void TappingTheChestOpensItAndLeavesForTheMapThreeSecondsLater()
+    {
+        PurchaseManager purchases = ConcertRig.Purchases();
+        ConcertRig rig = Begin();
+        rig.score.earnedStars = 5;
+        rig.controller.LoadNextLevel();
+        SceneObject chest = purchases.chest!;
+        Assert.True(chest.ActiveInHierarchy);
+
+        Stage.Tap(world, chest.Transform.Position);
+        Assert.True(AudioController.IsSoundPlaying("ChestOpeningSound", StreamGroup.FX));
+        world.Step(2.9);
+        Assert.False(chest.IsDestroyed);
+        world.Step(0.2);
+        Assert.True(chest.IsDestroyed);
+        Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
+    }
+
+    [Fact]
+    public void RestartPlaysTheSameConcertAgainAndSavesNothing()
+    {
+        GameController.currentCity = ConcertRig.City(12);
+        ConcertRig? rig = null;
+        world.Host.World.Scenes.Register("Concert", _ => rig = new ConcertRig(world));
+        world.Host.World.Scenes.LoadAsync("Concert");
+        world.Step(0.2);
+        ConcertRig first = rig!;
+        first.StepUntil(() => first.blocker.ActiveSelf, 20);
+
+        first.score.restartButton!.AddComponent<RestartButton>().OnClick();
+        first.StepUntil(() => rig != first && rig!.kuvi.IsPlaying(), 10);
+
+        Assert.Equal(-1, SaveManager.GetVisitCount(0));
+        Assert.False(File.Exists(SaveManager.GetPath()));
+        Assert.Equal(12, rig!.controller.concertDuration);
+        Assert.Equal(first.likes.actualLPM, rig.likes.actualLPM);
+    }
+}

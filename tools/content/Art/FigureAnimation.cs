@@ -1,0 +1,79 @@
+using System.Text.Json.Nodes;
+
+namespace Content.Art;
+
+/// <summary>One animation of a figure: bone and slot timelines keyed in seconds.</summary>
+public sealed class FigureAnimation
+{
+    public static readonly float[] Smooth = { 0.42f, 0f, 0.58f, 1f };
+    readonly float duration;
+    readonly JsonObject bones = new();
+    readonly JsonObject slots = new();
+    readonly JsonArray events = new();
+
+    public FigureAnimation(float duration) { this.duration = duration; }
+
+    JsonArray Timeline(JsonObject owner, string target, string kind)
+    {
+        if (owner[target] is not JsonObject t) owner[target] = t = new JsonObject();
+        if (t[kind] is not JsonArray a) t[kind] = a = new JsonArray();
+        return a;
+    }
+
+    static JsonNode Curve(bool smooth) => smooth ? new JsonArray(Smooth.Select(v => (JsonNode)v).ToArray()) : "linear";
+
+    /// <summary>Rotation keys as (time, angle) pairs, eased.</summary>
+    public FigureAnimation Rotate(string bone, params float[] ta)
+    {
+        var a = Timeline(bones, bone, "rotate");
+        for (int i = 0; i < ta.Length; i += 2)
+            a.Add(new JsonObject { ["time"] = Json.R(ta[i]), ["angle"] = Json.R(ta[i + 1]), ["curve"] = Curve(true) });
+        return this;
+    }
+
+    /// <summary>Translation keys as (time, x, y) triples, eased.</summary>
+    public FigureAnimation Move(string bone, params float[] txy)
+    {
+        var a = Timeline(bones, bone, "translate");
+        for (int i = 0; i < txy.Length; i += 3)
+            a.Add(new JsonObject { ["time"] = Json.R(txy[i]), ["x"] = Json.R(txy[i + 1]), ["y"] = Json.R(txy[i + 2]), ["curve"] = Curve(true) });
+        return this;
+    }
+
+    /// <summary>Scale keys as (time, x, y) triples, eased.</summary>
+    public FigureAnimation Scale(string bone, params float[] txy)
+    {
+        var a = Timeline(bones, bone, "scale");
+        for (int i = 0; i < txy.Length; i += 3)
+            a.Add(new JsonObject { ["time"] = Json.R(txy[i]), ["x"] = Json.R(txy[i + 1]), ["y"] = Json.R(txy[i + 2]), ["curve"] = Curve(true) });
+        return this;
+    }
+
+    public FigureAnimation Show(string slot, float time, string? attachment)
+    {
+        Timeline(slots, slot, "attachment").Add(new JsonObject { ["time"] = Json.R(time), ["name"] = attachment });
+        return this;
+    }
+
+    public FigureAnimation Tint(string slot, params (float Time, string Color)[] keys)
+    {
+        var a = Timeline(slots, slot, "color");
+        foreach (var k in keys) a.Add(new JsonObject { ["time"] = Json.R(k.Time), ["color"] = k.Color });
+        return this;
+    }
+
+    public FigureAnimation Event(float time, string name)
+    {
+        events.Add(new JsonObject { ["time"] = Json.R(time), ["name"] = name });
+        return this;
+    }
+
+    public JsonObject ToJson()
+    {
+        var o = new JsonObject { ["duration"] = Json.R(duration) };
+        if (bones.Count > 0) o["bones"] = bones.DeepClone();
+        if (slots.Count > 0) o["slots"] = slots.DeepClone();
+        if (events.Count > 0) o["events"] = events.DeepClone();
+        return o;
+    }
+}
