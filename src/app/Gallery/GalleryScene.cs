@@ -142,16 +142,16 @@ public static class GalleryScene
 
         // buttons
         int clicks = 0;
-        var counter = UiFactory.CreateButton("Button", root, "Кнопка · Button", At(x0 + 100, 85), new Vector2(200, 52),
+        var counter = UiFactory.CreateButton("Button", root, "Кнопка · Button", At(x0 + 110, 85), new Vector2(220, 52),
             new Color(0.35f, 0.75f, 0.4f), panel, TopLeft);
         counter.GetComponent<Image>()!.Type = ImageType.Sliced;
         counter.Clicked += () =>
         {
             clicks++;
-            counter.GetComponentInChildren<Text>()!.Content = $"Нажата {clicks} · Clicked {clicks}";
+            counter.GetComponentInChildren<Text>()!.Content = $"{clicks} × Нажата · Clicked";
             counter.Transform.TweenPunchScale(new Vector3(0.12f, 0.12f, 0), 0.3f);
         };
-        var disabled = UiFactory.CreateButton("Disabled button", root, "Выключена · Off", At(x0 + 310, 85), new Vector2(190, 52),
+        var disabled = UiFactory.CreateButton("Disabled button", root, "Выключена · Off", At(x0 + 320, 85), new Vector2(180, 52),
             new Color(0.9f, 0.45f, 0.4f), panel, TopLeft);
         disabled.GetComponent<Image>()!.Type = ImageType.Sliced;
         disabled.Interactable = false;

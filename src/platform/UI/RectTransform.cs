@@ -59,7 +59,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
+    /// <summary>Sets the size in canvas units, keeping the anchors.</summary>
     public void SetSize(Vector2 size) => sizeDelta = size - ParentRect.Size * (anchorMax - anchorMin);
 
     /// <summary>Stretches over the whole parent with no margins.</summary>

@@ -124,7 +124,12 @@ public sealed class ControlTests : IDisposable
         var log = new List<string>();
         var item = UiFactory.CreateButton("item", content.Transform, "item", new Vector2(50, 0), new Vector2(80, 80), Color.White, anchor: new Vector2(0, 0.5f));
         item.Clicked += () => log.Add("item");
+        var hidden = UiFactory.CreateButton("hidden", content.Transform, "hidden", new Vector2(350, 0), new Vector2(80, 80), Color.White, anchor: new Vector2(0, 0.5f));
+        hidden.Clicked += () => log.Add("hidden");
 
+        // the hidden card lies outside the viewport: the mask keeps it from being clicked
+        Tap(new Vector2(540 + 350, 360));
+        Assert.Empty(log);
         Assert.Equal(0, scroll.HorizontalNormalizedPosition, 3);
         var touches = TouchInput.Current;
         touches.Press(0, new Vector2(560, 360));
