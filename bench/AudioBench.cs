@@ -12,11 +12,12 @@ public static class AudioBench
 
     public static int Run()
     {
-        LoadAssets();
         MixingCost(pitched: 0);
         MixingCost(pitched: 8);
+        LoadAssets();
         StemDrift();
         UnmuteLatency();
+        MonitorLatency();
         return 0;
     }
 
@@ -132,7 +133,7 @@ public static class AudioBench
 
         var random = new System.Random(4);
         var frame = Stopwatch.StartNew();
-        double FrameSeconds = 1.0 / 60;
+        const double FrameSeconds = 1.0 / 60;
         void RunFrame()
         {
             double left = FrameSeconds - frame.Elapsed.TotalSeconds;
@@ -148,7 +149,6 @@ public static class AudioBench
         double framesPerSecond = (engine.Mixer.Clock - clock0) / span.Elapsed.TotalSeconds;
 
         var samples = new List<double>();
-        var blockSizes = new List<long>();
         for (int trial = 0; trial < 40; trial++)
         {
             // the unmute lands somewhere inside a frame's work
@@ -163,14 +163,89 @@ public static class AudioBench
             if (ticks >= t0) samples.Add((ticks - t0) * 1000.0 / Stopwatch.Frequency);
             for (int i = 0; i < 6; i++) RunFrame();
         }
-        double callbacksPerSecond = framesPerSecond > 0 ? framesPerSecond / 480.0 : 0;
         double periodMs = EstimatePeriodMs(engine.Mixer, RunFrame);
         samples.Sort();
         double median = samples.Count > 0 ? samples[samples.Count / 2] : double.NaN;
         double max = samples.Count > 0 ? samples[^1] : double.NaN;
         Console.WriteLine($"audio latency: unmute to mixed on the device thread median {median:0.0} ms, max {max:0.0} ms ({samples.Count} trials); device period {periodMs:0.0} ms; unmute to first output sample about {median + periodMs:0.0} ms median, {max + periodMs:0.0} ms worst (device rate {framesPerSecond:0} frames/s)");
-        _ = callbacksPerSecond;
-        _ = blockSizes;
+    }
+
+    /// <summary>
+    /// End to end on the null sink: the sink's monitor is read through parecord with a short latency;
+    /// the time from the unmute to the arrival of the first loud sample is an upper bound of the
+    /// output latency (it includes the capture path).
+    /// </summary>
+    private static void MonitorLatency()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return;
+        var psi = new ProcessStartInfo("parecord") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-d", "test.monitor", "--raw", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=5" })
+            psi.ArgumentList.Add(a);
+        using var recorder = Process.Start(psi)!;
+        long onsetTicks = 0;
+        bool armed = false;
+        var reader = new Thread(() =>
+        {
+            var stream = recorder.StandardOutput.BaseStream;
+            var buffer = new byte[4096];
+            int n;
+            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                long now = Stopwatch.GetTimestamp();
+                for (int i = 0; i + 3 < n; i += 4)
+                {
+                    short left = BitConverter.ToInt16(buffer, i);
+                    if (Volatile.Read(ref armed) && Math.Abs(left) > 800 && Interlocked.Read(ref onsetTicks) == 0)
+                        Interlocked.Exchange(ref onsetTicks, now - (long)((n - i) / 4.0 / Rate * Stopwatch.Frequency));
+                }
+            }
+        }) { IsBackground = true };
+        reader.Start();
+
+        using var host = new HeadlessHost();
+        var engine = RaylibAudioOutput.Install(host.World);
+        var stem = new SceneObject("stem").AddComponent<AudioSource>();
+        var tone = new float[Rate * 2];
+        for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * (float)Math.Sin(2 * Math.PI * 330 * i / Rate);
+        stem.Clip = AudioClip.Create("stem", tone, 1, Rate);
+        stem.Loop = true;
+        stem.Mute = true;
+        stem.Play();
+        var frame = Stopwatch.StartNew();
+        void RunFrame()
+        {
+            double left = 1.0 / 60 - frame.Elapsed.TotalSeconds;
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+            frame.Restart();
+            host.World.Frame(1.0 / 60);
+        }
+        for (int i = 0; i < 90; i++) RunFrame();
+        var random = new System.Random(8);
+        var results = new List<double>();
+        for (int trial = 0; trial < 20; trial++)
+        {
+            Interlocked.Exchange(ref onsetTicks, 0);
+            Volatile.Write(ref armed, true);
+            Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() / 60));   // somewhere inside a frame
+            long t0 = Stopwatch.GetTimestamp();
+            stem.Mute = false;
+            var wait = Stopwatch.StartNew();
+            while (Interlocked.Read(ref onsetTicks) == 0 && wait.Elapsed < TimeSpan.FromSeconds(2)) RunFrame();
+            long at = Interlocked.Read(ref onsetTicks);
+            if (at != 0) results.Add((at - t0) * 1000.0 / Stopwatch.Frequency);
+            Volatile.Write(ref armed, false);
+            stem.Mute = true;
+            for (int i = 0; i < 20; i++) RunFrame();
+        }
+        recorder.Kill();
+        results.Sort();
+        if (results.Count == 0)
+        {
+            Console.WriteLine("audio latency at the sink: no onset recorded");
+            return;
+        }
+        Console.WriteLine($"audio latency at the sink monitor (upper bound, includes capture): median {results[results.Count / 2]:0.0} ms, max {results[^1]:0.0} ms, min {results[0]:0.0} ms ({results.Count} trials)");
+        _ = engine;
     }
 
     /// <summary>Average frames per device callback, from the mixer clock and the number of callbacks seen.</summary>

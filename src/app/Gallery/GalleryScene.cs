@@ -148,7 +148,7 @@ public static class GalleryScene
         counter.Clicked += () =>
         {
             clicks++;
-            counter.GetComponentInChildren<Text>()!.Content = $"{clicks} × Нажата · Clicked";
+            counter.GetComponentInChildren<Text>()!.Content = $"Нажата · Click {clicks}";
             counter.Transform.TweenPunchScale(new Vector3(0.12f, 0.12f, 0), 0.3f);
         };
         var disabled = UiFactory.CreateButton("Disabled button", root, "Выключена · Off", At(x0 + 320, 85), new Vector2(180, 52),

@@ -19,8 +19,7 @@ public sealed class PlayingSoundSystem : IDisposable
 
     public void StartInstrument(Instrument instrument, MusicTracks track, float startTime, bool mute, float volume)
     {
-        var clip = track.GetInstrument(instrument);
-        AudioHandler request = AudioControllerBase.Play(clip == null ? null : new[] { clip });
+        AudioHandler request = AudioControllerBase.Play(new[] { track.GetInstrument(instrument) });
         PlayingSound sound = request.StartTime(startTime).Volume(volume).Start();
         sound.Mute(mute);
         instruments[instrument] = sound;

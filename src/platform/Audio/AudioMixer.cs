@@ -52,7 +52,13 @@ public sealed class AudioMixer
         (Volatile.Read(ref _commandBlockTicks), Volatile.Read(ref _commandBlockClock));
 
     /// <summary>Receives a copy of every rendered block (set before the device starts).</summary>
-    public IAudioBlockSink? Tap { get; set; }
+    public IAudioBlockSink? Tap
+    {
+        get => Volatile.Read(ref _tap);
+        set => Volatile.Write(ref _tap, value);
+    }
+
+    private IAudioBlockSink? _tap;
 
     // ---- main thread ----
 

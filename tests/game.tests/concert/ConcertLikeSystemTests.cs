@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine;
+using Engine.Pools;
+using Engine.Rendering;
 
 namespace Game.Tests.Concert;
 
@@ -55,5 +58,32 @@ public sealed class ConcertLikeSystemTests : IDisposable
         likes.likeMultiplier = 4;
         world.Step(0.25);
         Assert.Equal(1, likeCount);
+    }
+
+    [Fact]
+    public void AShownLikeRisesFadesAndGoesBackToItsPool()
+    {
+        var template = new SceneObject("Like");
+        template.AddComponent<SpriteRenderer>();
+        template.SetActive(false);
+        ObjectPools.Register("Likes", template);
+        likes.likePoolName = "Likes";
+        likes.likeLifetime = 2;
+        likes.spawnBoxCenter = new Vector2(1, 2);
+        likes.spawnBoxSize = new Vector2(4, 2);
+
+        likes.GenerateLike();
+        SceneObject like = SceneObject.FindObjectsOfType<SpriteRenderer>().Single(r => r.SceneObject != template).SceneObject;
+        Vector3 start = like.Transform.Position;
+        Assert.Equal(1, likeCount);
+        Assert.InRange(start.X, -1, 3);
+        Assert.InRange(start.Y, 1, 3);
+
+        world.Step(1.0);
+        Assert.Equal(0.7f, like.GetComponent<SpriteRenderer>()!.Color.A, 2);
+        world.Step(1.05);
+        Assert.False(like.ActiveSelf);
+        Assert.Equal(0f, like.GetComponent<SpriteRenderer>()!.Color.A, 2);
+        Assert.Equal(start.Y + 1.5f, like.Transform.Position.Y, 3);
     }
 }

@@ -91,6 +91,13 @@ public sealed class ConcertRig
     public static PurchaseManager Purchases()
     {
         var purchases = new SceneObject("Purchases").AddComponent<PurchaseManager>();
+        purchases.chestTemplate = ChestTemplate();
+        return purchases;
+    }
+
+    /// <summary>A tappable chest with a picture for the won item.</summary>
+    public static SceneObject ChestTemplate()
+    {
         if (!Resources.HasTemplate("Tests/Chest"))
         {
             Resources.RegisterTemplate("Tests/Chest", () =>
@@ -101,8 +108,7 @@ public sealed class ConcertRig
                 return chest;
             });
         }
-        purchases.chestTemplate = Resources.LoadTemplate("Tests/Chest");
-        return purchases;
+        return Resources.LoadTemplate("Tests/Chest")!;
     }
 
     private static SceneObject Hidden(SceneObject parent, string name)

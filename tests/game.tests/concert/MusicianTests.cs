@@ -65,6 +65,20 @@ public sealed class MusicianTests : IDisposable
         Assert.Equal(MusicianStatus.warning, bear.status);
     }
 
+    [Fact]
+    public void TheGlowThinsOutWithTheCountdownAndStopsAtTheEnd()
+    {
+        var glow = bear.highlight!._highlightParticles[0]._paricle!;
+        bear.StartPlaying();
+        Assert.True(glow.IsEmitting);
+        world.Step(2.5);
+        Assert.InRange(glow.RateOverTime, 9, 11);
+        bear.StopPlaying(true);
+        Assert.False(glow.IsEmitting);
+        bear.StartPlaying();
+        Assert.Equal(20, glow.RateOverTime);
+    }
+
     [Theory]
     [InlineData(MusicianStatus.waiting, true)]
     [InlineData(MusicianStatus.warning, true)]

@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Rendering;
+using Game.Tests.Concert;
 using static Enums;
 
 namespace Game.Tests.Model;
@@ -29,6 +31,25 @@ public sealed class PurchaseManagerTests : IDisposable
         Assert.False(purchases.instrumentsOpened);
         Assert.Same(SaveManager.GetListPurchasedItems(ItemType.hat), purchases.GetList(ItemType.hat));
         Assert.False(purchases.AreAllListsFull());
+    }
+
+    [Fact]
+    public void TheFirstRewardOfAFreshInstallIsAClothesChestShowingTheWonItem()
+    {
+        Stage.Sounds();
+        PurchaseManager reward = purchases;
+        reward.chestTemplate = ConcertRig.ChestTemplate();
+        Sprite[] pictures = Enumerable.Range(0, 59).Select(_ => new Sprite(Texture.White)).ToArray();
+        reward.listHatsSprites = reward.listBodySprites = reward.listBrasletsSprites = reward.listAccessorySprites = reward.listBody2Sprites = pictures;
+        int[] before = Enum.GetValues<ItemType>().Select(t => reward.GetList(t)!.Count).ToArray();
+
+        reward.GetOpenedItemOfClose();
+
+        ItemType won = Enum.GetValues<ItemType>().Single(t => reward.GetList(t)!.Count > before[(int)t]);
+        Assert.NotEqual(ItemType.instrument, won);
+        Assert.Same(pictures[reward.GetList(won)![^1]], reward.chest!.GetComponent<ChestController>()!.itemImage!.Sprite);
+        Assert.Equal(System.Numerics.Vector3.Zero, reward.chest.Transform.Position);
+        Assert.True(TAV.AudioController.IsSoundPlaying("final_sound", TAV.StreamGroup.FX));
     }
 
     [Fact]
