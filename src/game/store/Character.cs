@@ -65,8 +65,11 @@ public class Character : Behaviour
         if (braceletId >= 0) SaveManager.SetBraceletId(c, braceletId);
         if (accessoryId >= 0) SaveManager.SetAccessoryId(c, accessoryId);
         if (body2Id >= 0) SaveManager.SetBody2Id(c, body2Id);
-        if (instrumentId >= 0) SaveManager.SetInstrumentId(c, instrumentId);
+        if (instrumentId >= 0) SaveInstrument(instrumentId);
     }
+
+    /// <summary>Writes the held instrument under this character.</summary>
+    protected virtual void SaveInstrument(int id) => SaveManager.SetInstrumentId((int)characterType, id);
 
     public virtual void PutOn(ItemType type, int id)
     {

@@ -71,37 +71,20 @@ public sealed class CharacterWolves : Character
 
     public override void LoadItems()
     {
-        int c = (int)characterType;
-        PutOn(ItemType.hat, SaveManager.GetHatId(c));
-        PutOn(ItemType.body, SaveManager.GetBodyId(c));
-        PutOn(ItemType.bracelet, SaveManager.GetBraceletId(c));
-        PutOn(ItemType.accessory, SaveManager.GetAccessoryId(c));
-        PutOn(ItemType.instrument, SaveManager.GetInstrumentId(c));
-        PutOn(ItemType.body2, SaveManager.GetBody2Id(c));
-
+        base.LoadItems();
         int other = (int)characterType2;
         PutOnSecondary(ItemType.hat, SaveManager.GetHatId(other));
         PutOnSecondary(ItemType.body, SaveManager.GetBodyId(other));
         PutOnSecondary(ItemType.bracelet, SaveManager.GetBraceletId(other));
         PutOnSecondary(ItemType.accessory, SaveManager.GetAccessoryId(other));
         PutOnSecondary(ItemType.body2, SaveManager.GetBody2Id(other));
-        CheckIsNeedToIdleRockAnim(SaveManager.GetInstrumentId(c));
     }
 
-    public override void SaveItems()
+    /// <summary>The piano is shared, so both wolves hold the same instrument.</summary>
+    protected override void SaveInstrument(int id)
     {
-        int c = (int)characterType;
-        if (hatId >= 0) SaveManager.SetHatId(c, hatId);
-        if (bodyId >= 0) SaveManager.SetBodyId(c, bodyId);
-        if (braceletId >= 0) SaveManager.SetBraceletId(c, braceletId);
-        if (accessoryId >= 0) SaveManager.SetAccessoryId(c, accessoryId);
-        if (body2Id >= 0) SaveManager.SetBody2Id(c, body2Id);
-        if (instrumentId >= 0)
-        {
-            // The piano is shared, so both wolves hold the same instrument.
-            SaveManager.SetInstrumentId((int)CharacterType.wolf1, instrumentId);
-            SaveManager.SetInstrumentId((int)CharacterType.wolf2, instrumentId);
-        }
+        SaveManager.SetInstrumentId((int)CharacterType.wolf1, id);
+        SaveManager.SetInstrumentId((int)CharacterType.wolf2, id);
     }
 
     public void FindSpecialBones()

@@ -44,9 +44,9 @@ public class FigureTests
         var f = RepoAssets.Read($"Figures/{name}.json");
         var defaults = f.GetProperty("skins").GetProperty("default");
         var slotNames = f.GetProperty("slots").EnumerateArray().Select(s => s.GetProperty("name").GetString()).ToHashSet();
-        foreach (var spec in slots)
+        foreach (var entry in slots)
         {
-            var (slot, count) = (spec.Split(':')[0], int.Parse(spec.Split(':')[1]));
+            var (slot, count) = (entry.Split(':')[0], int.Parse(entry.Split(':')[1]));
             Assert.Contains(slot, slotNames);
             Assert.True(Names(defaults, slot).Count >= count, $"{name}: slot {slot} lists fewer than {count} attachments");
         }
