@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Skeletal;
-using Engine.Tweens;
 using static Enums;
 
 /// <summary>The game's one persistent component, <see cref="PurchaseManager"/>, with its chest template and item pictures.</summary>
@@ -57,7 +56,7 @@ public static class GameServices
         var shineSprite = shine.AddComponent<SpriteRenderer>();
         shineSprite.Sprite = GameArt.Sprite("Pictures/Effects/Shine.png", 100);
         shineSprite.SortingOrder = SortingOrders.Chest - 2;
-        shine.Transform.TweenRotateBy(-360, 12f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        shine.AddComponent<SpinForever>();
 
         var body = new SceneObject("Figure");
         body.Transform.SetParent(chest.Transform, false);

@@ -41,6 +41,7 @@ public static class MainMenuBuilder
         Sprite? play = GameArt.Sprite("Pictures/UI/ButtonPlay.png");
         Button button = UiFactory.CreateButton("PlayButton", root, play == null ? "Play" : "", new Vector2(0, -215), new Vector2(190, 190),
             play == null ? new Color(0.35f, 0.75f, 0.4f) : Color.White, play);
+        button.SceneObject.AddComponent<Pulse>();
         button.Clicked += () => ConcertEntry.Play(ConcertEntry.FirstCityToPlay());
     }
 }

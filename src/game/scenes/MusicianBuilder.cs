@@ -146,7 +146,9 @@ public static class MusicianBuilder
         Image alert = UiFactory.CreateImage("Alert", space.Transform, Vector2.Zero, new Vector2(2.3f, 2.3f), Color.White,
             GameArt.Sprite("Pictures/Concert/TimerAlert.png"));
         alert.RaycastTarget = false;
-        alert.Transform.TweenScale(new Vector3(1.12f, 1.12f, 1), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Pulse pulse = alert.SceneObject.AddComponent<Pulse>();
+        pulse.scale = 1.12f;
+        pulse.seconds = 0.45f;
 
         var explosion = new SceneObject("Burst");
         explosion.Transform.SetParent(musician, false);
