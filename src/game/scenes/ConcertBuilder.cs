@@ -92,14 +92,16 @@ public static class ConcertBuilder
 
         Picture("Stage", $"{Pictures}Stage.png", new Vector3(0, -5, 0), SortingOrders.Stage);
         Picture("Speaker Left", $"{Pictures}Speaker.png", new Vector3(-8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f);
-        Picture("Speaker Right", $"{Pictures}Speaker.png", new Vector3(8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f)
-            ?.GetComponent<SpriteRenderer>()!.Let(r => r.FlipX = true);
+        SceneObject? right = Picture("Speaker Right", $"{Pictures}Speaker.png", new Vector3(8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f);
+        if (right != null) right.GetComponent<SpriteRenderer>()!.FlipX = true;
         foreach (float x in new[] { -4.3f, 3.3f })
-            Picture("Spotlight", $"{Pictures}Spotlight.png", new Vector3(x, 5, 0), SortingOrders.Lights)
-                ?.GetComponent<SpriteRenderer>()!.Let(r => r.Color = Color.White.WithAlpha(0.55f));
+        {
+            SceneObject? beam = Picture("Spotlight", $"{Pictures}Spotlight.png", new Vector3(x, 5, 0), SortingOrders.Lights);
+            if (beam != null) beam.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.55f);
+        }
         Picture("Curtain Left", $"{Pictures}Curtain.png", new Vector3(-8.9f, 0, 0), SortingOrders.Curtains, 0.75f);
-        Picture("Curtain Right", $"{Pictures}Curtain.png", new Vector3(8.9f, 0, 0), SortingOrders.Curtains, 0.75f)
-            ?.Let(o => o.Transform.LocalScale = new Vector3(-0.75f, 0.75f, 1));
+        SceneObject? curtain = Picture("Curtain Right", $"{Pictures}Curtain.png", new Vector3(8.9f, 0, 0), SortingOrders.Curtains, 0.75f);
+        if (curtain != null) curtain.Transform.LocalScale = new Vector3(-0.75f, 0.75f, 1);
         Picture("Curtain Top", $"{Pictures}CurtainTop.png", new Vector3(0, 5, 0), SortingOrders.Curtains);
     }
 
@@ -195,11 +197,5 @@ public static class ConcertBuilder
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;
         return obj;
-    }
-
-    private static T Let<T>(this T value, Action<T> change)
-    {
-        change(value);
-        return value;
     }
 }

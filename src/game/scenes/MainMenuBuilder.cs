@@ -11,6 +11,7 @@ public static class MainMenuBuilder
     public static void Build(Scene scene)
     {
         GameServices.EnsurePurchaseManager();
+        new SceneObject("Menu Music").AddComponent<MenuMusic>();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.33f, 0.2f, 0.5f);
