@@ -2,17 +2,94 @@ using System.Diagnostics;
 using System.Reflection;
 using Engine;
 using Engine.Input;
+using Engine.Raylib;
+using Engine.Raylib.Drawing;
 using Engine.Rendering;
 
 namespace Bench;
 
-/// <summary>A whole concert at the longest city length, headless, as fast as frames go, with all four musicians kept playing.</summary>
+/// <summary>A whole concert at the longest city length with all four musicians kept playing: headless as fast as
+/// frames go, or (with "window") drawn in a window, for the process's CPU time per frame.</summary>
 public static class ConcertBench
 {
-    public static int Run(string? assets)
+    public static int Run(string[] args)
+    {
+        bool window = args.Contains("window");
+        string? assets = args.FirstOrDefault(a => a != "window");
+        return window ? InWindow(assets) : Headless(assets);
+    }
+
+    private static int Headless(string? assets)
     {
         using var host = new HeadlessHost(new HostOptions { AssetsDir = assets, Seed = 7 });
         World world = host.World;
+        City longest = Prepare(world);
+        var load = Stopwatch.StartNew();
+        world.Scenes.LoadAsync("Concert");
+        host.RunFrames(4);
+        load.Stop();
+
+        var concert = SceneObject.FindObjectOfType<ConcertController>()!;
+        int frames = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        while (concert.scoreSystem!.earnedStars == 0 && frames < 60 * 300)
+        {
+            KeepPlaying(concert);
+            host.RunFrames(1);
+            frames++;
+        }
+        wall.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        double seconds = wall.Elapsed.TotalSeconds;
+        Console.WriteLine($"concert {longest.trackName}, {concert.concertDuration} s and the band's stop to the result, headless: " +
+            $"{frames} frames in {seconds:0.000} s wall, {seconds * 1000 / frames:0.000} ms/frame, {bytes / frames:N0} B/frame; " +
+            $"score {concert.scoreSystem.score}, {concert.scoreSystem.earnedStars} stars (scene and sounds loaded in {load.Elapsed.TotalSeconds:0.0} s)");
+        return 0;
+    }
+
+    private static int InWindow(string? assets)
+    {
+        WindowHost host;
+        try { host = new WindowHost(new HostOptions { AssetsDir = assets, Seed = 7 }); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            World world = host.World;
+            RaylibPresentation.Install(host);
+            City longest = Prepare(world);
+            world.Scenes.LoadAsync("Concert");
+            const int warmUp = 120, measured = 60 * 40;
+            TimeSpan cpu = default;
+            var wall = new Stopwatch();
+            world.Scenes.SceneLoaded += (scene, mode) =>
+            {
+                var keeper = new SceneObject("Bench Band Keeper").AddComponent<BandKeeper>();
+                keeper.OnFrame = frame =>
+                {
+                    if (frame == warmUp) { cpu = Process.GetCurrentProcess().TotalProcessorTime; wall.Start(); }
+                    if (frame == warmUp + measured)
+                    {
+                        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+                        wall.Stop();
+                        world.Application.Quit();
+                    }
+                };
+            };
+            host.Run(warmUp + measured + 60, null);
+            Console.WriteLine($"concert {longest.trackName} in a window, all four playing and likes flowing: {measured} frames in " +
+                $"{wall.Elapsed.TotalSeconds:0.00} s wall ({measured / wall.Elapsed.TotalSeconds:0} frames/s), " +
+                $"{cpu.TotalMilliseconds / measured:0.00} ms CPU a frame (every thread of the process)");
+        }
+        return 0;
+    }
+
+    private static City Prepare(World world)
+    {
         GameScenes.Register(world.Scenes);
         City longest = GameData.LoadCities().OrderByDescending(c => c.extendedTrackDuration).First();
         ConcertEntry.SetCity(longest.cityIndex);
@@ -22,30 +99,14 @@ public static class ConcertBench
             StartupHooks.Run(world, new[] { Assembly.Load("TAV"), Assembly.Load("Game") });
         }
         world.Scenes.SceneLoaded += RunHooks;
-        var load = Stopwatch.StartNew();
-        world.Scenes.LoadAsync("Concert");
-        host.RunFrames(4);
-        load.Stop();
+        return longest;
+    }
 
-        var concert = SceneObject.FindObjectOfType<ConcertController>()!;
-        Musician[] band = { concert.kuvi!, concert.bear!, concert.rabbit!, concert.wolves! };
-        int frames = 0;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var wall = Stopwatch.StartNew();
-        while (concert.scoreSystem!.earnedStars == 0 && frames < 60 * 300)
-        {
-            foreach (Musician musician in band)
-                if (musician.status == MusicianStatus.waiting)
-                    TouchInput.Current.Tap(Camera.Main!.WorldToScreen(musician.GetComponent<Collider2D>()!.WorldCenter));
-            host.RunFrames(1);
-            frames++;
-        }
-        wall.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        double seconds = wall.Elapsed.TotalSeconds;
-        Console.WriteLine($"concert {longest.trackName}, {concert.concertDuration} s and the band's stop to the result: " +
-            $"{frames} frames in {seconds:0.000} s wall, {seconds * 1000 / frames:0.000} ms/frame, {bytes / frames:N0} B/frame; " +
-            $"score {concert.scoreSystem.score}, {concert.scoreSystem.earnedStars} stars (scene and sounds loaded in {load.Elapsed.TotalSeconds:0.0} s)");
-        return 0;
+    /// <summary>Taps every musician that waits for a tap.</summary>
+    internal static void KeepPlaying(ConcertController concert)
+    {
+        foreach (Musician? musician in new[] { concert.kuvi, concert.bear, concert.rabbit, concert.wolves })
+            if (musician != null && musician.status == MusicianStatus.waiting)
+                TouchInput.Current.Tap(Camera.Main!.WorldToScreen(musician.GetComponent<Collider2D>()!.WorldCenter));
     }
 }
