@@ -6,9 +6,6 @@ public sealed class ItemCatalogue
     public Dictionary<string, int> capacities = new();
     public Dictionary<string, CatalogueCharacter> characters = new();
 
-    /// <summary>The figure file of a character, or null when the catalogue does not list it.</summary>
-    public string? FigureOf(CharacterType type) => characters.TryGetValue(type.ToString(), out var c) ? c.figure : null;
-
     /// <summary>Item pictures of a type indexed by global index; taken from the character that lists most of them.</summary>
     public string?[] PicturesOf(ItemType type)
     {

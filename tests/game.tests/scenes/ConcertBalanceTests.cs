@@ -11,25 +11,21 @@ public sealed class ConcertBalanceTests
     public ConcertBalanceTests(ITestOutputHelper output) => this.output = output;
 
     [Theory]
-    // musicians kept playing, expected stars, ends before its time
-    [InlineData(4, 5, false)]
-    [InlineData(2, 3, false)]
-    [InlineData(0, 1, true)]
-    public void AChildWhoKeepsTheBandGoingEarnsTheStarsOfTheBalance(int kept, int stars, bool endsEarly)
+    // city, musicians kept playing, expected stars, ends before its time
+    [InlineData(0, 4, 5, false)]
+    [InlineData(0, 2, 3, false)]
+    [InlineData(0, 0, 1, true)]
+    [InlineData(1, 4, 5, false)]
+    [InlineData(1, 2, 3, false)]
+    [InlineData(2, 4, 5, false)]
+    [InlineData(2, 2, 3, false)]
+    [InlineData(3, 4, 5, false)]
+    [InlineData(3, 2, 3, false)]
+    public void AChildWhoKeepsTheBandGoingEarnsTheStarsOfTheBalance(int city, int kept, int stars, bool endsEarly)
     {
-        var result = Play(city: 0, kept);
+        var result = Play(city, kept);
         Assert.Equal(stars, result.Stars);
         Assert.Equal(endsEarly, result.EndedAt < result.Duration - 0.5);
-    }
-
-    [Fact]
-    public void EveryCityGivesFiveStarsToAFullBandAndThreeToHalfOfIt()
-    {
-        for (int city = 0; city < GameController.NUMBER_OF_CITIES; city++)
-        {
-            Assert.Equal(5, Play(city, 4).Stars);
-            Assert.Equal(3, Play(city, 2).Stars);
-        }
     }
 
     private (int Stars, int Score, double EndedAt, double Duration) Play(int city, int kept)
