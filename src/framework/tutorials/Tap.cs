@@ -5,12 +5,9 @@ using Engine.Tweens;
 namespace TAV_Tutorials;
 
 /// <summary>A hand tapping on a world position; one tween cycle is one tap.</summary>
-public class Tap : TutorialPrimitiveBase
+public class Tap : PlacedGesture
 {
-    public Tween? tween;
     public Vector3 tapPosition;
-    /// <summary>When set, the tap position is relative to it and follows it.</summary>
-    public Transform? parent;
     public bool scaleWhileTap;
 
     public Tap(Vector3 tapPosition, bool scaleWhileTap = false)
@@ -30,27 +27,7 @@ public class Tap : TutorialPrimitiveBase
     public override void DefineAnimation() =>
         finger?.SetAnimation(scaleWhileTap ? FingerAnimations.Tap_Scaling : FingerAnimations.Tap, FingerAnimations.None, true);
 
-    public override void CreateTweens()
-    {
-        FingerUtils.KillAndClear(ref tween);
-        PlaceHand();
-        tween = WithParameters(Tweening.Value(0, 1, FingerUtils.TAP_ANIM_LENGTH, _ => { if (parent != null) PlaceHand(); }));
-    }
+    protected override Vector3 Spot => tapPosition;
 
-    public override void Kill() => FingerUtils.KillAndClear(ref tween);
-
-    /// <summary>Freezes the hand; the tween goes on.</summary>
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        FingerUtils.KillAndClear(ref tween);
-        Run(onCompleteCallbacks);
-    }
-
-    void PlaceHand()
-    {
-        if (finger == null || finger.IsDestroyed) return;
-        finger.Transform.Position = parent != null ? parent.Position + tapPosition : tapPosition;
-    }
+    protected override float CycleLength => FingerUtils.TAP_ANIM_LENGTH;
 }
