@@ -30,11 +30,17 @@ public static class ConcertBench
         load.Stop();
 
         var concert = SceneObject.FindObjectOfType<ConcertController>()!;
+        int switches = 0;
+        Musician.On_StartPlaying += _ => switches++;
+        Musician.On_StopPlaying += _ => switches++;
         int frames = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
+        int spread = -1;
         while (concert.scoreSystem!.earnedStars == 0 && frames < 60 * 300)
         {
+            // The end of the concert stops the stems, so the last reading before it is the one that counts.
+            if (!concert.concertEnded && frames % 60 == 0) spread = StemSpread(concert);
             KeepPlaying(concert);
             host.RunFrames(1);
             frames++;
@@ -42,10 +48,20 @@ public static class ConcertBench
         wall.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double seconds = wall.Elapsed.TotalSeconds;
+        Console.WriteLine($"stems in the last second of the concert after {switches} starts and stops: play positions differ by {spread} samples");
         Console.WriteLine($"concert {longest.trackName}, {concert.concertDuration} s and the band's stop to the result, headless: " +
             $"{frames} frames in {seconds:0.000} s wall, {seconds * 1000 / frames:0.000} ms/frame, {bytes / frames:N0} B/frame; " +
             $"score {concert.scoreSystem.score}, {concert.scoreSystem.earnedStars} stars (scene and sounds loaded in {load.Elapsed.TotalSeconds:0.0} s)");
         return 0;
+    }
+
+    /// <summary>Largest difference between the four stems' play positions, in samples.</summary>
+    private static int StemSpread(ConcertController concert)
+    {
+        var positions = new List<int>();
+        foreach (var sound in concert.soundSystem!.instruments.Values)
+            if (sound.TryGetSource(out Engine.Audio.AudioSource? source) && source != null) positions.Add(source.TimeSamples);
+        return positions.Count == 4 ? positions.Max() - positions.Min() : -1;
     }
 
     private static int InWindow(string? assets)
@@ -92,11 +108,12 @@ public static class ConcertBench
     {
         GameScenes.Register(world.Scenes);
         City longest = GameData.LoadCities().OrderByDescending(c => c.extendedTrackDuration).First();
-        ConcertEntry.SetCity(longest.cityIndex);
         void RunHooks(Scene scene, LoadSceneMode mode)
         {
             world.Scenes.SceneLoaded -= RunHooks;
             StartupHooks.Run(world, new[] { Assembly.Load("TAV"), Assembly.Load("Game") });
+            // The song's clips are found by name, which the sound look-up started by the hooks can answer.
+            ConcertEntry.SetCity(longest.cityIndex);
         }
         world.Scenes.SceneLoaded += RunHooks;
         return longest;
