@@ -29,7 +29,7 @@ public static class GameData
     {
         SongRecord? record = LoadSongs().FirstOrDefault(s => s.cityIndex == cityIndex);
         if (record == null) return null;
-        return new MusicTracks
+        var song = new MusicTracks
         {
             cityIndex = record.cityIndex,
             clipElectro = AudioControllerBase.GetSound(record.clipElectro),
@@ -37,6 +37,12 @@ public static class GameData
             clipKeyboard = AudioControllerBase.GetSound(record.clipKeyboard),
             clipDrums = AudioControllerBase.GetSound(record.clipDrums),
         };
+        // Stems decode only for the songs that are chosen; start now, while the curtain closes.
+        song.clipElectro?.Prefetch();
+        song.clipBass?.Prefetch();
+        song.clipKeyboard?.Prefetch();
+        song.clipDrums?.Prefetch();
+        return song;
     }
 
     public static ItemCatalogue LoadItemCatalogue() => Read<ItemCatalogue>("Data/ItemCatalogue.json") ?? new ItemCatalogue();

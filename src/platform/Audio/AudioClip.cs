@@ -2,12 +2,14 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A decoded sound: interleaved stereo float samples at the mixer's rate. A clip loaded from a
-/// folder may still be decoding in the background; its first use waits for it.
+/// folder may still be decoding in the background (a long one only once it is prefetched or
+/// first used); its first use waits for it.
 /// </summary>
 public sealed class AudioClip
 {
     private float[]? _data;
     private Task<(float[]? Data, string? Error)>? _pending;
+    private Func<Task<(float[]?, string?)>>? _start;
     private readonly string? _origin;
 
     private AudioClip(string name, float[] data, int sourceChannels, int sourceFrequency)
@@ -18,10 +20,11 @@ public sealed class AudioClip
         SourceFrequency = sourceFrequency;
     }
 
-    private AudioClip(string name, Task<(float[]?, string?)> pending, int sourceChannels, int sourceFrequency, string origin)
+    private AudioClip(string name, Func<Task<(float[]?, string?)>> start, bool startNow, int sourceChannels, int sourceFrequency, string origin)
     {
         Name = name;
-        _pending = pending;
+        if (startNow) _pending = start();
+        else _start = start;
         _origin = origin;
         SourceChannels = sourceChannels;
         SourceFrequency = sourceFrequency;
@@ -52,9 +55,20 @@ public sealed class AudioClip
     /// <summary>Main thread: the samples, waiting for a background decode if it has not finished.</summary>
     internal float[] Data => _data ?? Resolve();
 
-    /// <summary>A clip whose samples are made by a background task; a failure is logged at first use and the clip is silent.</summary>
-    internal static AudioClip Deferred(string name, int sourceChannels, int sourceFrequency, string origin, Func<float[]> decode) =>
-        new(name, Task.Run<(float[]?, string?)>(async () =>
+    /// <summary>Starts decoding a clip that waits to be needed, so its first use does not wait long.</summary>
+    public void Prefetch()
+    {
+        Func<Task<(float[]?, string?)>>? start = Interlocked.Exchange(ref _start, null);
+        if (start != null) _pending = start();
+    }
+
+    /// <summary>
+    /// A clip whose samples are made by a background task, started at once or, when <paramref name="startNow"/>
+    /// is false, on <see cref="Prefetch"/> or first use; a failure is logged at first use and the clip is silent.
+    /// </summary>
+    internal static AudioClip Deferred(string name, int sourceChannels, int sourceFrequency, string origin, Func<float[]> decode,
+        bool startNow = true) =>
+        new(name, () => Task.Run<(float[]?, string?)>(async () =>
         {
             // Half the cores at most, so the frames and the audio thread keep running while a folder decodes.
             await s_decoders.WaitAsync().ConfigureAwait(false);
@@ -70,7 +84,7 @@ public sealed class AudioClip
             {
                 s_decoders.Release();
             }
-        }), sourceChannels, sourceFrequency, origin);
+        }), startNow, sourceChannels, sourceFrequency, origin);
 
     private static readonly SemaphoreSlim s_decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
 
@@ -79,6 +93,7 @@ public sealed class AudioClip
 
     private float[] Resolve()
     {
+        Prefetch();
         var (data, error) = _pending!.GetAwaiter().GetResult();
         _pending = null;
         if (data is null) Log.Error($"Audio: cannot decode {_origin}: {error}");

@@ -4,6 +4,12 @@ namespace Engine.Audio;
 public static class AudioClips
 {
     /// <summary>
+    /// Files up to this size decode as soon as their folder loads; longer ones (a song's stems) wait until
+    /// prefetched or first used, since a decoded minute of stereo music takes about 23 MB.
+    /// </summary>
+    public const int EagerDecodeBytes = 256 * 1024;
+
+    /// <summary>
     /// Every WAV and OGG file directly in the folder, sorted by name; a file that cannot be decoded is
     /// skipped with an error naming it. A missing folder gives an empty array. OGG bodies decode in
     /// the background (their headers are checked here); a clip's first use waits for its samples.
@@ -32,7 +38,7 @@ public static class AudioClips
                         AudioClip.t_sequential = true;
                         try { return AudioDecoder.Decode(name, data, ext).Data; }
                         finally { AudioClip.t_sequential = false; }
-                    });
+                    }, startNow: data.Length <= EagerDecodeBytes);
                 }
                 else
                 {
