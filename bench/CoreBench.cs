@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Engine;
 
 namespace Bench;
@@ -37,16 +36,6 @@ public static class CoreBench
         using var host = new HeadlessHost();
         for (int i = 0; i < objects; i++) new SceneObject("o" + i).AddComponent<Spinner>();
         var world = host.World;
-        for (int i = 0; i < 1000; i++) world.Frame(1.0 / 60.0);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) world.Frame(1.0 / 60.0);
-        long bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000;
-
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Frame(1.0 / 60.0);
-        sw.Stop();
-        double fps = frames / sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{label}: {fps:N0} frames/s, {bytesPerFrame} B allocated per frame");
+        FrameMeter.Report(world, label, frames);
     }
 }

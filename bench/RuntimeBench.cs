@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using TAV;
 
@@ -32,17 +31,7 @@ public static class RuntimeBench
             if (busy) NextFrameCall.Add(post);
         };
         NextFrameCall.Add(post);
-        for (int i = 0; i < 1000; i++) world.Frame(1.0 / 60.0);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) world.Frame(1.0 / 60.0);
-        long bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000;
-
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Frame(1.0 / 60.0);
-        sw.Stop();
-        double fps = frames / sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{label}: {fps:N0} frames/s, {bytesPerFrame} B allocated per frame");
+        FrameMeter.Report(world, label, frames);
         ServiceRuntime.ResetStatics();
     }
 }
