@@ -79,21 +79,20 @@ public sealed class AudioMixer
     public void Play(int voice, AudioClip clip, long startFrame, bool loop, float pitch, float gain, bool ignorePause)
     {
         long start = clip.Samples > 0 ? Math.Clamp(startFrame, 0, clip.Samples - 1) : 0;
-        Send(new AudioCommand
+        SendNumbered(new AudioCommand
         {
-            Kind = CommandKind.Play, Voice = voice, Serial = NextSerial(voice, start, true),
+            Kind = CommandKind.Play, Voice = voice,
             Data = clip.Data, Position = start, Pitch = Math.Abs(pitch), Gain = gain, Flag = loop, Flag2 = ignorePause,
-        });
+        }, start, true);
     }
 
-    public void Stop(int voice) =>
-        Send(new AudioCommand { Kind = CommandKind.Stop, Voice = voice, Serial = NextSerial(voice, 0, false) });
+    public void Stop(int voice) => SendNumbered(new AudioCommand { Kind = CommandKind.Stop, Voice = voice }, 0, false);
 
     public void Seek(int voice, long frame)
     {
         long pos = Math.Max(0, frame);
         bool active = IsActive(voice);
-        Send(new AudioCommand { Kind = CommandKind.Seek, Voice = voice, Serial = NextSerial(voice, pos, active), Position = pos });
+        SendNumbered(new AudioCommand { Kind = CommandKind.Seek, Voice = voice, Position = pos }, pos, active);
     }
 
     public void SetPaused(int voice, bool paused) =>
@@ -134,10 +133,21 @@ public sealed class AudioMixer
             : _predicted[voice];
     }
 
-    private int NextSerial(int voice, long position, bool active)
+    /// <summary>
+    /// Sends a command that changes what the voice reports. It takes the next serial only once it is in the
+    /// ring: a dropped command must not leave the voice waiting for a report that never comes.
+    /// </summary>
+    private void SendNumbered(AudioCommand command, long position, bool active)
     {
+        int voice = command.Voice;
+        command.Serial = _issued[voice] + 1;
+        if (!_ring.TryEnqueue(command))
+        {
+            _dropped++;
+            return;
+        }
+        _issued[voice] = command.Serial;
         _predicted[voice] = (position & PositionMask) | (active ? ActiveBit : 0);
-        return ++_issued[voice];
     }
 
     private void Send(in AudioCommand command)

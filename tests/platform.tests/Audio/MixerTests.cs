@@ -191,6 +191,30 @@ public class MixerTests : HostFixture
         }
     }
 
+    [Fact]
+    public void A_play_dropped_by_a_full_command_ring_reads_as_ended_and_the_voice_plays_again_later()
+    {
+        var mixer = new AudioMixer();
+        var clip = Tones.Constant("drop", 0.5f, 0.01);
+        int busy = mixer.AcquireVoice(), dropped = mixer.AcquireVoice();
+        for (int i = 0; i < 1 << 14; i++) mixer.SetGain(busy, 0.5f);   // the device has taken nothing yet
+
+        mixer.Play(dropped, clip, 0, false, 1f, 1f, false);
+        Assert.Equal(1, mixer.DroppedCommands);
+        Assert.False(mixer.IsActive(dropped));
+
+        mixer.Commit();
+        var block = new float[512 * AudioFormat.Channels];
+        mixer.Render(block);
+        Assert.False(mixer.IsActive(dropped));
+
+        mixer.Play(dropped, clip, 0, false, 1f, 1f, false);
+        Assert.True(mixer.IsActive(dropped));
+        mixer.Commit();
+        for (int i = 0; i < 4; i++) mixer.Render(block);
+        Assert.False(mixer.IsActive(dropped));
+    }
+
     /// <summary>The gain a listener should hear: linear ramps of the de-click length, like the mixer's.</summary>
     private struct ModelGain(float value)
     {
