@@ -15,7 +15,7 @@ public static class RuntimeBench
 
     private static void Measure(string label, bool busy, int frames)
     {
-        ServiceRuntime.ResetStatics();
+        ServiceRuntime.ResetAll();
         using var host = new HeadlessHost();
         World world = host.World;
         NextFrameCall.CheckAgent();
@@ -32,6 +32,6 @@ public static class RuntimeBench
         };
         NextFrameCall.Add(post);
         FrameMeter.Report(world, label, frames);
-        ServiceRuntime.ResetStatics();
+        ServiceRuntime.ResetAll();
     }
 }

@@ -22,23 +22,7 @@ public class ConcertPlaythroughTests : IDisposable
     }
 
     // The game keeps its progress in statics for the process; each run here starts like a fresh launch.
-    private static void ResetGame()
-    {
-        TAV.ServiceRuntime.ResetStatics();
-        TAV.SceneManagement.SceneLoaderBase.ResetStatics();
-        TAV.ServiceFade.ResetStatics();
-        TAV.Audio.AudioControllerBase.ResetStatics();
-        TAV.LocalizationManager.ResetStatics();
-        TAV.SceneLoader.ResetStatics();
-        TAV_Tutorials.FingerManager.Reset();
-        SaveManager.Reset();
-        GameController.Reset();
-        PurchaseManager.ResetStatics();
-        Musician.ResetStatics();
-        ChestController.ResetStatics();
-        StoreController.ResetStatics();
-        MusicTracks.selectedTrack = null;
-    }
+    private static void ResetGame() => TAV.ServiceRuntime.ResetAll();
 
     [Fact]
     public void APlayedConcertSavesItsStarsItsVisitAndOpensTheNextCity()

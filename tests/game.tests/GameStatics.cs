@@ -20,26 +20,13 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(string? assetsDir = null)
     {
-        ServiceRuntime.ResetStatics();
+        ServiceRuntime.ResetAll();
         Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Seed = 1234, AssetsDir = assetsDir });
         Host.World.Log.AddSink(Log);
         ResetStatics();
     }
 
-    public static void ResetStatics()
-    {
-        ServiceRuntime.ResetStatics();
-        AudioControllerBase.ResetStatics();
-        TAV.LocalizationManager.ResetStatics();
-        FingerManager.Reset();
-        SaveManager.Reset();
-        GameController.Reset();
-        Musician.ResetStatics();
-        ChestController.ResetStatics();
-        StoreController.ResetStatics();
-        PurchaseManager.ResetStatics();
-        MusicTracks.selectedTrack = null;
-    }
+    public static void ResetStatics() => ServiceRuntime.ResetAll();
 
     public void Step(double seconds) => Host.Step(seconds);
 

@@ -94,6 +94,8 @@ public static partial class LocalizationManager
         return defValue;
     }
 
+    static LocalizationManager() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics()
     {
         storage = null;

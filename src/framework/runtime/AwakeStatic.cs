@@ -29,5 +29,7 @@ public static class AwakeStatic
         if (!enabled) throw new SkipAwakeStatic();
     }
 
+    static AwakeStatic() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics() => enabled = true;
 }

@@ -46,6 +46,8 @@ public static partial class ServiceContainer
         return instance;
     }
 
+    static ServiceContainer() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics()
     {
         container = null;

@@ -1,5 +1,3 @@
-using TAV.ADS.Core;
-
 namespace TAV;
 
 /// <summary>Run-wide state of the service runtime: which thread is the main one, and the reset the test host calls.</summary>
@@ -28,29 +26,27 @@ public static class ServiceRuntime
 
     internal static void MarkMainThread() => Volatile.Write(ref mainThreadId, Environment.CurrentManagedThreadId);
 
-    internal static void RegisterReset(Action reset)
+    /// <summary>
+    /// Adds the reset of one static holder; every holder calls it from its static constructor, so a type whose
+    /// statics were ever touched is always reset.
+    /// </summary>
+    public static void RegisterReset(Action reset)
     {
         lock (resets) resets.Add(reset);
     }
 
-    /// <summary>Forgets every static of the runtime so a fresh host starts clean.</summary>
-    public static void ResetStatics()
+    /// <summary>The types whose resets are registered (for the check that no holder is forgotten).</summary>
+    public static IReadOnlyList<Type> ResetOwners()
+    {
+        lock (resets) return resets.Select(r => r.Method.DeclaringType!).ToArray();
+    }
+
+    /// <summary>Forgets every static of the framework and the game so a fresh host starts clean.</summary>
+    public static void ResetAll()
     {
         Action[] registered;
         lock (resets) registered = resets.ToArray();
         foreach (Action reset in registered) reset();
-        ServiceContainer.ResetStatics();
-        RoutineHandler.ResetStatics();
-        NextFrameCall.ResetStatics();
-        ApplicationEventAgent.ResetStatics();
-        OrientationMonitor.ResetStatics();
-        TAVSettings.ResetStatics();
-        EditorTAVSettings.ResetStatics();
-        AwakeStatic.ResetStatics();
-        BufferManager.ResetStatics();
-        ConstSettings.ResetStatics();
-        AdsInterop.ResetStatics();
-        QualityLevels.ResetStatics();
         Volatile.Write(ref mainThreadId, 0);
     }
 }

@@ -21,6 +21,8 @@ public static partial class SceneLoaderBase
 
     public static float transition_duration => TAVSettings.settings.transition_duration;
 
+    static SceneLoaderBase() => ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Back to launch state (used by the test host).</summary>
     public static void ResetStatics()
     {

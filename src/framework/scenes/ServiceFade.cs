@@ -16,6 +16,8 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
     public Graphic? background;
     public Color default_color = Color.Black;
 
+    static ServiceFade() => ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Forgets receivers and the running fade (used by the test host).</summary>
     public static void ResetStatics()
     {

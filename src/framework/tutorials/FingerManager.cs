@@ -30,6 +30,8 @@ public static class FingerManager
         FingerUtils.ReadLengths(template?.GetComponentInChildren<SkeletonAnimation>(includeInactive: true)?.SkeletonData);
     }
 
+    static FingerManager() => TAV.ServiceRuntime.RegisterReset(Reset);
+
     /// <summary>Forgets the pool (a new world starts with a new one anyway).</summary>
     public static void Reset()
     {

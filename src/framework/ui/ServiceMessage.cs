@@ -16,6 +16,8 @@ public sealed class ServiceMessage : AgentObject<ServiceMessage>
 
     private Routine? pendingHide;
 
+    static ServiceMessage() => ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Forgets the stand-by service (used by the test host).</summary>
     public static void ResetStatics() => standBy = null;
 

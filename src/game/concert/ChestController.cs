@@ -14,6 +14,8 @@ public sealed class ChestController : Behaviour
 
     private TouchInput? touches;
 
+    static ChestController() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Drops every subscriber (used by the test host).</summary>
     public static void ResetStatics() => TapOnChest = null;
 

@@ -6,6 +6,10 @@ public sealed class MusicTracks
 {
     public static MusicTracks? selectedTrack;
 
+    static MusicTracks() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
+
+    public static void ResetStatics() => selectedTrack = null;
+
     public int cityIndex;
     public AudioClip? clipBass;
     public AudioClip? clipDrums;

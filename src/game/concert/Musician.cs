@@ -23,6 +23,8 @@ public sealed class Musician : Behaviour
 
     private TouchInput? touches;
 
+    static Musician() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Drops every subscriber of the shared events (used by the test host).</summary>
     public static void ResetStatics()
     {

@@ -9,6 +9,8 @@ public static class GameController
     /// <summary>The character being dressed in the store.</summary>
     public static Enums.CharacterType currentCharacter = Enums.CharacterType.kuvi;
 
+    static GameController() => TAV.ServiceRuntime.RegisterReset(Reset);
+
     /// <summary>Back to launch values (used by the test host).</summary>
     public static void Reset()
     {

@@ -66,6 +66,8 @@ public sealed class PurchaseManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    static PurchaseManager() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Forgets the live instance (used by the test host).</summary>
     public static void ResetStatics() => instance = null;
 

@@ -22,6 +22,8 @@ public static class SaveManager
         set => loaded = value;
     }
 
+    static SaveManager() => TAV.ServiceRuntime.RegisterReset(Reset);
+
     /// <summary>Forgets the in-memory progress so the next use loads again (used by the test host).</summary>
     public static void Reset() => loaded = null;
 

@@ -26,6 +26,8 @@ public static class SceneLoader
         }
     }
 
+    static SceneLoader() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Drops every handler (used by the test host).</summary>
     public static void ResetStatics()
     {

@@ -7,6 +7,8 @@ public sealed partial class StoreController : Engine.Behaviour
     public static int accessoryIdKuvi = -1;
     public static int instrumentIdKuvi = -1;
 
+    static StoreController() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
+
     /// <summary>Back to launch values (used by the test host).</summary>
     public static void ResetStatics()
     {

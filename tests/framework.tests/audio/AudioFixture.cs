@@ -12,8 +12,6 @@ public abstract class AudioFixture : RuntimeFixture
 {
     protected AudioFixture()
     {
-        AudioControllerBase.ResetStatics();
-        LocalizationManager.ResetStatics();
         storage = new MemoryStorage();
         LocalizationManager.storage = storage;
         // a, b, c: half a second; long: five seconds
@@ -36,23 +34,7 @@ public abstract class AudioFixture : RuntimeFixture
 
     public override void Dispose()
     {
-        AudioControllerBase.ResetStatics();
-        LocalizationManager.ResetStatics();
+        ServiceRuntime.ResetAll();
         base.Dispose();
-    }
-
-    /// <summary>A storage filled by the test itself.</summary>
-    protected sealed class MemoryStorage : LocalizationStorage
-    {
-        public int loads;
-
-        public override void InitLanguage() => InitLanguage(Languages.DetectLanguage(true));
-
-        public override void InitLanguage(Languages.Language required_lang)
-        {
-            if (required_lang == loaded_lang) return;
-            loads++;
-            SetReadyLanguage(required_lang, true);
-        }
     }
 }

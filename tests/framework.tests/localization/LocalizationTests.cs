@@ -11,7 +11,7 @@ public class LocalizationTests : RuntimeFixture
 {
     private static readonly string Assets = Path.Combine(Path.GetTempPath(), "loc-assets-" + Guid.NewGuid().ToString("N"));
 
-    public LocalizationTests() : base(new HostOptions { AssetsDir = Assets }) => LocalizationManager.ResetStatics();
+    public LocalizationTests() : base(new HostOptions { AssetsDir = Assets }) => ServiceRuntime.ResetAll();
 
     [Theory]
     [InlineData(0, "Ukrainian", Language.Russian)]
@@ -128,7 +128,7 @@ public class LocalizationTests : RuntimeFixture
 
     public override void Dispose()
     {
-        LocalizationManager.ResetStatics();
+        ServiceRuntime.ResetAll();
         base.Dispose();
         if (Directory.Exists(Assets)) Directory.Delete(Assets, true);
     }

@@ -17,7 +17,7 @@ public abstract class RuntimeFixture : IDisposable
 
     protected RuntimeFixture(HostOptions? options = null)
     {
-        ServiceRuntime.ResetStatics();
+        ServiceRuntime.ResetAll();
         host = new HeadlessHost(options);
         host.World.Log.AddSink(log);
     }
@@ -32,7 +32,7 @@ public abstract class RuntimeFixture : IDisposable
     public virtual void Dispose()
     {
         host.Dispose();
-        ServiceRuntime.ResetStatics();
+        ServiceRuntime.ResetAll();
         GC.SuppressFinalize(this);
     }
 }

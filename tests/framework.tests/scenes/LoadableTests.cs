@@ -61,6 +61,7 @@ public sealed class LoadableTests : IDisposable
     [InlineData("Russian", " Пожалуйста, подождите, скачивается обновление.")]
     public void ADownloadShowsItsBytesInTheServiceMessage(string language, string suffix)
     {
+        LocalizationManager.storage = new MemoryStorage();
         global::Languages.SetLanguage(Enum.Parse<global::Languages.Language>(language));
         var loader = new SceneLoaderBase.LoadResources();
         Assert.Equal(suffix, loader.loading_message);

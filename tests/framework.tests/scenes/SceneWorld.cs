@@ -34,13 +34,7 @@ public sealed class SceneWorld : IDisposable
         Host.RunFrames(10);
     }
 
-    public static void ResetStatics()
-    {
-        ServiceRuntime.ResetStatics();
-        SceneLoaderBase.ResetStatics();
-        ServiceFade.ResetStatics();
-        ServiceMessage.ResetStatics();
-    }
+    public static void ResetStatics() => ServiceRuntime.ResetAll();
 
     public string Active => Host.World.Scenes.ActiveScene.Name;
 

@@ -9,11 +9,11 @@ namespace TAV.Tests.Tutorials;
 [Collection(StaticsCollection.Name)]
 public sealed class FingerTutorialTests : RuntimeFixture
 {
-    public FingerTutorialTests() : base(new HostOptions { AssetsDir = AssetsDir() }) => FingerManager.Reset();
+    public FingerTutorialTests() : base(new HostOptions { AssetsDir = AssetsDir() }) => ServiceRuntime.ResetAll();
 
     public override void Dispose()
     {
-        FingerManager.Reset();
+        ServiceRuntime.ResetAll();
         base.Dispose();
     }
 

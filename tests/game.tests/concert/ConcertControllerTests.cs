@@ -15,14 +15,12 @@ public sealed class ConcertControllerTests : IDisposable
 
     public ConcertControllerTests()
     {
-        SceneLoaderBase.ResetStatics();
         Stage.Sounds();
         world.Host.World.Scenes.Register("Map", _ => { });
     }
 
     public void Dispose()
     {
-        SceneLoaderBase.ResetStatics();
         world.Dispose();
     }
 

@@ -16,10 +16,7 @@ public sealed class SceneLoaderFacadeTests : IDisposable
     {
         host = new HeadlessHost(new HostOptions { DataDir = dataDir });
         host.World.Log.AddSink(log);
-        ServiceRuntime.ResetStatics();
-        SceneLoaderBase.ResetStatics();
-        SceneLoader.ResetStatics();
-        ServiceFade.ResetStatics();
+        ServiceRuntime.ResetAll();
         GameScenes.Register(host.World.Scenes);
         host.World.Scenes.Register("hub", scene => { });
         host.World.Scenes.LoadAsync("InitScene");
@@ -30,9 +27,7 @@ public sealed class SceneLoaderFacadeTests : IDisposable
 
     public void Dispose()
     {
-        SceneLoader.ResetStatics();
-        SceneLoaderBase.ResetStatics();
-        ServiceRuntime.ResetStatics();
+        ServiceRuntime.ResetAll();
         host.Dispose();
         Directory.Delete(dataDir, recursive: true);
     }

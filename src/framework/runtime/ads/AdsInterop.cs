@@ -15,7 +15,11 @@ public static class AdsInterop
     public static SafeEvent<Action<bool>>? OnMuteSoundsChanged;
     public static SafeEvent<Action<bool>>? OnFullscreenAdVisibilityChanged;
 
-    static AdsInterop() => InitAndGetAd(AdTypeFlags.Everything, AdTypeFlags.None);
+    static AdsInterop()
+    {
+        ServiceRuntime.RegisterReset(ResetStatics);
+        InitAndGetAd(AdTypeFlags.Everything, AdTypeFlags.None);
+    }
 
     public static AdTypeFlags InitAndGetAd(AdTypeFlags supportedAds, AdTypeFlags minimumAds)
     {

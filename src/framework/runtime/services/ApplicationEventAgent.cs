@@ -40,6 +40,8 @@ public sealed class ApplicationEventAgent : AgentObject<ApplicationEventAgent>
         remove => applicationQuit -= value;
     }
 
+    static ApplicationEventAgent() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics()
     {
         applicationPause = null;

@@ -54,6 +54,8 @@ public class NextFrameCall : AgentObject<NextFrameCall>
     /// <summary>Saves the preferences once in the next frame, however often it is asked.</summary>
     public static void SavePrefs() => AddOneTimeCall(savePrefs);
 
+    static NextFrameCall() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics()
     {
         lock (queue)

@@ -36,6 +36,8 @@ public sealed class OrientationMonitor : AgentObject<OrientationMonitor>
         return agent!.landscape;
     }
 
+    static OrientationMonitor() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics()
     {
         changed = null;

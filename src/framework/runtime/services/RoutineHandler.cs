@@ -47,6 +47,8 @@ public sealed partial class RoutineHandler : AgentObject<RoutineHandler>
 
     public static Wait InstructionCallback(object instruction, Action callback, bool repeating) => new(instruction, callback, repeating);
 
+    static RoutineHandler() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics()
     {
         routinesOnScene = null;

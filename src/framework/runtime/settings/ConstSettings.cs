@@ -86,5 +86,7 @@ public static class ConstSettings
         return GetUTMLink(alias, "OpenSelf", "tav_referral", null, alias);
     }
 
+    static ConstSettings() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics() => currentAppInfo = null;
 }

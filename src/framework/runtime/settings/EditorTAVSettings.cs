@@ -7,5 +7,7 @@ public static class EditorTAVSettings
 
     public static EditorTAVSettingsData settings => data ??= new EditorTAVSettingsData();
 
+    static EditorTAVSettings() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics() => data = null;
 }

@@ -17,6 +17,8 @@ public static class QualityLevels
         Changed?.Invoke(level, applyExpensiveChanges);
     }
 
+    static QualityLevels() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics()
     {
         names = default_names;

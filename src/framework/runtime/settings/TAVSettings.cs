@@ -52,6 +52,8 @@ public static class TAVSettings
 
     public static string Serialize(TAVSettingsData data) => JsonSerializer.Serialize(data, data.GetType(), json);
 
+    static TAVSettings() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics() => container = null;
 
     private static TAVSettingsData Load() => Parse(Resources.LoadText(resource_file));

@@ -25,5 +25,7 @@ public static class BufferManager
         if (buffer.Count == 0) buffer = null;
     }
 
+    static BufferManager() => ServiceRuntime.RegisterReset(ResetStatics);
+
     public static void ResetStatics() => buffer = null;
 }
