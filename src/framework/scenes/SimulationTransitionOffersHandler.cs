@@ -84,6 +84,7 @@ public sealed class SimulationTransitionOffersHandler : TransitionHandler
         if (handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
             yield return SceneLoaderBase.LoadResourcesAction();
         while (!allow_done_transition) yield return null;
+        AnalyticsManager.Log(AnalyticsEvents.LogScreen, transition_name);
         Complete();
         SimulationCallback.Invoke(screen_changed);
     }

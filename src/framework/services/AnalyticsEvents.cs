@@ -1,0 +1,15 @@
+namespace TAV;
+
+/// <summary>The usage events the framework knows; each value's name is the name sent to the services.</summary>
+public enum AnalyticsEvents
+{
+    StartApplication = 0,
+    CloseApplication = 1,
+    LogScreen = 2,
+    Promo = 3,
+    VersionApplication = 4,
+    Custom = 7,
+    LevelComplete = 10,
+    DownloadFromServer = 11,
+    Notification = 12,
+}

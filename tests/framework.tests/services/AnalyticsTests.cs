@@ -1,0 +1,165 @@
+using Engine;
+using TAV.AnalyticsLog;
+using TAV.Tests.Runtime;
+
+namespace TAV.Tests.Services;
+
+[Collection(StaticsCollection.Name)]
+public sealed class AnalyticsTests : RuntimeFixture
+{
+    private readonly List<(string Name, Dictionary<string, object?>? Fields)> delivered = new();
+
+    public AnalyticsTests() : base(new HostOptions { Platform = RuntimePlatform.Android })
+    {
+        foreach (string scene in new[] { "Map", "None", "Hub" }) world.Scenes.Register(scene, _ => { });
+    }
+
+    private void Listen() => AnalyticsManager.OnLogEvent += (name, fields) => delivered.Add((name, fields));
+
+    private void Enter(string scene)
+    {
+        world.Scenes.LoadAsync(scene);
+        Frame(3);
+    }
+
+    private IEnumerable<string?> Screens => delivered.Where(e => e.Name == "LogScreen").Select(e => e.Fields?["message"] as string);
+
+    [Fact]
+    public void Every_scene_change_is_a_screen_event_carrying_the_game_mode_and_the_empty_scene_is_skipped()
+    {
+        Listen();
+        Enter("Hub");
+        AnalyticsManager.game_mode = 2;
+        Enter("Map");
+        Enter("None");
+        AnalyticsManager.game_mode = 0;
+        Enter("Hub");
+
+        Assert.Equal(new[] { "Hub", "Map_2", "Hub" }, Screens);
+    }
+
+    [Fact]
+    public void A_screen_name_can_be_rewritten_or_emptied_and_a_failing_rewriter_is_logged()
+    {
+        Listen();
+        AnalyticsManager.OnScreenViewLog += (ref string name, Scene scene) => name = scene.Name == "Map" ? "" : "Place " + name;
+        Enter("Hub");
+        Enter("Map");
+        Assert.Equal(new[] { "Place Hub" }, Screens);
+
+        AnalyticsManager.OnScreenViewLog += (ref string name, Scene scene) => throw new InvalidOperationException("broken");
+        Enter("Hub");
+        Assert.True(log.Contains("AnalyticsManager OnScreenViewLog InvalidOperationException - broken"));
+        Assert.Equal(2, Screens.Count());
+    }
+
+    [Fact]
+    public void The_start_is_reported_once_a_frame_after_the_first_use()
+    {
+        Listen();
+        Assert.Empty(delivered);
+        Frame(2);
+        AnalyticsManager.OnLogEvent += (_, _) => { };
+        Frame(2);
+        Assert.Equal(new (string, Dictionary<string, object?>?)[] { ("StartApplication", null) }, delivered);
+    }
+
+    [Fact]
+    public void Names_of_one_to_forty_characters_are_delivered_and_others_dropped_with_an_error()
+    {
+        Listen();
+        AnalyticsManager.Log(new string('a', 40));
+        AnalyticsManager.Log(new string('b', 41));
+        AnalyticsManager.Log("");
+
+        Assert.Equal(new[] { new string('a', 40) }, delivered.Select(e => e.Name));
+        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.True(log.Contains("Analytics ► Invalid parameter name: Param names can be 1..40 characters long!"));
+    }
+
+    [Fact]
+    public void The_log_forms_build_their_fields()
+    {
+        Listen();
+        AnalyticsManager.Log(AnalyticsEvents.Promo, "spring");
+        AnalyticsManager.Log(AnalyticsEvents.Promo, "");
+        AnalyticsManager.Log(AnalyticsEvents.DownloadFromServer, "video_clip", "Started");
+
+        Assert.Equal("message:spring", AnalyticsManager.ConvertFieldsToString(delivered[0].Fields));
+        Assert.Null(delivered[1].Fields);
+        Assert.Equal(("DownloadFromServer", "video_clip:Started"), (delivered[2].Name, AnalyticsManager.ConvertFieldsToString(delivered[2].Fields)));
+    }
+
+    [Fact]
+    public void A_failing_sink_ends_the_delivery_with_a_log_line_and_never_reaches_the_caller()
+    {
+        AnalyticsManager.OnLogEvent += (_, _) => throw new InvalidOperationException("sdk down");
+        Listen();
+        AnalyticsManager.Log("Custom");
+        Assert.Empty(delivered);
+        Assert.True(log.Contains("Analytics ► InvalidOperationException - sdk down"));
+    }
+
+    [Theory]
+    [InlineData("video_clip", true)]
+    [InlineData("Level2", true)]
+    [InlineData("video clip", false)]
+    [InlineData("time:left", false)]
+    [InlineData("v1.2", false)]
+    [InlineData(null, false)]
+    public void Parameter_names_refuse_spaces_colons_and_full_stops(string? name, bool valid)
+    {
+        Assert.Equal(valid, AnalyticsManager.validateParam(name));
+        Assert.Equal(valid ? 0 : 1, log.Count(LogLevel.Error));
+        if (!valid) Assert.True(log.Contains("must start with an alphabetic character.\nName: " + name));
+    }
+
+    [Fact]
+    public void Fields_become_text_in_dictionary_order()
+    {
+        var fields = new Dictionary<string, object?> { ["b"] = 2, ["a"] = 1.5f, ["c"] = null };
+        Assert.Equal("b:2;a:1.5;c:", AnalyticsManager.ConvertFieldsToString(fields));
+        Assert.Equal("", AnalyticsManager.ConvertFieldsToString(null));
+    }
+
+    [Fact]
+    public void The_sdk_takes_whole_numbers_as_64_bits_fractions_as_doubles_and_short_trimmed_texts()
+    {
+        Assert.Equal(0L, AnalyticsBackend.ToParameter(null));
+        Assert.Equal(7L, AnalyticsBackend.ToParameter(7));
+        Assert.Equal(0.5, AnalyticsBackend.ToParameter(0.5f));
+        string text = (string)AnalyticsBackend.ToParameter("  " + new string('x', 150) + "  ");
+        Assert.Equal(new string('x', 100), text);
+        Assert.Equal("True", AnalyticsBackend.ToParameter(true));
+    }
+
+    [Fact]
+    public void The_engine_service_keeps_texts_ints_and_floats_and_takes_the_rest_as_text()
+    {
+        Assert.Equal(3, AnalyticsEngineLog.ToData(3));
+        Assert.Equal(2.5f, AnalyticsEngineLog.ToData(2.5f));
+        Assert.Equal("2.5", AnalyticsEngineLog.ToData(2.5));
+        Assert.Equal("9", AnalyticsEngineLog.ToData(9L));
+    }
+}
+
+[Collection(StaticsCollection.Name)]
+public sealed class DesktopAnalyticsTests : RuntimeFixture
+{
+    public DesktopAnalyticsTests() : base(new HostOptions { Platform = RuntimePlatform.Linux })
+    {
+    }
+
+    [Fact]
+    public void On_the_desktop_no_sink_is_called()
+    {
+        int calls = 0;
+        AnalyticsManager.OnLogEvent += (_, _) => calls++;
+        world.Scenes.Register("Map", _ => { });
+        world.Scenes.LoadAsync("Map");
+        Frame(3);
+        AnalyticsManager.Log(AnalyticsEvents.Custom, "x");
+        Assert.Equal(0, calls);
+        Assert.Equal(0, Errors);
+    }
+}
