@@ -59,8 +59,8 @@ public sealed class QualitySettingsMenuTests : RuntimeFixture
         var menu = root.AddComponent<QualitySettingsMenu>();
         menu.levelName = label.AddComponent<Text>();
         menu.fillProgress = bar.AddComponent<RectTransform>();
-        menu.increaseLevel = new SceneObject("Up").AddComponent<Button>();
-        menu.decreaseLevel = new SceneObject("Down").AddComponent<Button>();
+        menu.increaseLevel = new SceneObject("Up").AddComponent<PointerClickHandler>();
+        menu.decreaseLevel = new SceneObject("Down").AddComponent<PointerClickHandler>();
         root.SetActive(true);
         return (menu, menu.levelName, menu.fillProgress);
     }

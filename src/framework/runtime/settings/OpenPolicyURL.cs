@@ -4,7 +4,7 @@ using Engine.UI;
 namespace TAV;
 
 /// <summary>A link to the privacy policy or the terms of use of the running platform's store; hidden when there is none.</summary>
-public class OpenPolicyURL : Behaviour, IPointerClickHandler
+public class OpenPolicyURL : PointerClickBase
 {
     public bool openTermsOfUse;
 
@@ -16,17 +16,10 @@ public class OpenPolicyURL : Behaviour, IPointerClickHandler
             : openTermsOfUse ? settings.android_terms_url : settings.android_policy_url;
     }
 
-    public virtual void Click(object? eventData = null) => Application.OpenUrl(Address());
+    public override void Click(PointerEvent? eventData = null) => Application.OpenUrl(Address());
 
     protected override void Start()
     {
         if (string.IsNullOrEmpty(Address())) SceneObject.SetActive(false);
-    }
-
-    // A click counts unless a control on the object is switched off.
-    public void OnPointerClick(PointerEvent e)
-    {
-        Selectable? control = GetComponent<Selectable>();
-        if (control == null || control.IsInteractable()) Click(e);
     }
 }

@@ -11,8 +11,8 @@ public class QualitySettingsMenu : Behaviour
 
     public Text? levelName;
     public RectTransform? fillProgress;
-    public Button? increaseLevel;
-    public Button? decreaseLevel;
+    public PointerClickHandler? increaseLevel;
+    public PointerClickHandler? decreaseLevel;
     public int targetLevel;
     public int levelCount;
 
@@ -22,8 +22,8 @@ public class QualitySettingsMenu : Behaviour
         int stored = Prefs.GetInt(settingLevelPref, current);
         if (stored != current) QualityLevels.SetLevel(stored, false);
         levelCount = QualityLevels.names.Length - 1;
-        if (increaseLevel != null) increaseLevel.Clicked += () => IncreaseLevel();
-        if (decreaseLevel != null) decreaseLevel.Clicked += () => DecreseLevel();
+        increaseLevel?.OnClick(IncreaseLevel);
+        decreaseLevel?.OnClick(DecreseLevel);
     }
 
     protected override void OnEnable() => SetLevel(QualityLevels.level);
@@ -40,12 +40,12 @@ public class QualitySettingsMenu : Behaviour
 
     public virtual string GetLevelName(int level) => QualityLevels.names[level];
 
-    public void IncreaseLevel(object? data = null)
+    public void IncreaseLevel(PointerEvent? data = null)
     {
         if (targetLevel < levelCount) SetLevel(targetLevel + 1);
     }
 
-    public void DecreseLevel(object? data = null)
+    public void DecreseLevel(PointerEvent? data = null)
     {
         if (targetLevel > 0) SetLevel(targetLevel - 1);
     }
