@@ -208,7 +208,7 @@ public sealed class ConcertControllerTests : IDisposable
         ConcertRig first = rig!;
         first.StepUntil(() => first.blocker.ActiveSelf, 20);
 
-        first.score.restartButton!.AddComponent<RestartButton>().OnClick();
+        first.score.restartButton!.AddComponent<RestartButton>().OnButtonClick();
         first.StepUntil(() => rig != first && rig!.kuvi.IsPlaying(), 10);
 
         Assert.Equal(-1, SaveManager.GetVisitCount(0));
