@@ -83,11 +83,10 @@ public static class Program
                 world.Log.Warning($"No log file this run: {e.Message}");
             }
 
-            AttachDevices(host);
+            host.AttachDevices();
             GameScenes.Register(world.Scenes);
             Gallery.GalleryScene.Register(world.Scenes);
             App.StemChord.StemChordScene.Register(world.Scenes);
-            if (host is WindowHost window) Engine.Raylib.Drawing.RaylibPresentation.Install(window);
 
             RunHooksAfterFirstLoad(world);
             world.Scenes.LoadAsync(first);
@@ -96,28 +95,11 @@ public static class Program
                 AppOptions.Find(name)?.Start?.Invoke(world, value);
             }
 
-            if (host is HeadlessHost headlessHost) RunHeadless(headlessHost, frames, line.Get("--screenshot"));
-            else ((WindowHost)host).Run(frames, line.Get("--screenshot"));
+            host.Run(frames, line.Get("--screenshot"));
             world.Application.Quit();
             if (world.GetService<Engine.Replay.ReplayPlayer>()?.Failure is { } failure) { Console.Error.WriteLine(failure); return 1; }
         }
         return 0;
-    }
-
-    /// <summary>Plugs the drawing, input and sound of the window into the host (the headless host has none).</summary>
-    private static void AttachDevices(IHost host)
-    {
-        if (host is not WindowHost window) return;
-        // One line per device area: window.Drawers.Add(...), sound output, input polling.
-        _ = window;
-        RaylibAudioOutput.Install(window.World);
-    }
-
-    private static void RunHeadless(HeadlessHost host, int? frames, string? screenshot)
-    {
-        if (screenshot is not null) host.World.Log.Warning("--screenshot needs a window; nothing is saved with --headless.");
-        if (frames is int n) host.RunFrames(n);
-        else while (!host.World.Application.IsQuitting) host.RunFrames(1);
     }
 
     private static void RunHooksAfterFirstLoad(World world)

@@ -39,6 +39,13 @@ public sealed class WindowHost : IHost
     /// <summary>Background of every frame.</summary>
     public Engine.Color ClearColor { get; set; } = new(0.43f, 0.78f, 1f);
 
+    /// <summary>The window's drawing and pointer input first among the drawers, and the sound card.</summary>
+    public void AttachDevices()
+    {
+        Drawing.RaylibPresentation.Install(this);
+        RaylibAudioOutput.Install(World);
+    }
+
     /// <summary>Runs until the window is closed, the game quits, or <paramref name="frames"/> frames have run;
     /// the last frame (also the one in which the game quit) is saved to <paramref name="screenshotPath"/> when given.
     /// Returns the exit code.</summary>

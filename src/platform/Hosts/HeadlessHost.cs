@@ -39,6 +39,19 @@ public sealed class HeadlessHost : IHost
         for (int i = 0; i < n && !World.Application.IsQuitting; i++) World.Frame(FrameDelta);
     }
 
+    public void AttachDevices()
+    {
+    }
+
+    /// <summary>Runs n frames, or until the game quits when no count is given; nothing is drawn, so no screenshot.</summary>
+    public int Run(int? frames = null, string? screenshotPath = null)
+    {
+        if (screenshotPath is not null) World.Log.Warning("--screenshot needs a window; nothing is saved with --headless.");
+        if (frames is int n) RunFrames(n);
+        else while (!World.Application.IsQuitting) RunFrames(1);
+        return 0;
+    }
+
     public void Dispose()
     {
         World.Log.DisposeSinks();
