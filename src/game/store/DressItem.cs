@@ -26,5 +26,6 @@ public sealed class DressItem : Behaviour
             var sprite = child.SceneObject.GetComponent<SpriteRenderer>();
             if (sprite != null) sprite.Color = color;
         }
+        if (enable && GetComponent<ScaleOnTouch>() == null) SceneObject.AddComponent<ScaleOnTouch>();
     }
 }

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Concert;
+
+namespace Game.Tests.Store;
+
+[Collection("GameStatics")]
+public sealed class ItemScrollerTests : IDisposable
+{
+    private readonly GameWorld world = new();
+    private readonly List<string> events = new();
+
+    public void Dispose() => world.Dispose();
+
+    private ItemScroller Row(int count, bool listenToFirst = true)
+    {
+        var holder = new SceneObject("Records");
+        holder.SetActive(false);
+        var centre = new SceneObject("Centre");
+        centre.Transform.Position = new Vector3(0, -1, 0);
+        var scroller = holder.AddComponent<ItemScroller>();
+        scroller.centerPoint = centre.Transform;
+        scroller.itemTemplates = Enumerable.Range(0, count).Select(i =>
+        {
+            var template = new SceneObject($"Record {i}");
+            template.SetActive(false);
+            return template;
+        }).ToArray();
+        holder.SetActive(true);
+        scroller.On_ScrollStart += () => events.Add("start");
+        scroller.On_ScrollFinish += () => events.Add("finish");
+        scroller.On_LastItem += () => events.Add("last");
+        if (listenToFirst) scroller.On_FirstItem += () => events.Add("first");
+        return scroller;
+    }
+
+    private static float[] Xs(ItemScroller row) => row.itemsInstances.Select(i => i.Transform.Position.X).ToArray();
+
+    [Fact]
+    public void TheRowStandsAtTheCentreWithTheFirstItemRaised()
+    {
+        ItemScroller row = Row(3);
+        Assert.Equal(new[] { 0f, 6f, 12f }, Xs(row));
+        Assert.Equal(new[] { 1f, -1f, -1f }, row.itemsInstances.Select(i => i.Transform.Position.Y));
+        Assert.Same(row.itemsInstances[0], row.activeItem);
+    }
+
+    [Fact]
+    public void SeveralStepsMoveTheActiveItemInOneScroll()
+    {
+        ItemScroller row = Row(5);
+        row.ScrollItems(3, 0);
+        Assert.True(row.isScrolling);
+        row.ScrollForward();
+        world.Step(0.25);
+        Assert.True(row.isScrolling);
+        world.Step(0.1);
+
+        Assert.False(row.isScrolling);
+        Assert.Equal(3, row.activeItemIndex);
+        Assert.Equal(new[] { -18f, -12f, -6f, 0f, 6f }, Xs(row));
+        Assert.Equal(1f, row.activeItem!.Transform.Position.Y, 3);
+        Assert.Equal(-1f, row.itemsInstances[0].Transform.Position.Y, 3);
+        Assert.Equal(new[] { "start", "finish" }, events);
+    }
+
+    [Fact]
+    public void AStepForwardToTheEndRaisesTheLastItemAndScrollsOutsideTheRowAreIgnored()
+    {
+        ItemScroller row = Row(2);
+        row.ScrollItems(-1, 0.2f);
+        row.ScrollBackward();
+        Assert.False(row.isScrolling);
+
+        row.ScrollForward();
+        world.Step(0.7);
+        row.ScrollForward();
+        row.ScrollItems(1, 0.2f);
+        world.Step(0.7);
+
+        Assert.Equal(1, row.activeItemIndex);
+        Assert.Equal(new[] { "start", "finish", "last" }, events);
+    }
+
+    [Theory]
+    [InlineData(true, "first")]
+    [InlineData(false, "last")]
+    public void AnEmptyScrollOfARowOfOneStillStartsAndFinishes(bool listenToFirst, string end)
+    {
+        ItemScroller row = Row(1, listenToFirst);
+        row.ScrollForward();
+        row.ScrollBackward();
+        Assert.Empty(events);
+
+        row.ScrollItems(0, 0.3f);
+        world.Step(0.05);
+
+        Assert.Equal(new[] { "start", "finish", end }, events);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 2)]
+    [InlineData(0f, 0)]
+    [InlineData(-3f, 0)]
+    public void ATapOnTheRightHalfScrollsForwardAndElsewhereBack(float x, int index)
+    {
+        Stage.Camera();
+        ItemScroller row = Row(3);
+        row.SceneObject.AddComponent<ItemScrollerTapControl>();
+        row.ScrollItems(1, 0);
+        world.Step(0.2);
+        events.Clear();
+
+        Stage.Tap(world, new Vector3(x, 2, 0));
+        world.Step(0.7);
+
+        Assert.Equal(index, row.activeItemIndex);
+    }
+}
