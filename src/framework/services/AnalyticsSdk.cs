@@ -1,15 +1,21 @@
+using Engine;
+using Engine.Plugins;
+
 namespace TAV.AnalyticsLog;
 
-/// <summary>The calls the analytics sinks make on the device: the mobile SDK's events and the engine service's custom events.</summary>
+/// <summary>The platform's analytics SDK as the backend sink calls it: events with typed parameters, screens as one
+/// standard event.</summary>
 internal static class AnalyticsSdk
 {
+    public const string ClassName = MobileStandIns.Analytics;
     public const string ScreenView = "screen_view";
     public const string ScreenName = "screen_name";
     public const string ScreenClass = "screen_class";
 
-    /// <summary>Where the calls go; set by the tests until the device plug-ins exist.</summary>
-    internal static Action<string, string, IReadOnlyDictionary<string, object?>?>? sent;
-
-    public static void LogEvent(string name, Dictionary<string, object>? parameters) =>
-        sent?.Invoke("LogEvent", name, parameters?.ToDictionary(p => p.Key, p => (object?)p.Value));
+    /// <summary>Sends one event; a device without the SDK gets nothing.</summary>
+    public static void LogEvent(string name, Dictionary<string, object>? parameters)
+    {
+        if (World.Current == null) return;
+        DevicePlugins.Current.Find(ClassName)?.CallStatic("logEvent", name, parameters);
+    }
 }

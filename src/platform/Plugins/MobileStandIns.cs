@@ -13,6 +13,7 @@ public static class MobileStandIns
     public const string Vibration = "com.tavplugins.nativevibration.Vibration";
     public const string AdMediation = "mobile.ads.MediationManager";
     public const string Analytics = "mobile.analytics.Analytics";
+    public const string EngineAnalytics = "engine.analytics.AnalyticsService";
 
     /// <summary>Registers the stand-ins of a platform (none for a desktop one).</summary>
     public static void Install(DevicePlugins registry, RuntimePlatform platform)
@@ -25,7 +26,8 @@ public static class MobileStandIns
         if (platform is RuntimePlatform.Android or RuntimePlatform.IPhone)
         {
             registry.Register(new StandInPlugin(AdMediation, acceptsAnyMethod: true));
-            registry.Register(new StandInPlugin(Analytics, acceptsAnyMethod: true));
+            registry.Register(new StandInPlugin(Analytics).On("logEvent"));
+            registry.Register(new StandInPlugin(EngineAnalytics).On("CustomEvent").On("SetLimitUserTracking").On("SetDeviceStatsEnabled"));
         }
     }
 

@@ -9,9 +9,22 @@ public sealed class AnalyticsTests : RuntimeFixture
 {
     private readonly List<(string Name, Dictionary<string, object?>? Fields)> delivered = new();
 
-    public AnalyticsTests() : base(new HostOptions { Platform = RuntimePlatform.Android })
+    private readonly string DataDir;
+
+    private AnalyticsTests(string dataDir) : base(new HostOptions { Platform = RuntimePlatform.Android, DataDir = dataDir })
     {
+        DataDir = dataDir;
         foreach (string scene in new[] { "Map", "None", "Hub" }) world.Scenes.Register(scene, _ => { });
+    }
+
+    public AnalyticsTests() : this(Directory.CreateTempSubdirectory("analytics").FullName)
+    {
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }
 
     private void Listen() => AnalyticsManager.OnLogEvent += (name, fields) => delivered.Add((name, fields));
@@ -144,16 +157,79 @@ public sealed class AnalyticsTests : RuntimeFixture
 }
 
 [Collection(StaticsCollection.Name)]
-public sealed class DesktopAnalyticsTests : RuntimeFixture
+public sealed class AnalyticsSinkTests : RuntimeFixture
 {
-    public DesktopAnalyticsTests() : base(new HostOptions { Platform = RuntimePlatform.Linux })
+    private readonly string DataDir;
+
+    private AnalyticsSinkTests(string dataDir) : base(new HostOptions { Platform = RuntimePlatform.Android, DataDir = dataDir })
+    {
+        DataDir = dataDir;
+        world.Scenes.Register("Map", _ => { });
+    }
+
+    public AnalyticsSinkTests() : this(Directory.CreateTempSubdirectory("analytics-sinks").FullName)
     {
     }
 
+    private string CallLog => Path.Combine(DataDir, Engine.Plugins.DevicePlugins.CallLogFile);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(DataDir, recursive: true);
+    }
+
+    private void BootAndEnterTheMap()
+    {
+        AnalyticsBackend.Init();
+        AnalyticsEngineLog.Init();
+        AnalyticsBackend.Init();
+        Frame(2);
+        world.Scenes.LoadAsync("Map");
+        Frame(3);
+    }
+
     [Fact]
-    public void On_the_desktop_no_sink_is_called()
+    public void On_a_phone_both_sinks_write_the_start_and_the_screen_to_the_device_log()
+    {
+        BootAndEnterTheMap();
+        AnalyticsManager.Log(AnalyticsEvents.DownloadFromServer, "video_clip", "  " + new string('v', 150));
+
+        string[] lines = File.ReadAllLines(CallLog);
+        Assert.Equal(6, lines.Length);
+        Assert.Contains("\"method\":\"logEvent\",\"args\":[\"StartApplication\",null]", lines[0]);
+        Assert.Contains("\"method\":\"CustomEvent\",\"args\":[\"StartApplication\",null]", lines[1]);
+        Assert.Contains("\"args\":[\"screen_view\",{\"screen_name\":\"Map\",\"screen_class\":\"game.scene\"}]", lines[2]);
+        Assert.Contains("\"args\":[\"LogScreen\",{\"screen\":\"Map\"}]", lines[3]);
+        Assert.Contains($"\"args\":[\"DownloadFromServer\",{{\"video_clip\":\"{new string('v', 100)}\"}}]", lines[4]);
+        Assert.Contains($"{{\"video_clip\":\"  {new string('v', 150)}\"}}", lines[5]);
+    }
+}
+
+[Collection(StaticsCollection.Name)]
+public sealed class DesktopAnalyticsTests : RuntimeFixture
+{
+    private readonly string DataDir;
+
+    private DesktopAnalyticsTests(string dataDir) : base(new HostOptions { Platform = RuntimePlatform.Linux, DataDir = dataDir }) =>
+        DataDir = dataDir;
+
+    public DesktopAnalyticsTests() : this(Directory.CreateTempSubdirectory("analytics-desktop").FullName)
+    {
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+    }
+
+    [Fact]
+    public void On_the_desktop_no_sink_is_called_and_nothing_reaches_a_device()
     {
         int calls = 0;
+        AnalyticsBackend.Init();
+        AnalyticsEngineLog.Init();
         AnalyticsManager.OnLogEvent += (_, _) => calls++;
         world.Scenes.Register("Map", _ => { });
         world.Scenes.LoadAsync("Map");
@@ -161,5 +237,6 @@ public sealed class DesktopAnalyticsTests : RuntimeFixture
         AnalyticsManager.Log(AnalyticsEvents.Custom, "x");
         Assert.Equal(0, calls);
         Assert.Equal(0, Errors);
+        Assert.False(File.Exists(Path.Combine(DataDir, Engine.Plugins.DevicePlugins.CallLogFile)));
     }
 }

@@ -11,8 +11,8 @@ public class DevicePluginsTests
     [InlineData(RuntimePlatform.Linux, "")]
     [InlineData(RuntimePlatform.Windows, "")]
     [InlineData(RuntimePlatform.OSX, "")]
-    [InlineData(RuntimePlatform.Android, $"{MobileStandIns.Vibration} {MobileStandIns.Notification} {MobileStandIns.AdMediation} {MobileStandIns.Analytics}")]
-    [InlineData(RuntimePlatform.IPhone, $"{MobileStandIns.AdMediation} {MobileStandIns.Analytics}")]
+    [InlineData(RuntimePlatform.Android, $"{MobileStandIns.Vibration} {MobileStandIns.Notification} {MobileStandIns.EngineAnalytics} {MobileStandIns.AdMediation} {MobileStandIns.Analytics}")]
+    [InlineData(RuntimePlatform.IPhone, $"{MobileStandIns.EngineAnalytics} {MobileStandIns.AdMediation} {MobileStandIns.Analytics}")]
     public void Each_platform_starts_with_its_classes(RuntimePlatform platform, string expected)
     {
         using var host = Phone(platform);
