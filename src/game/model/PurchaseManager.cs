@@ -18,12 +18,12 @@ public sealed class PurchaseManager : Behaviour
     public List<int> brasletsItems = new();
     public List<int> instrumentItems = new();
 
-    public int bodyItemsListCapacity = 19;
-    public int body2ItemsListCapacity = 4;
-    public int hatsItemsListCapacity = 59;
-    public int accessoryItemsListCapacity = 8;
-    public int brasletsItemsListCapacity = 4;
-    public int instrumentsItemsListCapacity = 9;
+    public int bodyItemsListCapacity = ItemCapacity.body;
+    public int body2ItemsListCapacity = ItemCapacity.body2;
+    public int hatsItemsListCapacity = ItemCapacity.hat;
+    public int accessoryItemsListCapacity = ItemCapacity.accessory;
+    public int brasletsItemsListCapacity = ItemCapacity.bracelet;
+    public int instrumentsItemsListCapacity = ItemCapacity.instrument;
 
     public SceneObject? chest;
     public SceneObject? chestTemplate;
@@ -188,8 +188,8 @@ public sealed class PurchaseManager : Behaviour
         do index = Random.Range(0, capacity);
         while (IsListContainItem(type, index));
         AddItemInList(type, index);
-        // Written at once: closing the game at the chest must not lose the item.
-        SaveManager.WriteSaves();
+        // Written at the end of this frame, in the same write as the result that won it.
+        SaveManager.MarkDirty();
         InstantiateChest();
         chest?.GetComponent<ChestController>()?.SetItemImage(GetSpriteItem(type, index));
     }

@@ -2,10 +2,13 @@ using System.Text.Json;
 using Engine;
 using static Enums;
 
-/// <summary>The saved progress: loaded on first use, written whole to "Save.json" after every change.</summary>
+/// <summary>The saved progress: loaded on first use; changes are written whole to "Save.json" at the end of their frame.</summary>
 public static class SaveManager
 {
     private const string FileName = "Save.json";
+
+    /// <summary>Larger files are refused unread: the progress is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -13,78 +16,163 @@ public static class SaveManager
         WriteIndented = true,
     };
 
-    private static Save? loaded;
+    private static Save? _loaded;
+    // Changed since the last write; written at the end of the frame.
+    private static bool _dirty;
+    // The last write failed; the next change (or quitting) writes again.
+    private static bool _unsaved;
+    // The file could not be read (or set aside): it is never overwritten this run.
+    private static string? _heldBack;
+    private static string? _lastWriteError;
 
     /// <summary>The in-memory progress; the only authority while the game runs.</summary>
     public static Save sv
     {
-        get => loaded ??= Load();
-        set => loaded = value;
+        get => _loaded ??= Load();
+        set => _loaded = value;
     }
 
     static SaveManager() => TAV.ServiceRuntime.RegisterReset(Reset);
 
     /// <summary>Forgets the in-memory progress so the next use loads again (used by the test host).</summary>
-    public static void Reset() => loaded = null;
+    public static void Reset()
+    {
+        _loaded = null;
+        _dirty = false;
+        _unsaved = false;
+        _heldBack = null;
+        _lastWriteError = null;
+    }
 
     public static string GetPath() => Path.Combine(Folders.PersistentData, FileName);
 
+    /// <summary>True while a change has not reached the file.</summary>
+    public static bool HasUnsavedChanges => _dirty || _unsaved;
+
+    internal static bool IsDirty => _dirty;
+
+    /// <summary>Asks for one write of the whole progress at the end of this frame (and at quit), so the changes of a frame land together.</summary>
+    public static void MarkDirty()
+    {
+        _dirty = true;
+        if (World.Current is { } world) SaveFlush.Install(world);
+    }
+
+    /// <summary>Writes the progress now if a change is waiting.</summary>
+    public static void Flush()
+    {
+        if (HasUnsavedChanges) WriteSaves();
+    }
+
+    /// <summary>Serialises the whole progress and replaces the file atomically; a failure is logged and the progress stays in memory.</summary>
     public static void WriteSaves()
     {
         string path = GetPath();
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        // A crash or a full disk mid-write must never leave a broken save behind.
-        string temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(sv, JsonOptions));
-        File.Move(temporary, path, overwrite: true);
-    }
-
-    public static void JsonInit()
-    {
-        var save = new Save();
-        FillDefaults(save);
-        loaded = save;
-    }
-
-    private static Save Load()
-    {
-        var save = new Save();
-        string path = GetPath();
-        if (File.Exists(path))
+        _dirty = false;
+        if (_heldBack != null)
         {
-            Save? read = TryRead(path);
-            if (read != null)
-                return read;
+            _unsaved = true;
+            if (_lastWriteError != _heldBack)
+                Log.Error($"Save file {path} is not written this run: {_heldBack}; the progress is kept in memory");
+            _lastWriteError = _heldBack;
+            return;
         }
+        try
+        {
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(sv, JsonOptions);
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e)
+        {
+            _unsaved = true;
+            ReportWriteFailure(path, $"{e.GetType().Name}: {e.Message}");
+            return;
+        }
+        _unsaved = false;
+        if (_lastWriteError != null) Log.Info($"Save file {path} written again");
+        _lastWriteError = null;
+    }
+
+    // One error for a failure; the same failure again on later writes is not repeated.
+    private static void ReportWriteFailure(string path, string reason)
+    {
+        if (reason == _lastWriteError) return;
+        _lastWriteError = reason;
+        Log.Error($"Save file {path} could not be written ({reason}); the progress is kept in memory and written with the next change");
+    }
+
+    public static void JsonInit() => _loaded = DefaultProgress();
+
+    /// <summary>A new record holding the default progress of a fresh install.</summary>
+    internal static Save DefaultProgress()
+    {
+        var save = new Save();
         FillDefaults(save);
         return save;
     }
 
-    private static Save? TryRead(string path)
+    private static Save Load()
     {
+        string path = GetPath();
+        AtomicFile.DeleteLeftovers(path);
+        byte[]? bytes;
         try
         {
-            Save? read = JsonSerializer.Deserialize<Save>(File.ReadAllText(path), JsonOptions);
-            if (read == null || read.cities == null || read.characters == null || read.purchases == null
-                || HasNullList(read.purchases) || read.cities.Contains(null!) || read.characters.Contains(null!))
-                throw new JsonException("missing records");
-            return read;
+            if (!File.Exists(path)) return DefaultProgress();
+            bytes = ReadAtMost(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the unreadable file for inspection; play on from the default progress.
-            try { File.Move(path, path + ".bad", overwrite: true); }
-            catch (IOException) { }
-            Log.Error($"Save file {path} could not be read ({e.Message}); kept as {FileName}.bad, starting from the default progress");
-            return null;
+            // A good file held open by another program must not be replaced by the defaults.
+            _heldBack = $"it could not be read at start ({e.Message}) and is kept as it is";
+            Log.Error($"Save file {path} could not be read ({e.Message}); playing from the default progress, which is not saved this run so the file stays as it is");
+            return DefaultProgress();
         }
+        Save? read = null;
+        string fault = $"it is larger than {MaxFileBytes / (1 << 20)} MiB";
+        if (bytes != null) read = SaveReader.Read(bytes, out fault);
+        if (read != null) return read;
+        SetAside(path, fault);
+        return DefaultProgress();
     }
 
-    private static bool HasNullList(PurchasedItemsInfo p) =>
-        p.bodyItems == null || p.body2Items == null || p.hatsItems == null
-        || p.accessoryItems == null || p.brasletsItems == null || p.instrumentItems == null;
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>.</summary>
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > limit) return null;
+        var buffer = new byte[Math.Min(limit, (int)stream.Length) + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        return total > limit ? null : buffer[..total];
+    }
+
+    // A damaged file goes aside under a name no earlier damaged file holds, and the log says where.
+    private static void SetAside(string path, string fault)
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            string aside = i == 0 ? path + ".bad" : $"{path}.bad.{i}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                Log.Error($"Save file {path} is damaged ({fault}); kept as {Path.GetFileName(aside)}, starting from the default progress");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(aside)) continue;
+                _heldBack = "the damaged file could not be set aside and is kept as it is";
+                Log.Error($"Save file {path} is damaged ({fault}) and could not be set aside ({e.Message}); playing from the default progress, which is not saved this run so the file stays as it is");
+                return;
+            }
+        }
+        _heldBack = "the damaged file could not be set aside and is kept as it is";
+        Log.Error($"Save file {path} is damaged ({fault}) and every name to set it aside is taken; playing from the default progress, which is not saved this run");
+    }
 
     private static void FillDefaults(Save save)
     {
@@ -115,12 +203,12 @@ public static class SaveManager
 
     public static void SetErnedStars(int cityId, int starCount)
     {
-        if (CityOk(cityId)) { sv.cities[cityId].ernedStars = starCount; WriteSaves(); }
+        if (CityOk(cityId)) { sv.cities[cityId].ernedStars = starCount; MarkDirty(); }
     }
 
     public static void SetVisitCount(int cityId, int visitCount)
     {
-        if (CityOk(cityId)) { sv.cities[cityId].visitCount = visitCount; WriteSaves(); }
+        if (CityOk(cityId)) { sv.cities[cityId].visitCount = visitCount; MarkDirty(); }
     }
 
     public static int GetErnedStars(int cityId) => CityFound(cityId) ? sv.cities[cityId].ernedStars : 0;
@@ -180,7 +268,7 @@ public static class SaveManager
             case ItemType.instrument: p.instrumentItems = list; break;
             case ItemType.body2: p.body2Items = list; break;
         }
-        WriteSaves();
+        MarkDirty();
     }
 
     public static void SetListPurchasedItems(ItemType itemType, List<int> list) => SetListPurchasedItems((int)itemType, list);
@@ -204,7 +292,7 @@ public static class SaveManager
         if (characterId >= 0 && characterId < sv.characters.Count)
         {
             set(sv.characters[characterId]);
-            WriteSaves();
+            MarkDirty();
         }
         else
         {

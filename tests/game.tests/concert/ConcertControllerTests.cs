@@ -179,6 +179,24 @@ public sealed class ConcertControllerTests : IDisposable
     }
 
     [Fact]
+    public void AResultThatCannotBeSavedStillLeadsOnToTheChest()
+    {
+        PurchaseManager purchases = ConcertRig.Purchases();
+        ConcertRig rig = Begin();
+        // A folder where the save file goes: every write fails.
+        Directory.CreateDirectory(Path.Combine(SaveManager.GetPath(), "inside"));
+        rig.StepUntil(() => rig.score.restartContinueButton!.ActiveSelf, 30);
+        rig.score.earnedStars = 5;
+
+        rig.controller.OnContinueButton();
+        world.Step(Frame);
+
+        Assert.NotNull(purchases.chest);
+        Assert.Equal((5, 0, 0), (SaveManager.GetErnedStars(0), SaveManager.GetVisitCount(0), SaveManager.GetErnedStars(1)));
+        Assert.Single(world.Log.Messages, m => m.Contains("could not be written"));
+    }
+
+    [Fact]
     public void TappingTheChestOpensItAndLeavesForTheMapThreeSecondsLater()
     {
         PurchaseManager purchases = ConcertRig.Purchases();

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.Rendering;
 using Game.Tests.Concert;
@@ -98,11 +99,46 @@ public sealed class PurchaseManagerTests : IDisposable
     }
 
     [Fact]
-    public void AWonItemIsInTheSaveFileAtOnce()
+    public void AWonItemIsInTheSaveFileAtTheEndOfItsFrame()
     {
         purchases.GetOpenedItemOfInstrument();
         Assert.Equal(4, purchases.instrumentItems.Count);
+        world.Step(1.0 / 60);
         SaveManager.Reset();
         Assert.Equal(4, SaveManager.GetListPurchasedItems(ItemType.instrument)!.Count);
     }
+
+    [Fact]
+    public void RepeatedAndUnknownSavedItemsAreDroppedSoTheRewardDrawEnds()
+    {
+        // Every clothes item is saved, the hats once more and with one the catalogue does not have.
+        var save = new JsonObject
+        {
+            ["cities"] = new JsonArray(Enumerable.Range(0, 4).Select(_ => (JsonNode)new JsonObject { ["ernedStars"] = 0, ["visitCount"] = 0 }).ToArray()),
+            ["characters"] = new JsonArray(Enumerable.Range(0, 5).Select(_ => (JsonNode)new JsonObject()).ToArray()),
+            ["purchases"] = new JsonObject
+            {
+                ["bodyItems"] = All(ItemCapacity.body),
+                ["body2Items"] = All(ItemCapacity.body2),
+                ["hatsItems"] = new JsonArray(All(ItemCapacity.hat).Concat(new JsonNode[] { 5, 58, 59, 100 }).Select(n => n!.DeepClone()).ToArray()),
+                ["accessoryItems"] = All(ItemCapacity.accessory),
+                ["brasletsItems"] = All(ItemCapacity.bracelet),
+                ["instrumentItems"] = new JsonArray(0),
+            },
+        };
+        File.WriteAllText(SaveManager.GetPath(), save.ToJsonString());
+        SaveManager.Reset();
+        world.Log.Clear();
+        PurchaseManager.ResetStatics();
+        var loaded = new SceneObject("Purchases again").AddComponent<PurchaseManager>();
+        world.Step(1.0 / 60);
+
+        Assert.Equal(Enumerable.Range(0, ItemCapacity.hat), loaded.hatsItems);
+        Assert.True(loaded.clothesOpened);
+        loaded.GetOpenedItemOfClose();
+        Assert.Null(loaded.chest);
+        Assert.Contains("purchases.hatsItems", world.Log.Messages.Single(m => m.Contains("dropped")));
+    }
+
+    private static JsonArray All(int capacity) => new(Enumerable.Range(0, capacity).Select(i => (JsonNode)i).ToArray());
 }

@@ -39,4 +39,20 @@ public sealed class ConcertEntryTests : IDisposable
         foreach (var type in new[] { Enums.CharacterType.kuvi, Enums.CharacterType.rabbit, Enums.CharacterType.wolf1, Enums.CharacterType.wolf2 })
             Assert.Equal(0, SaveManager.GetInstrumentId((int)type));
     }
+
+    [Fact]
+    public void PlayGoesOnStageEvenWhenTheInstrumentsCannotBeSaved()
+    {
+        TAV.SceneManagement.SceneLoaderBase.ResetStatics();
+        world.Host.World.Scenes.Register("Concert", _ => { });
+        Directory.CreateDirectory(Path.Combine(SaveManager.GetPath(), "inside"));
+
+        ConcertEntry.Play(0);
+        world.Step(1.0 / 60);
+
+        Assert.Equal("Concert", TAV.SceneManagement.SceneLoaderBase.GetTargetSceneName());
+        Assert.Equal(0, SaveManager.GetInstrumentId((int)Enums.CharacterType.kuvi));
+        Assert.Single(world.Log.Messages, m => m.Contains("could not be written"));
+        TAV.SceneManagement.SceneLoaderBase.ResetStatics();
+    }
 }
