@@ -25,6 +25,9 @@ public class AudioStream
     public Routine? sound_stop_monitor;
     public Routine? smooth_volume_change_action;
 
+    // The callback of the running volume fade: it still runs when the sound ends before the fade does.
+    private Action? _fadeCallback;
+
     public AudioStream(AudioSource src, AudioStreamContainer container)
     {
         this.src = src;
@@ -170,7 +173,8 @@ public class AudioStream
         StopFade();
         if (duration > 0)
         {
-            smooth_volume_change_action = RoutineHandler.Start(Fade(duration, Math.Clamp(target, 0f, 1f), callback));
+            _fadeCallback = callback;
+            smooth_volume_change_action = RoutineHandler.Start(Fade(duration, Math.Clamp(target, 0f, 1f)));
             return;
         }
         SetVolume(target);
@@ -191,6 +195,7 @@ public class AudioStream
     public void Stop()
     {
         if (!playing) return;
+        Action? fadeDone = _fadeCallback;
         StopFade();
         if (sequence_playing is not null)
         {
@@ -213,6 +218,15 @@ public class AudioStream
         }
         OnComplete = null;
         OnStop.InvokeAndClear();
+        if (fadeDone is null) return;
+        try
+        {
+            fadeDone();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "Audio Fade Volume");
+        }
     }
 
     public void Pause(bool pause)
@@ -285,9 +299,10 @@ public class AudioStream
         if (smooth_volume_change_action is null) return;
         RoutineHandler.Stop(smooth_volume_change_action);
         smooth_volume_change_action = null;
+        _fadeCallback = null;
     }
 
-    private IEnumerator Fade(float duration, float target, Action? callback)
+    private IEnumerator Fade(float duration, float target)
     {
         float speed = Math.Abs(volume_self - target) / duration;
         while (true)
@@ -299,6 +314,8 @@ public class AudioStream
             if (next == target)
             {
                 smooth_volume_change_action = null;
+                Action? callback = _fadeCallback;
+                _fadeCallback = null;
                 callback?.Invoke();
                 yield break;
             }

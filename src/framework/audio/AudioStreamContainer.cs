@@ -161,6 +161,8 @@ public class AudioStreamContainer
 
     public void SetVolume(float volume, bool save_prefs = false)
     {
+        // A plain set wins over a running fade, so the live volume and the stored one agree.
+        StopFade();
         if (save_prefs)
         {
             Prefs.SetFloat(settings_volume_pref + stream_type_name, volume);
@@ -182,8 +184,15 @@ public class AudioStreamContainer
             Prefs.SetFloat(settings_volume_pref + stream_type_name, volume);
             NextFrameCall.SavePrefs();
         }
-        if (fadeVolumeAction is not null) RoutineHandler.Stop(fadeVolumeAction);
+        StopFade();
         fadeVolumeAction = RoutineHandler.Start(FadeGropupVolume(volume, duration));
+    }
+
+    private void StopFade()
+    {
+        if (fadeVolumeAction is null) return;
+        RoutineHandler.Stop(fadeVolumeAction);
+        fadeVolumeAction = null;
     }
 
     public float VolumeMultiplierForStreams() => volume * group_settings.volume_multiplier;

@@ -170,4 +170,38 @@ public class GroupTests : AudioFixture
         loading = false;           // an idle loader lifts the block by itself
         Assert.True(AudioController.PlaySound("b").IsPlaying());
     }
+
+    [Theory]
+    [InlineData("channel")]
+    [InlineData("listener")]
+    public void A_sound_paused_in_the_frame_it_starts_waits_for_its_resume(string pause)
+    {
+        int completed = 0;
+        var sound = AudioController.PlaySound("a").OnComplete(() => completed++);
+        if (pause == "channel") sound.Pause(true);
+        else AudioControllerBase.Pause(true);
+        Seconds(1);
+        Assert.Equal(0, completed);
+        Assert.True(sound.IsPlaying());
+
+        if (pause == "channel") sound.Pause(false);
+        else AudioControllerBase.Pause(false);
+        Seconds(0.6);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void A_plain_group_volume_set_during_a_fade_cancels_the_fade()
+    {
+        var fx = Group(StreamGroup.FX);
+        var sound = AudioController.PlaySound("long");
+        fx.SetVolume(0.2f, 1.0f);
+        Seconds(0.3);
+        fx.SetVolume(0.9f, true);
+        Seconds(1.5);
+        Assert.Equal(0.9f, fx.Volume);
+        Assert.Null(fx.fadeVolumeAction);
+        Assert.Equal(0.9f, Prefs.GetFloat("tavgroupvolumeFX", 1f));
+        Assert.Equal(0.9f * fx.group_settings.volume_multiplier, sound.stream!.src!.Volume, 4);
+    }
 }

@@ -153,4 +153,20 @@ public class RequestTests : AudioFixture
         Seconds(0.6);
         Assert.Equal([true, false], calls);
     }
+
+    [Theory]
+    [InlineData("ends")]
+    [InlineData("stopped")]
+    public void A_volume_fade_calls_back_once_when_the_sound_ends_before_it(string end)
+    {
+        int faded = 0;
+        var sound = AudioController.PlaySound("a").FadeVolume(0, 2f, () => faded++);
+        Seconds(0.2);
+        if (end == "stopped") sound.Stop();
+        Seconds(0.6);
+        Assert.Equal(1, faded);
+        Assert.False(sound.IsPlaying());
+        Seconds(2);
+        Assert.Equal(1, faded);
+    }
 }
