@@ -54,6 +54,7 @@ public class AudioStream
         OnStop.Clear();
         if (handler.stop_action is not null) OnStop += handler.stop_action;
 
+        source.StopFade = 0;       // a channel's last user may have asked for a longer ring-out
         source.IgnoreListenerPause = handler.ignore_pause;
         source.OutputGroup = handler.mixer_group;
         SetPitch(handler.pitch);

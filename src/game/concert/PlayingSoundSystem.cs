@@ -7,6 +7,8 @@ public sealed class PlayingSoundSystem : IDisposable
 {
     public readonly Dictionary<Instrument, PlayingSound> instruments = new();
 
+    public const float StemStopFade = 0.3f;
+
     private static readonly Instrument[] StartOrder =
         { Instrument.bass, Instrument.drums, Instrument.electro, Instrument.keyboard };
 
@@ -22,6 +24,8 @@ public sealed class PlayingSoundSystem : IDisposable
         AudioHandler request = AudioControllerBase.Play(new[] { track.GetInstrument(instrument) });
         PlayingSound sound = request.StartTime(startTime).Volume(volume).Start();
         sound.Mute(mute);
+        // However the stems are stopped (the end of the concert releases them all at once), they ring out.
+        if (sound.TryGetSource(out Engine.Audio.AudioSource? source)) source!.StopFade = StemStopFade;
         instruments[instrument] = sound;
     }
 

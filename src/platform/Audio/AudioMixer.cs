@@ -86,7 +86,9 @@ public sealed class AudioMixer
         }, start, true);
     }
 
-    public void Stop(int voice) => SendNumbered(new AudioCommand { Kind = CommandKind.Stop, Voice = voice }, 0, false);
+    /// <summary>Stops a voice; what sounded fades out over rampFrames (the de-click ramp by default).</summary>
+    public void Stop(int voice, int rampFrames = AudioFormat.RampFrames) =>
+        SendNumbered(new AudioCommand { Kind = CommandKind.Stop, Voice = voice, Position = Math.Max(1, rampFrames) }, 0, false);
 
     public void Seek(int voice, long frame)
     {
@@ -250,7 +252,7 @@ public sealed class AudioMixer
                 else v.Gain.Set(0);
                 break;
             case CommandKind.Stop:
-                if (was) CutToTail(ref v);
+                if (was) CutToTail(ref v, (int)c.Position);
                 v.Active = false;
                 v.Paused = false;
                 v.Play.Data = null;
@@ -322,13 +324,13 @@ public sealed class AudioMixer
     }
 
     /// <summary>Lets the sound as it was fade out on the tail cursor; the voice itself restarts from silence.</summary>
-    private static void CutToTail(ref Voice v)
+    private static void CutToTail(ref Voice v, int rampFrames = AudioFormat.RampFrames)
     {
         if (v.Gain.Value != 0 && v.Play.Data is not null)
         {
             v.Tail = v.Play;
             v.TailGain.Set(v.Gain.Value);
-            v.TailGain.RampTo(0, AudioFormat.RampFrames);
+            v.TailGain.RampTo(0, rampFrames);
         }
         float target = v.Gain.Target;
         v.Gain.Set(0);

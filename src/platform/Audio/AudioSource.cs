@@ -15,6 +15,7 @@ public sealed class AudioSource : Behaviour
     private bool _paused;
     private long _startFrame;
     private int _voice = -1;
+    private int _stopFadeFrames = AudioFormat.RampFrames;
     private AudioEngine? _engine;
 
     public AudioClip? Clip
@@ -92,6 +93,15 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>How long a stop lets the sound fade out, in seconds; the short de-click ramp by default.</summary>
+    public float StopFade
+    {
+        get => _stopFadeFrames / (float)AudioFormat.SampleRate;
+        set => _stopFadeFrames = float.IsFinite(value) && value > 0
+            ? (int)Math.Min(AudioFormat.SampleRate * 10f, Math.Max(AudioFormat.RampFrames, value * AudioFormat.SampleRate))
+            : AudioFormat.RampFrames;
+    }
+
     /// <summary>Name of the mixer group the source feeds (a tag; groups apply no effects).</summary>
     public string? OutputGroup { get; set; }
 
@@ -154,7 +164,7 @@ public sealed class AudioSource : Behaviour
     {
         _paused = false;
         _startFrame = 0;
-        if (_voice >= 0) Engine.Mixer.Stop(_voice);
+        if (_voice >= 0) Engine.Mixer.Stop(_voice, _stopFadeFrames);
     }
 
     public void Pause()

@@ -91,6 +91,44 @@ public sealed class ConcertControllerTests : IDisposable
     }
 
     [Fact]
+    public void AtTheEndTheBandRingsOutInsteadOfStoppingShort()
+    {
+        // Steady stems, so the band's share of the mix is its mean level; the other sounds are tones around 0.
+        Engine.Audio.AudioClip Steady(string name) =>
+            Engine.Audio.AudioClip.Create(name, Enumerable.Repeat(0.1f, 30 * Engine.Audio.AudioFormat.SampleRate).ToArray(), 1,
+                Engine.Audio.AudioFormat.SampleRate);
+        MusicTracks.selectedTrack = new MusicTracks
+        {
+            clipBass = Steady("bass"), clipDrums = Steady("drums"), clipElectro = Steady("electro"), clipKeyboard = Steady("keyboard"),
+        };
+        ConcertRig rig = Begin();
+        foreach (Musician m in rig.Band.Skip(1)) m.StartPlaying();
+        var mix = new MixRecorder();
+        Engine.Audio.AudioEngine.Of(world.Host.World).Mixer.Tap = mix;
+        rig.StepUntil(() => rig.controller.concertEnded, 20);
+        int end = mix.Left.Count;
+        world.Step(0.6);
+
+        float Band(double from, double to) => mix.Mean(end + (int)(from * 48000), end + (int)(to * 48000));
+        float playing = Band(-0.2, -0.05);
+        Assert.InRange(playing, 0.3f, 0.4f);
+        Assert.InRange(Band(0.1, 0.15) / playing, 0.45f, 0.7f);
+        Assert.InRange(Band(0.45, 0.55), -0.01f, 0.01f);
+    }
+
+    private sealed class MixRecorder : Engine.Audio.IAudioBlockSink
+    {
+        public readonly List<float> Left = new();
+
+        public void Write(ReadOnlySpan<float> block)
+        {
+            for (int i = 0; i < block.Length; i += 2) Left.Add(block[i]);
+        }
+
+        public float Mean(int from, int to) => Left.Skip(from).Take(to - from).Average();
+    }
+
+    [Fact]
     public void ALostCrowdWhileTheEndRunsChangesNothing()
     {
         ConcertRig rig = Begin();

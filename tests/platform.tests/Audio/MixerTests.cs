@@ -215,6 +215,27 @@ public class MixerTests : HostFixture
         Assert.False(mixer.IsActive(dropped));
     }
 
+    [Theory]
+    [InlineData(0f, 0.005)]
+    [InlineData(0.3f, 0.3)]
+    public void A_stop_fades_the_sound_out_over_the_sources_stop_fade(float stopFade, double heardFor)
+    {
+        var rec = Record();
+        var source = Source(Tones.Constant("ring", 0.5f, 2));
+        source.StopFade = stopFade;
+        source.Play();
+        Host.Step(0.2);
+        int stoppedAt = rec.Samples.Count / 2;
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Host.Step(0.6);
+
+        int last = Enumerable.Range(0, rec.Samples.Count / 2).Last(f => rec.Left(f) != 0);
+        int first = Enumerable.Range(stoppedAt, last - stoppedAt).First(f => rec.Left(f) < 0.5f);
+        Assert.InRange((last - first) / (double)Rate, heardFor * 0.9, heardFor * 1.1);
+        Assert.InRange(rec.Left(first + (last - first) / 2), 0.2f, 0.3f);
+    }
+
     /// <summary>The gain a listener should hear: linear ramps of the de-click length, like the mixer's.</summary>
     private struct ModelGain(float value)
     {
