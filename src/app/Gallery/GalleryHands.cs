@@ -6,7 +6,7 @@ using TAV_Tutorials;
 
 namespace App.Gallery;
 
-/// <summary>The gallery's page of finger hints: a looping tap, a point in each direction, start and stop.</summary>
+/// <summary>The gallery's page of finger hints: a looping tap, a point in each direction, a hand over a button, start and stop.</summary>
 public static class GalleryHands
 {
     public const string Name = "GalleryHands";
@@ -79,7 +79,19 @@ public static class GalleryHands
         var back = UiFactory.CreateButton("Back", root, "< Галерея · Gallery", new Vector2(150, -34), new Vector2(260, 48),
             new Color(0.5f, 0.6f, 0.9f), panel, TopLeft);
         back.Clicked += () => World.Current!.Scenes.LoadAsync(GalleryScene.Name);
-        foreach (var b in new[] { start, stop, back }) b.GetComponent<Image>()!.Type = ImageType.Sliced;
+        // a hand over a button, as the hub's and the store's done buttons have: the hand is on the overlay layer,
+        // drawn above the canvas, and taps go through it to the button
+        var done = UiFactory.CreateButton("Done", root, "Готово · Done", new Vector2(-170, 190), new Vector2(240, 64),
+            new Color(0.98f, 0.78f, 0.25f), panel, new Vector2(1, 0));
+        int doneTaps = 0;
+        var doneCount = UiFactory.CreateText("Done Count", root, "", new Vector2(-170, 250), new Vector2(320, 30), 22,
+            TextAnchor.MiddleCenter, Ink, new Vector2(1, 0));
+        doneCount.RaycastTarget = false;
+        done.Clicked += () => doneCount.Content = $"Нажато · Tapped ×{++doneTaps}";
+        var spot = new SceneObject("Done Hand Spot");
+        spot.AddComponent<ScreenRectFollower>().Target = done.GetComponent<RectTransform>();
+        tutorials.Add(new FingerTutorial(new Tap(Vector3.Zero) { parent = spot.Transform }.SetLoops(-1)));
+        foreach (var b in new[] { start, stop, back, done }) b.GetComponent<Image>()!.Type = ImageType.Sliced;
 
         foreach (var t in tutorials) t.Play();
         Show();

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.Skeletal;
 
 namespace TAV_Tutorials;
@@ -10,7 +11,7 @@ public static class FingerManager
     public const string TEMPLATE_PATH = "Tutorials/Finger";
     /// <summary>The figure of the plain hand made when no template is registered.</summary>
     public const string FIGURE_PATH = "Figures/Hand.json";
-    /// <summary>Drawn above the scene's figures.</summary>
+    /// <summary>Order of the hand on the overlay layer, which draws above the scene's canvases (hands point at buttons).</summary>
     public const int SORTING_ORDER = 1000;
 
     static World? world;
@@ -98,6 +99,7 @@ public static class FingerManager
         var hand = new SceneObject("Finger");
         var figure = hand.AddComponent<SkeletonAnimation>();
         figure.Load(FIGURE_PATH);
+        figure.SortingLayer = SortingLayers.Overlay;
         figure.SortingOrder = SORTING_ORDER;
         hand.AddComponent<Finger>().skeleton = figure;
         return hand;

@@ -158,7 +158,7 @@ public sealed class TouchInput : IFrameSystem
     }
 
     /// <summary>The front-most object whose enabled collider holds a world point: higher sorting layer, then order,
-    /// then nearer (smaller z), then the later enabled.</summary>
+    /// then nearer (smaller z), then the later enabled. Objects drawn on the overlay layer are never picked.</summary>
     public SceneObject? Pick(Vector3 worldPoint)
     {
         var point = new Vector2(worldPoint.X, worldPoint.Y);
@@ -169,6 +169,8 @@ public sealed class TouchInput : IFrameSystem
         {
             if (!c.IsActiveAndEnabled || !c.OverlapPoint(point)) continue;
             var r = c.SortingRenderer;
+            // figures above the interface point at things; taps go through them
+            if (r?.SortLayerName == SortingLayers.Overlay) continue;
             var key = (r != null ? layers.IndexOf(r.SortLayerName) : layers.IndexOf("Default"), r?.SortOrderValue ?? 0,
                 c.Transform.Position.Z, c.Serial);
             if (best == null || InFront(key, bestKey))

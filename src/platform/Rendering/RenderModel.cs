@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>What the world shows: cameras, renderers and sorting layers; builds the frame's draw list on request.</summary>
 /// <remarks>Order: world renderers by sorting layer, sorting order, then depth (farther first), then the
-/// canvases by sorting order. The window host builds and draws the list; the headless host never asks.</remarks>
+/// canvases by sorting order; renderers of the overlay layer come after the canvases below
+/// <see cref="SortingLayers.OverlayCeiling"/>. The window host builds and draws the list; the headless host never asks.</remarks>
 public sealed class RenderModel
 {
     readonly World world;
@@ -94,22 +95,32 @@ public sealed class RenderModel
         list.ScreenSize = new Vector2(w, h);
         var camera = ViewCamera;
         list.Background = camera?.BackgroundColor ?? Color.Black;
-        if (camera != null)
-        {
-            var toScreen = camera.Projection.WorldToScreenMatrix;
-            int n = Sort();
-            for (int i = 0; i < n; i++)
-            {
-                var r = keys[i].Renderer;
-                try { r.Emit(list, toScreen); }
-                catch (Exception e) { world.Log.Exception(e, $"drawing {r.GetType().Name} of '{r.Name}'"); }
-                keys[i] = default;
-            }
-        }
         var ui = UiTree.Of(world);
         ui.Refresh();
-        ui.Emit(list);
+        int n = camera != null ? Sort() : 0;
+        int overlay = n, overlayLayer = Layers.OverlayIndex;
+        for (int i = 0; i < n; i++)
+        {
+            if (keys[i].Layer == overlayLayer) { overlay = i; break; }
+        }
+        var toScreen = camera?.Projection.WorldToScreenMatrix ?? Matrix3x2.Identity;
+        EmitRenderers(list, toScreen, 0, overlay);
+        int ceiling = ui.FirstNodeAtOrder(SortingLayers.OverlayCeiling);
+        ui.Emit(list, 0, ceiling);
+        EmitRenderers(list, toScreen, overlay, n);
+        ui.Emit(list, ceiling, int.MaxValue);
         return list;
+    }
+
+    void EmitRenderers(DrawList list, Matrix3x2 toScreen, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var r = keys[i].Renderer;
+            try { r.Emit(list, toScreen); }
+            catch (Exception e) { world.Log.Exception(e, $"drawing {r.GetType().Name} of '{r.Name}'"); }
+            keys[i] = default;
+        }
     }
 
     readonly record struct SortKey(int Layer, int Order, float Depth, long Serial, Renderer Renderer)

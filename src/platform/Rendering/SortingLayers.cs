@@ -1,24 +1,33 @@
 namespace Engine.Rendering;
 
 /// <summary>The ordered names of sorting layers; earlier layers draw first. Unknown names sort as "Default".</summary>
+/// <remarks>The last layer is always <see cref="Overlay"/>: its renderers draw above the canvases (up to
+/// <see cref="OverlayCeiling"/>) and touch picking passes through them.</remarks>
 public sealed class SortingLayers
 {
-    readonly List<string> names = ["Default"];
+    /// <summary>The layer above the interface, for figures that point at buttons (finger hints).</summary>
+    public const string Overlay = "Overlay";
+
+    /// <summary>Canvases with a sorting order at or above this draw over the overlay layer (fades, service panels).</summary>
+    public const int OverlayCeiling = 30000;
+
+    readonly List<string> names = ["Default", Overlay];
 
     public IReadOnlyList<string> Names => names;
 
-    /// <summary>Appends layers (in draw order) that are not yet known.</summary>
+    /// <summary>Appends layers (in draw order) that are not yet known, below <see cref="Overlay"/>.</summary>
     public void Add(params string[] layers)
     {
         foreach (var layer in layers)
-            if (!names.Contains(layer)) names.Add(layer);
+            if (!names.Contains(layer)) names.Insert(names.Count - 1, layer);
     }
 
-    /// <summary>Replaces the whole order; "Default" is kept where given, else put first.</summary>
+    /// <summary>Replaces the whole order; "Default" is kept where given, else put first; <see cref="Overlay"/> stays last.</summary>
     public void Set(params string[] layers)
     {
         names.Clear();
-        if (!layers.Contains("Default")) names.Add("Default");
+        names.Add(Overlay);
+        if (!layers.Contains("Default")) Add("Default");
         Add(layers);
     }
 
@@ -28,6 +37,9 @@ public sealed class SortingLayers
         int i = names.IndexOf(layer);
         return i >= 0 ? i : names.IndexOf("Default");
     }
+
+    /// <summary>Index of <see cref="Overlay"/> (the last).</summary>
+    public int OverlayIndex => names.Count - 1;
 
     public static SortingLayers Current => RenderModel.Current.Layers;
 }

@@ -93,11 +93,24 @@ public sealed class UiTree
     }
 
     /// <summary>Appends every canvas's graphics to the draw list, canvases by sorting order.</summary>
-    public void Emit(DrawList list)
+    public void Emit(DrawList list) => Emit(list, 0, nodeCount);
+
+    /// <summary>The first laid-out node of the first root canvas whose sorting order is at least this (the node count
+    /// when none is).</summary>
+    public int FirstNodeAtOrder(int sortingOrder)
+    {
+        foreach (var (canvas, first, _) in spans)
+            if (canvas.SortingOrder >= sortingOrder) return first;
+        return nodeCount;
+    }
+
+    /// <summary>Appends the graphics of the laid-out nodes from..to (exclusive) to the draw list.</summary>
+    public void Emit(DrawList list, int from, int to)
     {
         bool clipping = false;
         Rect current = default;
-        for (int i = 0; i < nodeCount; i++)
+        to = Math.Min(to, nodeCount);
+        for (int i = Math.Max(0, from); i < to; i++)
         {
             ref var n = ref nodes[i];
             var g = n.Graphic;

@@ -43,6 +43,8 @@ public sealed class FingerTutorialTests : RuntimeFixture
         Assert.Same(first.finger, third.finger);
         Assert.False(first.finger!.SceneObject.ActiveSelf);
         Assert.Equal(2, FingerManager.fingerList!.Count);
+        // hands point at buttons, so they draw above the interface
+        Assert.Equal(Engine.Rendering.SortingLayers.Overlay, second.finger!.skeleton!.SortingLayer);
     }
 
     [Fact]

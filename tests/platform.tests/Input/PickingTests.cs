@@ -78,6 +78,21 @@ public sealed class PickingTests : IDisposable
     }
 
     [Fact]
+    public void Taps_go_through_a_figure_on_the_overlay_layer_to_the_object_or_button_below()
+    {
+        Box("hand", SortingLayers.Overlay, 100, -9);
+        Box("musician", "Default", 0, 0);
+        Assert.Equal("musician", TapCentre()?.Name);
+
+        var canvas = UiFactory.CreateCanvas("ui");
+        var button = UiFactory.CreateButton("Done", canvas.Transform, "Done", Vector2.Zero, new Vector2(100, 60), Color.White);
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        Assert.Null(TapCentre());
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Blocking_UI_over_an_object_picks_nothing_unless_it_is_not_a_raycast_target()
     {
         Box("musician", "Default", 0, 0);

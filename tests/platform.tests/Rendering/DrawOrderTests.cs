@@ -53,6 +53,27 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void The_overlay_layer_draws_above_scene_canvases_and_below_the_service_canvas()
+    {
+        Sprite("hand", SortingLayers.Overlay, 0, 0);
+        Sprite("hand-behind", SortingLayers.Overlay, -1, 0);
+        Sprite("front-layer", "Front", 999, -50);
+        var service = UiFactory.CreateCanvas("Service", 32766);
+        UiFactory.CreateImage("fade", service.Transform, Vector2.Zero, new Vector2(10, 10), Color.White, new Sprite(Marked("fade")));
+        var high = UiFactory.CreateCanvas("Popup", SortingLayers.OverlayCeiling - 1);
+        UiFactory.CreateImage("popup", high.Transform, Vector2.Zero, new Vector2(10, 10), Color.White, new Sprite(Marked("popup")));
+        var scene = UiFactory.CreateCanvas("Scene", 0);
+        UiFactory.CreateImage("button", scene.Transform, Vector2.Zero, new Vector2(10, 10), Color.White, new Sprite(Marked("button")));
+
+        // layers set after the fact keep the overlay last
+        RenderModel.Current.Layers.Set("Background", "Default", "Front", "Later");
+        var drawn = RenderModel.Current.Build().Commands.ToArray().Select(c => c.Texture!.Path).ToArray();
+
+        Assert.Equal(new[] { "front-layer", "button", "popup", "hand-behind", "hand", "fade" }, drawn);
+        Assert.Equal(SortingLayers.Overlay, RenderModel.Current.Layers.Names[^1]);
+    }
+
+    [Fact]
     public void A_sprite_is_drawn_at_its_pivot_in_screen_pixels_and_flips_swap_its_texture_coordinates()
     {
         var r = Sprite("s", "Default", 0, 0);
