@@ -42,14 +42,14 @@ public static class AtomicFile
     /// Creates a new file with a random name beside <paramref name="path"/>. CreateNew fails on any existing
     /// name, a symbolic link included, so nothing outside the folder is ever opened.
     /// </summary>
-    public static FileStream CreateUnique(string path, out string temporaryPath)
+    public static FileStream CreateUnique(string path, out string temporaryPath, FileShare share = FileShare.None)
     {
         for (int attempt = 0; ; attempt++)
         {
             temporaryPath = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
             try
             {
-                return new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                return new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, share);
             }
             catch (IOException) when (attempt < 3 && File.Exists(temporaryPath))
             {

@@ -47,24 +47,18 @@ public sealed class PrefsStore
         EnsureLoaded();
         var path = FilePath;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(path, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    WriteAll(writer);
-                    writer.Flush();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                WriteAll(writer);
+                writer.Flush();
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _world.Log.Error($"Preferences could not be saved to {path}: {e.Message}");
-            TryDelete(temp);
         }
     }
 
@@ -100,6 +94,7 @@ public sealed class PrefsStore
         if (_loaded) return;
         _loaded = true;
         var path = FilePath;
+        AtomicFile.DeleteLeftovers(path);
         if (!File.Exists(path)) return;
         try
         {
@@ -125,14 +120,5 @@ public sealed class PrefsStore
         if (!root.TryGetProperty(name, out var section)) return;
         if (section.ValueKind != JsonValueKind.Object) throw new JsonException($"'{name}' is not an object");
         foreach (var p in section.EnumerateObject()) _values[p.Name] = read(p.Value);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

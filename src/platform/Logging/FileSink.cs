@@ -9,7 +9,20 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         Path = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        AtomicFile.DeleteLeftovers(path);
+        // A new file renamed into place: a link named like the log is replaced, never written through.
+        var stream = AtomicFile.CreateUnique(path, out var temp, FileShare.Read | FileShare.Delete);
+        try
+        {
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            stream.Dispose();
+            File.Delete(temp);
+            throw;
+        }
+        _writer = new StreamWriter(stream) { AutoFlush = true };
     }
 
     public string Path { get; }

@@ -52,16 +52,18 @@ public class PrefsTests : IDisposable
         p.Save();
         var old = File.ReadAllText(p.FilePath);
 
-        // The temporary file cannot be created: the write fails before the rename.
-        Directory.CreateDirectory(p.FilePath + ".tmp");
+        // A folder in the file's place: the temporary file is written but cannot be renamed over it.
+        File.Delete(p.FilePath);
+        Directory.CreateDirectory(Path.Combine(p.FilePath, "inside"));
         p.SetInt("a", 2);
         p.Save();
-        Assert.Equal(old, File.ReadAllText(p.FilePath));
         Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Empty(Directory.EnumerateFiles(_dir, "*.tmp"));
+        Directory.Delete(p.FilePath, recursive: true);
+        File.WriteAllText(p.FilePath, old);
 
-        Directory.Delete(p.FilePath + ".tmp");
         p.Save();
-        Assert.False(File.Exists(p.FilePath + ".tmp"));
+        Assert.Empty(Directory.EnumerateFiles(_dir, "*.tmp"));
         using var again = new HeadlessHost(new HostOptions { DataDir = _dir });
         Assert.Equal(2, again.World.Prefs.GetInt("a"));
     }
