@@ -166,8 +166,14 @@ public static partial class SceneLoaderBase
 
     public static void CompleteTransition()
     {
-        if (transition_handler == null) return;
-        LogMessage("Complete " + transition_handler.GetType().Name + ": " + transition_handler.target_scene);
+        if (transition_handler != null) CompleteTransition(transition_handler);
+    }
+
+    /// <summary>Unregisters the given transition; one that is not the registered one leaves the loader as it is.</summary>
+    public static void CompleteTransition(TransitionHandler handler)
+    {
+        if (transition_handler != handler) return;
+        LogMessage("Complete " + handler.GetType().Name + ": " + handler.target_scene);
         transition_handler = null;
     }
 
@@ -176,7 +182,7 @@ public static partial class SceneLoaderBase
         TransitionHandler? running = transition_handler;
         if (running == null) return;
         LogMessage("Stop transition action");
-        if (running.loadAction != null) RoutineHandler.Stop(running.loadAction);
+        running.Abandon();
         running.FadeOutDuration(0);
         running.Complete();
     }

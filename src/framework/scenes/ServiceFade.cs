@@ -60,6 +60,12 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
         agent.fade_group.Alpha = target_alpha;
     }
 
+    /// <summary>Forgets the callback of the running fade, so neither its end nor its interruption calls it.</summary>
+    public static void DropFadeCallback()
+    {
+        if (fadeJob != null) fadeJob.callback = null;
+    }
+
     public static void ShowLoadingUI() => SetLoadingUI(true);
 
     public static void HideLoadingUI() => SetLoadingUI(false);

@@ -22,6 +22,8 @@ public abstract class TransitionHandler
     public bool allow_done_transition = true;
     public Routine? loadAction;
 
+    private bool _stopped;
+
     protected TransitionHandler(string target_scene, float duration)
     {
         this.target_scene = target_scene;
@@ -42,7 +44,33 @@ public abstract class TransitionHandler
     {
         if (visible_loading_ui) ServiceFade.HideLoadingUI();
         ServiceFade.FadeScreen(0, fade_out_duration, null, fade_color);
-        SceneLoaderBase.CompleteTransition();
+        SceneLoaderBase.CompleteTransition(this);
+    }
+
+    /// <summary>
+    /// Ends this transition where it stands (the loader's Stop): nothing it set in motion may go on to load
+    /// its target, and a load it holds before activation is withdrawn so the next switch is not blocked.
+    /// </summary>
+    internal void Abandon()
+    {
+        _stopped = true;
+        ServiceFade.DropFadeCallback();
+        AdsInterop.OnFullscreenAdVisibilityChanged -= ContinueLoadAfterAdsOfferDone;
+        if (loadAction != null) RoutineHandler.Stop(loadAction);
+        OnAbandon();
+    }
+
+    /// <summary>Stops what a kind of transition runs besides its loading routine.</summary>
+    protected virtual void OnAbandon()
+    {
+    }
+
+    /// <summary>Withdraws the engine's load of the target when it has not activated the scene yet.</summary>
+    protected static void CancelLoad(SceneLoadOperation? operation)
+    {
+        if (operation == null || operation.IsDone) return;
+        if (World.Current?.Scenes.CancelLoad(operation) == true)
+            SceneLoaderBase.LogMessage("Cancel load of " + operation.SceneName);
     }
 
     public virtual TransitionHandler AllowSceneActivation(bool allow)
@@ -126,6 +154,7 @@ public abstract class TransitionHandler
 
     protected void ContinueLoad()
     {
+        if (_stopped) return;
         if (loadAction != null)
         {
             SceneLoaderBase.LogMessage("The call to continue loading the scene, after processing the Scene Offers, was ignored since the load already started.");
@@ -145,8 +174,10 @@ public abstract class TransitionHandler
         if (!scenes.CanLoad(target_scene))
         {
             SceneLoaderBase.LogMessage("First scene " + target_scene + " are not found.", true);
-            // The no-connection warning panel belongs here; until that panel exists the error above is all
-            // the player's log gets, and the loader stays busy as intended.
+            SceneLoaderBase.LogMessage("The game cannot open its first screen \"" + target_scene +
+                "\": its content is missing or damaged. Reinstall the game, or check that its assets folder is complete.", true);
+            // Seam: the no-connection warning panel (WarningPanel.ShowNoConnection(true, true)) is shown here once
+            // the panel exists; until then the errors above are what the player's log gets. The loader stays busy.
             return null;
         }
         return scenes.LoadAsync(target_scene, mode);

@@ -24,6 +24,8 @@ public sealed class TransitionHandlerMain : TransitionHandler
         CheckAllOffers(SceneLoaderBase.GetCurrentSceneName());
     }
 
+    protected override void OnAbandon() => CancelLoad(operation);
+
     public override TransitionHandler AllowSceneActivation(bool allow)
     {
         base.AllowSceneActivation(allow);

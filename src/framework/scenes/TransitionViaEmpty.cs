@@ -9,6 +9,8 @@ public sealed class TransitionViaEmpty : TransitionHandler
     public string current_scene = SceneLoaderBase.none_scene;
     public SceneLoadOperation? operation;
 
+    private Routine? _emptyScene;
+
     public TransitionViaEmpty(string target_scene, float duration) : base(target_scene, duration)
     {
     }
@@ -25,7 +27,7 @@ public sealed class TransitionViaEmpty : TransitionHandler
         if (visible_loading_ui) ServiceFade.ShowLoadingUI();
         SceneLoaderBase.ChangeLoadProgress(0.01f);
         current_scene = SceneLoaderBase.GetCurrentSceneName();
-        RoutineHandler.Start(EmptyScene());
+        _emptyScene = RoutineHandler.Start(EmptyScene());
     }
 
     private IEnumerator EmptyScene()
@@ -44,6 +46,7 @@ public sealed class TransitionViaEmpty : TransitionHandler
                 yield return null;
             }
         }
+        _emptyScene = null;
         OfferReply reply = SceneLoaderBase.CheckAllOffers(current_scene, target_scene);
         if (reply == OfferReply.ShowWithAds)
         {
@@ -54,6 +57,13 @@ public sealed class TransitionViaEmpty : TransitionHandler
         {
             ContinueLoad();
         }
+    }
+
+    protected override void OnAbandon()
+    {
+        if (_emptyScene != null) RoutineHandler.Stop(_emptyScene);
+        _emptyScene = null;
+        CancelLoad(operation);
     }
 
     public override TransitionHandler AllowSceneActivation(bool allow)

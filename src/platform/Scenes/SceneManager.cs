@@ -67,6 +67,17 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Withdraws a load that has not activated its scene yet (one held before activation included), so the
+    /// loads behind it can run. The operation ends as failed. False when it was done already or is not a load.
+    /// </summary>
+    public bool CancelLoad(SceneLoadOperation op)
+    {
+        if (op.IsDone || op.Unloading is not null || !_queue.Remove(op)) return false;
+        op.Finish(failed: true, _world.Log);
+        return true;
+    }
+
     public SceneLoadOperation UnloadAsync(Scene scene)
     {
         var op = new SceneLoadOperation(scene.Name, LoadSceneMode.Additive, scene);

@@ -99,6 +99,72 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.False(world.CurtainShown);
     }
 
+    private sealed class AdOffer : ISceneOffer
+    {
+        public int priority => 10;
+        public bool IsEmpty() => false;
+        public bool IsValid() => true;
+        public IEnumerable<string>? ScenesList() => null;
+        public string? OfferScene() => null;
+
+        public OfferReply TryShow(string current_scene, string target_scene)
+        {
+            TAV.ADS.Core.AdsInterop.isFullscreenAdVisible = true;
+            return OfferReply.ShowWithAds;
+        }
+    }
+
+    // Where the stopped switch to "Map" stood when it was stopped.
+    [Theory]
+    [InlineData("closing")]
+    [InlineData("held")]
+    [InlineData("ad")]
+    public void AStoppedSwitchNeverArrivesAndTheNextOneRunsAlone(string stoppedWhile)
+    {
+        var visited = new List<string>();
+        world.Host.World.Scenes.ActiveSceneChanged += (_, now) => visited.Add(now.Name);
+        if (stoppedWhile == "ad") SceneLoaderBase.AddOffer(new AdOffer());
+        TransitionHandler first = SceneLoaderBase.SwitchToScene("Map")!;
+        if (stoppedWhile == "held") first.AllowSceneActivation(false);
+        world.Step(stoppedWhile == "closing" ? 0.2 : 2);
+
+        SceneLoaderBase.Stop();
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+        Assert.False(world.CurtainShown);
+        TAV.ADS.Core.AdsInterop.isFullscreenAdVisible = false;
+        SceneLoaderBase.RemoveOffers<AdOffer>();
+
+        TransitionHandler? second = SceneLoaderBase.SwitchToScene("Concert");
+        Assert.NotNull(second);
+        world.Step(0.3);
+        Assert.Same(second, SceneLoaderBase.SwitchToScene("MainMenu"));
+        Assert.InRange(world.CurtainAlpha, 0.5f, 0.7f);
+        world.Step(3);
+
+        Assert.Equal(new[] { "Concert" }, visited);
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+        Assert.False(world.CurtainShown);
+    }
+
+    [Fact]
+    public void AStaleCompletionLeavesTheRegisteredTransitionInPlace()
+    {
+        TransitionHandler running = SceneLoaderBase.SwitchToScene("Map")!;
+        SceneLoaderBase.CompleteTransition(new TransitionHandlerMain("Concert", 0));
+        Assert.Same(running, SceneLoaderBase.GetTransitionHandler());
+    }
+
+    [Fact]
+    public void AMissingFirstSceneSaysWhatToDo()
+    {
+        TAVSettings.settings.first_scene_name = "Nowhere";
+        SceneLoaderBase.SwitchToScene("Elsewhere");
+        world.Step(2);
+        Assert.True(world.Log.Contains("SceneLoader ► First scene Nowhere are not found."));
+        Assert.True(world.Log.Contains("Reinstall the game, or check that its assets folder is complete."));
+        Assert.True(SceneLoaderBase.IsLoadingLevel());
+    }
+
     [Fact]
     public void StopWhileIdleDoesNothing()
     {
