@@ -124,7 +124,7 @@ public class SoundContentTests
     [Fact]
     public void Sound_and_video_stay_within_their_size_budget()
     {
-        long bytes = new[] { "Sounds", "Videos" }
+        long bytes = new[] { "Sounds", "Videos", "Server" }
             .SelectMany(d => Directory.GetFiles(Path.Combine(SoundAssets.Assets, d), "*", SearchOption.AllDirectories))
             .Sum(f => new FileInfo(f).Length);
         Assert.InRange(bytes, 1, 12L * 1024 * 1024);

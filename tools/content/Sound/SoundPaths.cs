@@ -7,6 +7,7 @@ public sealed class SoundPaths
     public string Work { get; }
     public string NonLanguage => Path.Combine(Root, "assets", "Sounds", "NonLanguage");
     public string Videos => Path.Combine(Root, "assets", "Videos");
+    public string ServerVideos => Path.Combine(Root, "assets", "Server", "Videos");
     public string Data => Path.Combine(Root, "assets", "Data");
     public string Voices(string language) => Path.Combine(Root, "assets", "Sounds", "MultiLanguage", language);
     public string SoundFont { get; } = Environment.GetEnvironmentVariable("SOUNDFONT") ?? "/usr/share/sounds/sf2/FluidR3_GM.sf2";

@@ -31,10 +31,14 @@ public sealed class VideoBuilder
     public void All()
     {
         Directory.CreateDirectory(paths.Videos);
+        Directory.CreateDirectory(paths.ServerVideos);
         Parallel.ForEach(Videos, Make);
         Json.Write(Path.Combine(paths.Data, "Videos.json"),
-            Videos.Select(v => new { name = v.Name, use = v.Use, file = $"Videos/{v.Name}.mp4", seconds = v.Seconds, width = VideoScenes.Width, height = VideoScenes.Height }));
+            Videos.Select(v => new { name = v.Name, use = v.Use, file = AssetPath(v), seconds = v.Seconds, width = VideoScenes.Width, height = VideoScenes.Height }));
     }
+
+    /// <summary>Cartoons stand for the maker's video server, so they live under Server/; the final video ships with the game.</summary>
+    static string AssetPath(Video v) => v.Use == "cartoon" ? $"Server/Videos/{v.Name}.mp4" : $"Videos/{v.Name}.mp4";
 
     void Make(Video v)
     {
@@ -45,7 +49,7 @@ public sealed class VideoBuilder
         tune.Level(-14f);
         tune.Write(wav);
 
-        string mp4 = Path.Combine(paths.Videos, v.Name + ".mp4");
+        string mp4 = Path.Combine(paths.Root, "assets", AssetPath(v));
         var info = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true };
         foreach (string a in new[]
         {
