@@ -39,11 +39,12 @@ public sealed class WindowHost : IHost
     /// <summary>Background of every frame.</summary>
     public Engine.Color ClearColor { get; set; } = new(0.43f, 0.78f, 1f);
 
-    /// <summary>The window's drawing and pointer input first among the drawers, and the sound card.</summary>
+    /// <summary>The window's drawing and pointer input first among the drawers, the sound card and video decoding.</summary>
     public void AttachDevices()
     {
         Drawing.RaylibPresentation.Install(this);
         RaylibAudioOutput.Install(World);
+        Video.RaylibVideo.Install(World);
     }
 
     /// <summary>Runs until the window is closed, the game quits, or <paramref name="frames"/> frames have run;
