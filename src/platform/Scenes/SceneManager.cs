@@ -221,6 +221,9 @@ public sealed class SceneManager
         if (op.Mode == LoadSceneMode.Single)
         {
             foreach (var s in _loaded.ToArray()) Unload(s);
+            // a scene that switched touches off (before leaving) does not leave the next one deaf;
+            // its builder may switch them off again
+            if (_world.GetService<Input.TouchInput>() is { } touches) touches.Enabled = true;
         }
         var scene = new Scene(op.SceneName, index) { IsLoaded = true };
         _loaded.Add(scene);

@@ -21,6 +21,22 @@ public class SceneTests : HostFixture
         Assert.True(op.IsDone);
     }
 
+    [Theory]
+    [InlineData(LoadSceneMode.Single, false, true)]
+    [InlineData(LoadSceneMode.Single, true, false)]
+    [InlineData(LoadSceneMode.Additive, false, false)]
+    public void Touches_switched_off_by_a_scene_are_on_again_in_the_next_one(LoadSceneMode mode, bool builderSwitchesOff, bool on)
+    {
+        var touches = Engine.Input.TouchInput.Of(World);
+        World.Scenes.Register("Quiet", s => { if (builderSwitchesOff) touches.Enabled = false; });
+        Load("A");
+        touches.Enabled = false;
+
+        Load("Quiet", mode);
+
+        Assert.Equal(on, touches.Enabled);
+    }
+
     [Fact]
     public void Progress_holds_at_0_9_until_activation_is_allowed()
     {
