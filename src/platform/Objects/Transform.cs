@@ -11,6 +11,7 @@ public sealed class Transform : Component
     private Transform? _parent;
     private Vector3 _localPosition;
     private float _localRotation;
+    private float _localTurn;
     private Vector3 _localScale = Vector3.One;
 
     public Transform? Parent => _parent;
@@ -57,10 +58,24 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotation * Mathx.Deg2Rad)
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    /// <summary>Degrees turned about the parent's up (y) axis, seen from the camera: 0 faces it, 90 is edge-on,
+    /// 180 shows the mirror image. Not wrapped.</summary>
+    /// <remarks>A flat object seen through an orthographic camera: its x is multiplied by the cosine after its own
+    /// scale and z rotation; depth does not change.</remarks>
+    public float LocalTurn { get => _localTurn; set => _localTurn = value; }
+
+    /// <summary>Turns about the up axis by so many degrees (added to <see cref="LocalTurn"/>).</summary>
+    public void TurnAboutUp(float degrees) => _localTurn += degrees;
+
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(_localRotation * Mathx.Deg2Rad);
+            if (_localTurn != 0) m *= Matrix3x2.CreateScale(MathF.Cos(_localTurn * Mathx.Deg2Rad), 1);
+            return m * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        }
+    }
 
     /// <summary>Maps local x,y to world x,y.</summary>
     public Matrix3x2 LocalToWorld => _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
@@ -209,6 +224,7 @@ public sealed class Transform : Component
     {
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
+        _localTurn = other._localTurn;
         _localScale = other._localScale;
     }
 }
