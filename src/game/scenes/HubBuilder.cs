@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.UI;
+using TAV;
+using static Enums;
+
+/// <summary>Builds the "Hub" scene: the current city's plaza, the band on its rug in their outfits, and the next button.</summary>
+public static class HubBuilder
+{
+    private const string Pictures = "Pictures/Hub/";
+    private static readonly string[] CityBackgrounds = { "Vegas", "NewYork", "London", "Mykolayiv" };
+    private const float Floor = -3.35f;       // world y of the band's feet
+    private const float BandScale = 0.62f;
+    private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
+    private static readonly Color Mint = new(0.55f, 1f, 0.8f, 0.9f);
+
+    /// <summary>Where the next button leads until the song can be chosen.</summary>
+    public const Scenes NextScene = Scenes.Concert;
+
+    public static void Build(Scene scene)
+    {
+        // Created first, so its start picks a city before the background and the greeting look for one.
+        new SceneObject("Hub Setup").AddComponent<HubSetup>();
+        GameServices.EnsurePurchaseManager();
+        new SceneObject("Background Music").AddComponent<BackgroundMusic>();
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.8f, 0.95f);
+
+        var backgrounds = new SceneObject?[CityBackgrounds.Length];
+        for (int i = 0; i < CityBackgrounds.Length; i++)
+        {
+            backgrounds[i] = Picture($"Plaza {CityBackgrounds[i]}", $"{Pictures}Background_{CityBackgrounds[i]}.png", Vector3.Zero, SortingOrders.Background);
+            backgrounds[i]?.SetActive(false);
+        }
+        new SceneObject("HubBackground").AddComponent<ConcertBackground>().backgrounds = backgrounds;
+        Picture("Ground", $"{Pictures}Ground.png", new Vector3(0, Floor + 0.2f, 0), SortingOrders.Stage, 0.95f);
+
+        var slots = GameData.LoadCharacterSlots();
+        var controller = MusicianBuilder.Controller();
+        var kuvi = FigureBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, slots.GetValueOrDefault("kuvi"), new Vector3(-5.2f, Floor, 0),
+            BandScale, SortingOrders.Musicians, controller);
+        var kuviSport = FigureBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, slots.GetValueOrDefault("kuvi_sport"), new Vector3(-5.2f, Floor, 0),
+            BandScale, SortingOrders.Musicians, controller);
+        var bear = FigureBuilder.Build<CharacterBear>("Bear", CharacterType.bear, slots.GetValueOrDefault("bear"), new Vector3(-2.3f, Floor, 0),
+            BandScale, SortingOrders.Musicians, controller);
+        var rabbit = FigureBuilder.Build<CharacterRabbit>("Rabbit", CharacterType.rabbit, slots.GetValueOrDefault("rabbit"), new Vector3(4.9f, Floor, 0),
+            BandScale, SortingOrders.Musicians, controller);
+        // Our rabbit holds its bass standing on the rug: no raised pose.
+        rabbit.displacements = new[] { 0f, 0f };
+        var wolves = FigureBuilder.Build<CharacterWolves>("Wolves", CharacterType.wolf1, slots.GetValueOrDefault("wolves"), new Vector3(1.3f, Floor, 0),
+            BandScale, SortingOrders.Musicians, controller);
+
+        Canvas canvas = UiFactory.CreateCanvas("Hub Canvas");
+        Button next = UiFactory.CreateButton("NextButton", canvas.Transform, "", new Vector2(-105, 100), new Vector2(150, 150), Color.White,
+            GameArt.Sprite("Pictures/UI/ButtonNext.png"), new Vector2(1, 0));
+        var group = next.SceneObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.Alpha = 0.5f;
+        next.SceneObject.AddComponent<ThrobbingButton>().Enabled = false;
+        next.SceneObject.AddComponent<ButtonClickSound>();
+        next.SceneObject.AddComponent<GoToSceneButton>().target = NextScene;
+
+        var shine = new SceneObject("Next Shine");
+        shine.SetActive(false);
+        shine.AddComponent<UiPointAnchor>().target = next.GetComponent<RectTransform>();
+        var sparkle = shine.AddComponent<ParticleEmitter>();
+        sparkle.PlayOnAwake = false;
+        sparkle.Looping = true;
+        sparkle.RateOverTime = 10;
+        sparkle.Radius = 1.1f;
+        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
+        sparkle.StartSpeed = new FloatRange(0.2f, 0.6f);
+        sparkle.StartSize = new FloatRange(0.2f, 0.45f);
+        sparkle.SpreadAngle = 180;
+        sparkle.StartColor = Gold;
+        sparkle.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        sparkle.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
+        sparkle.SortingOrder = SortingOrders.LikeParticles;
+        shine.AddComponent<ParticleRenderer>();
+        shine.SetActive(true);
+
+        var hub = new SceneObject("Hub");
+        hub.SetActive(false);
+        var control = hub.AddComponent<HubController>();
+        control.nextSceneButton = group;
+        control.doneBtn = next.GetComponent<RectTransform>();
+        control.doneBtnShine = sparkle;
+        control.kuvi = kuvi.SceneObject;
+        control.kuvi_sport = kuviSport.SceneObject;
+        Character[] band = { kuvi, kuviSport, bear, rabbit, wolves };
+        control.characters = band.Select(c => c.SceneObject).ToList();
+        control.highlights = new List<HubController.CharacterHighlight>
+        {
+            Highlight(CharacterType.kuvi, kuvi),
+            Highlight(CharacterType.bear, bear),
+            Highlight(CharacterType.rabbit, rabbit),
+            Highlight(CharacterType.wolf1, wolves),
+            Highlight(CharacterType.wolf2, wolves),
+        };
+
+        foreach (Character member in band) member.SceneObject.SetActive(true);
+        kuviSport.SceneObject.SetActive(false);
+        hub.SetActive(true);
+    }
+
+    // The girl's two figures stand in one place and share her sparkles; each wolf has its own side of the pair.
+    private static HubController.CharacterHighlight Highlight(CharacterType type, Character figure) => new()
+    {
+        characterType = type,
+        particles = FigureBuilder.Sparkles(figure.Transform, FigureBuilder.Aside(type), "Pictures/Effects/GlowWarm.png", Gold, SortingOrders.Glow),
+        particlesWithInstrument = FigureBuilder.Sparkles(figure.Transform, FigureBuilder.Aside(type), "Pictures/Effects/Note.png", Mint,
+            SortingOrders.Glow),
+    };
+
+    private static SceneObject? Picture(string name, string path, Vector3 at, int order, float scale = 1)
+    {
+        Sprite? sprite = GameArt.Sprite(path);
+        if (sprite == null) return null;
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return obj;
+    }
+}
