@@ -20,7 +20,5 @@ public class GoToSceneButton : PointerClickBase
         SceneLoaderBase.SwitchToScene(!string.IsNullOrEmpty(safeTarget) ? safeTarget : target.ToString(), -1);
     }
 
-    private static void ResetGameMode()
-    {
-    }
+    private static void ResetGameMode() => AnalyticsManager.game_mode = 0;
 }

@@ -52,4 +52,16 @@ public sealed class GoToSceneButtonTests : IDisposable
     public void A_click_opens_the_named_scene_first_then_the_id_and_nothing_while_switched_off(
         string safeTarget, Scenes target, bool interactable, string expected) =>
         Assert.Equal(expected, TapAndWait(Button(safeTarget, target, interactable)));
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 3)]
+    public void A_button_that_asks_for_it_clears_the_game_mode_before_the_next_screen(bool resetGameMode, int mode)
+    {
+        AnalyticsManager.game_mode = 3;
+        GoToSceneButton button = Button("", Scenes.Store);
+        button.resetGameMode = resetGameMode;
+        TapAndWait(button);
+        Assert.Equal(mode, AnalyticsManager.game_mode);
+    }
 }
