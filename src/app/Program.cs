@@ -50,6 +50,18 @@ public static class Program
         }
         if (line.Get("--city") is { } cityText && (!CommandLine.TryInt(cityText, out var city) || city < 0 || city >= GameController.NUMBER_OF_CITIES))
             return Fail($"--city needs a city number from 0 to {GameController.NUMBER_OF_CITIES - 1}, not '{cityText}'.");
+        if (line.Get("--network") is { } network)
+        {
+            options.Reachability = NetworkKind(network);
+            if (options.Reachability is null) return Fail($"Unknown network '{network}'. Valid networks: wifi, carrier, none.");
+        }
+        if (line.Get("--video-host") is { } videoHost && !Net.VideoServer.IsHttps(videoHost))
+            return Fail($"--video-host needs an https address, not '{videoHost}'.");
+        if (line.Get("--cert-pin") is { } pins)
+        {
+            try { new Engine.Net.WebSettings().AddPins(pins); }
+            catch (FormatException e) { return Fail($"--cert-pin: {e.Message}"); }
+        }
         bool headless = line.Has("--headless");
         if (headless && options.DataDir is null) options.DataDir = DefaultDataDir(options);
 
@@ -84,6 +96,7 @@ public static class Program
             }
 
             host.AttachDevices();
+            Net.VideoServer.Install(world, line.Get("--video-host"));
             GameScenes.Register(world.Scenes);
             Gallery.GalleryScene.Register(world.Scenes);
             App.StemChord.StemChordScene.Register(world.Scenes);
@@ -101,6 +114,15 @@ public static class Program
         }
         return 0;
     }
+
+    /// <summary>The reachability a --network name stands for: 2 local network, 1 carrier, 0 none.</summary>
+    private static int? NetworkKind(string name) => name.ToLowerInvariant() switch
+    {
+        "wifi" => 2,
+        "carrier" => 1,
+        "none" => 0,
+        _ => null,
+    };
 
     private static void RunHooksAfterFirstLoad(World world)
     {

@@ -18,6 +18,11 @@ public class ProgramTests : IDisposable
     [InlineData(2, "--headless --platform Amiga")]
     [InlineData(2, "--headless --frames many")]
     [InlineData(2, "--headless --scene")]
+    [InlineData(0, "--headless --frames 5 --network carrier")]
+    [InlineData(2, "--headless --network cable")]
+    [InlineData(0, "--headless --frames 5 --video-host https://videos.example.com/cartoons/")]
+    [InlineData(2, "--headless --video-host http://videos.example.com/cartoons/")]
+    [InlineData(2, "--headless --cert-pin 127.0.0.1=abc")]
     public void Exit_codes(int expected, string args)
     {
         var list = args.Split(' ').Append("--data-dir").Append(_dir).ToArray();

@@ -41,6 +41,9 @@ public class TAVSettingsData
     // The maker's home page, the default address of link buttons.
     public string home_page_url = "https://tav-games.example.com";
 
+    // Base address of the video server; empty: the game's own embedded host. --video-host overrides it.
+    public string video_host = string.Empty;
+
     // Hosts of the store pages used by the store links.
     public string ios_store_host = "https://apps.apple.com";
     public string ios_dynamic_link_prefix = "https://tav";
