@@ -76,6 +76,7 @@ public class AudioControllerBase
 
     public static void SetVolume(float volume, bool save_prefs = false)
     {
+        volume = SafeVolume(volume);
         AudioListener.Volume = volume;
         if (!save_prefs) return;
         Prefs.SetFloat(main_volume_settings_pref, volume);
@@ -84,6 +85,9 @@ public class AudioControllerBase
     }
 
     public static float GetVolume() => AudioListener.Volume;
+
+    /// <summary>A volume kept to 0..1; NaN and infinities take the full default (a stored 1000 would play +60 dB).</summary>
+    public static float SafeVolume(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
 
     public static void Mute(bool main_mute, bool save_prefs = false) => SetVolume(main_mute ? 0f : 1f, save_prefs);
 
@@ -243,7 +247,7 @@ public class AudioControllerBase
     private static AudioStreamContainer[] Initialize()
     {
         valid_play = true;
-        float volume = Prefs.GetFloat(main_volume_settings_pref, 1f);
+        float volume = SafeVolume(Prefs.GetFloat(main_volume_settings_pref, 1f));
         AudioListener.Volume = volume;
         AudioListener.Pause = false;
         AdsInterop.muteSounds = volume < 0.01f;

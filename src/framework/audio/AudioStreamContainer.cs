@@ -31,7 +31,7 @@ public class AudioStreamContainer
         this.group_settings = group_settings;
         stream_type_name = name;
         solo_playing = group_settings.isSoloGroup;
-        volume = Prefs.GetFloat(settings_volume_pref + name, 1f);
+        volume = AudioControllerBase.SafeVolume(Prefs.GetFloat(settings_volume_pref + name, 1f));
         mute = Prefs.GetInt(settings_muted_pref + name, 0) == 1;
         src_parent = new SceneObject("[" + name + "] AudioSources");
         SceneObject.DontDestroyOnLoad(src_parent);
@@ -163,6 +163,7 @@ public class AudioStreamContainer
     {
         // A plain set wins over a running fade, so the live volume and the stored one agree.
         StopFade();
+        volume = AudioControllerBase.SafeVolume(volume);
         if (save_prefs)
         {
             Prefs.SetFloat(settings_volume_pref + stream_type_name, volume);
@@ -179,6 +180,7 @@ public class AudioStreamContainer
             SetVolume(volume, save_prefs);
             return;
         }
+        volume = AudioControllerBase.SafeVolume(volume);
         if (save_prefs)
         {
             Prefs.SetFloat(settings_volume_pref + stream_type_name, volume);

@@ -46,9 +46,9 @@ public sealed class PrefsStore
     {
         EnsureLoaded();
         var path = FilePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.Write(path, stream =>
             {
                 using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -56,8 +56,9 @@ public sealed class PrefsStore
                 writer.Flush();
             });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever stops the write (a full disk, an unusable folder, a value JSON cannot hold), the game goes on.
             _world.Log.Error($"Preferences could not be saved to {path}: {e.Message}");
         }
     }
@@ -69,7 +70,8 @@ public sealed class PrefsStore
         foreach (var (k, v) in _values) if (v is int i) writer.WriteNumber(k, i);
         writer.WriteEndObject();
         writer.WriteStartObject("floats");
-        foreach (var (k, v) in _values) if (v is float f) writer.WriteNumber(k, f);
+        // JSON has no infinities or NaN; such a value lives for this run only.
+        foreach (var (k, v) in _values) if (v is float f && float.IsFinite(f)) writer.WriteNumber(k, f);
         writer.WriteEndObject();
         writer.WriteStartObject("strings");
         foreach (var (k, v) in _values) if (v is string s) writer.WriteString(k, s);
@@ -103,6 +105,7 @@ public sealed class PrefsStore
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             ReadSection(root, "ints", e => e.GetInt32());
             ReadSection(root, "floats", e => e.GetSingle());
+            DropNonFiniteFloats(path);
             ReadSection(root, "strings", e => e.GetString() ?? "");
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -112,6 +115,16 @@ public sealed class PrefsStore
             try { File.Move(path, bad, overwrite: true); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
             _world.Log.Error($"Preferences file {path} could not be read ({e.Message}); kept as {bad}, starting empty.");
+        }
+    }
+
+    private void DropNonFiniteFloats(string path)
+    {
+        foreach (var (k, v) in _values.ToArray())
+        {
+            if (v is not float f || float.IsFinite(f)) continue;
+            _values.Remove(k);
+            _world.Log.Warning($"Preferences file {path}: '{k}' is out of range; it takes its default.");
         }
     }
 

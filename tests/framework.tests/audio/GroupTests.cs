@@ -204,4 +204,24 @@ public class GroupTests : AudioFixture
         Assert.Equal(0.9f, Prefs.GetFloat("tavgroupvolumeFX", 1f));
         Assert.Equal(0.9f * fx.group_settings.volume_multiplier, sound.stream!.src!.Volume, 4);
     }
+
+    [Theory]
+    [InlineData(1000f, 1f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0.25f, 0.25f)]
+    public void Stored_and_set_volumes_stay_within_zero_and_one(float stored, float used)
+    {
+        Prefs.SetFloat("TAVMainVolume", stored);
+        Prefs.SetFloat("tavgroupvolumeMUSIC", stored);
+        Assert.Equal(used, Group(StreamGroup.MUSIC).Volume);     // the groups are made here and read the store
+        Assert.Equal(used, AudioListener.Volume);
+
+        AudioControllerBase.SetVolume(stored, true);
+        Group(StreamGroup.FX).SetVolume(stored, true);
+        Assert.Equal(used, AudioListener.Volume);
+        Assert.Equal(used, Group(StreamGroup.FX).Volume);
+        Assert.Equal(used, Prefs.GetFloat("tavgroupvolumeFX", -1f));
+    }
 }

@@ -85,4 +85,46 @@ public class PrefsTests : IDisposable
         host.World.Prefs.Save();
         Assert.Equal(1, log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_float_out_of_range_takes_its_default_and_every_later_save_succeeds()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, PrefsStore.FileName), "{\"floats\": {\"TAVMainVolume\": 1e39, \"fx\": 0.5}}");
+        var log = new CaptureSink();
+        using var host = NewHost(log);
+        var p = host.World.Prefs;
+        Assert.Equal(1f, p.GetFloat("TAVMainVolume", 1f));
+        Assert.Equal(0.5f, p.GetFloat("fx"));
+        Assert.True(log.Contains("'TAVMainVolume' is out of range"));
+
+        p.SetFloat("nan", float.NaN);
+        p.Save();
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.Empty(Directory.EnumerateFiles(_dir, "*.tmp"));
+        using var again = new HeadlessHost(new HostOptions { DataDir = _dir });
+        Assert.Equal(0.5f, again.World.Prefs.GetFloat("fx"));
+        Assert.False(again.World.Prefs.HasKey("nan"));
+    }
+
+    [Fact]
+    public void A_save_into_a_folder_that_cannot_exist_is_logged_not_thrown()
+    {
+        string file = _dir + ".file";
+        File.WriteAllText(file, "a regular file where the data folder should be");
+        try
+        {
+            var log = new CaptureSink();
+            using var host = new HeadlessHost(new HostOptions { DataDir = Path.Combine(file, "data") });
+            host.World.Log.AddSink(log);
+            host.World.Prefs.SetInt("a", 1);
+            host.World.Prefs.Save();
+            Assert.Equal(1, log.Count(LogLevel.Error));
+            Assert.Equal(1, host.World.Prefs.GetInt("a"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
