@@ -74,8 +74,9 @@ public static partial class Languages
 
     public static Language DetectLanguage(bool checkAvailable = true)
     {
-        int stored = Prefs.GetInt(current_language_pref, 0);
-        if (stored != 0) return (Language)stored;
+        // Only a language the project offers is taken from the store; anything else is detected as for none.
+        var stored = (Language)Prefs.GetInt(current_language_pref, 0);
+        if (stored != Language.None && Enum.IsDefined(stored) && IsAvailable(stored)) return stored;
         var lang = GetSystemLanguage();
         if (checkAvailable && !IsAvailable(lang))
         {

@@ -21,7 +21,10 @@ public class LocalizationTests : RuntimeFixture
     [InlineData(0, "Russian", Language.Russian)]
     [InlineData(0, "Unknown", Language.English)]
     [InlineData(10, "Russian", Language.English)]
-    [InlineData(15, "Russian", Language.German)]
+    [InlineData(15, "Russian", Language.Russian)]
+    [InlineData(2, "Ukrainian", Language.Russian)]
+    [InlineData(-7, "German", Language.English)]
+    [InlineData(999, "Russian", Language.Russian)]
     public void The_first_language_comes_from_the_store_else_the_device_with_overrides(int stored, string device, Language expected)
     {
         if (stored != 0) Prefs.SetInt("CurrentLanguage", stored);
