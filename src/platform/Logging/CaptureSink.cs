@@ -1,27 +1,40 @@
 namespace Engine;
 
-/// <summary>Keeps messages in memory so tests can read them.</summary>
+/// <summary>Keeps messages in memory so tests can read them; safe to write from several threads.</summary>
 public sealed class CaptureSink : ILogSink
 {
+    private readonly object _gate = new();
     private readonly List<LogEntry> _entries = new();
-    private readonly List<string> _messages = new();
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
-    public IReadOnlyList<string> Messages => _messages;
+    /// <summary>A copy of what was logged so far.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_gate) return _entries.ToArray(); }
+    }
+
+    /// <summary>A copy of the texts logged so far.</summary>
+    public IReadOnlyList<string> Messages
+    {
+        get { lock (_gate) return _entries.ConvertAll(e => e.Message); }
+    }
 
     public void Write(LogLevel level, string message)
     {
-        _entries.Add(new LogEntry(level, message));
-        _messages.Add(message);
+        lock (_gate) _entries.Add(new LogEntry(level, message));
     }
 
-    public bool Contains(string text) => _messages.Exists(m => m.Contains(text, StringComparison.Ordinal));
+    public bool Contains(string text)
+    {
+        lock (_gate) return _entries.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
+    }
 
-    public int Count(LogLevel level) => _entries.Count(e => e.Level == level);
+    public int Count(LogLevel level)
+    {
+        lock (_gate) return _entries.Count(e => e.Level == level);
+    }
 
     public void Clear()
     {
-        _entries.Clear();
-        _messages.Clear();
+        lock (_gate) _entries.Clear();
     }
 }

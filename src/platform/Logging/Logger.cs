@@ -1,23 +1,45 @@
 namespace Engine;
 
-/// <summary>The world's log: a level filter and a list of sinks.</summary>
+/// <summary>
+/// The world's log: a level filter and a list of sinks. Any thread may write: one lock keeps each message
+/// whole and in order across the sinks. The audio thread never logs (it counts what went wrong and the main
+/// thread reports it), so it never waits on this lock.
+/// </summary>
 public sealed class Logger
 {
-    private readonly List<ILogSink> _sinks = new();
+    private readonly object _gate = new();
+    private ILogSink[] _sinks = [];
 
     public LogLevel MinLevel { get; set; } = LogLevel.Info;
-    public IReadOnlyList<ILogSink> Sinks => _sinks;
+    public IReadOnlyList<ILogSink> Sinks => Volatile.Read(ref _sinks);
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
-    public bool RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate) _sinks = [.. _sinks, sink];
+    }
+
+    public bool RemoveSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            int i = Array.IndexOf(_sinks, sink);
+            if (i < 0) return false;
+            _sinks = [.. _sinks[..i], .. _sinks[(i + 1)..]];
+            return true;
+        }
+    }
 
     public void Write(LogLevel level, string message)
     {
         if (level < MinLevel) return;
-        for (int i = 0; i < _sinks.Count; i++)
+        lock (_gate)
         {
-            try { _sinks[i].Write(level, message); }
-            catch (IOException) { }
+            foreach (var sink in _sinks)
+            {
+                // A sink that fails (a full disk, a closed console) loses this line; the game goes on.
+                try { sink.Write(level, message); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+            }
         }
     }
 
@@ -30,7 +52,17 @@ public sealed class Logger
 
     internal void DisposeSinks()
     {
-        foreach (var sink in _sinks) (sink as IDisposable)?.Dispose();
-        _sinks.Clear();
+        ILogSink[] sinks;
+        lock (_gate)
+        {
+            sinks = _sinks;
+            _sinks = [];
+        }
+        foreach (var sink in sinks)
+        {
+            // Closing a log file flushes it; on a full disk that throws, and the game is quitting anyway.
+            try { (sink as IDisposable)?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }
