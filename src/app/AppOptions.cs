@@ -10,6 +10,7 @@ internal static class AppOptions
         new("--scene", "NAME", "start in this scene instead of \"InitScene\""),
         new("--city", "N", "with --scene Concert: play city N (0 Vegas, 1 New-York, 2 London, 3 Mykolayiv)", (w, n) => ConcertEntry.SetCity(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture))),
         new("--frames", "N", "stop after N frames"),
+        new("--window", "WxH", "open the window at this size in pixels, e.g. 1560x720 (default 1280x720)"),
         new("--screenshot", "PATH", "save the last frame as a PNG (window only)"),
         new("--data-dir", "DIR", "keep saves, cache and logs under DIR"),
         new("--platform", "NAME", "behave as this platform: Linux, Windows, OSX, Android, IPhone"),

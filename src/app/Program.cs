@@ -42,6 +42,14 @@ public static class Program
                 return Fail($"--safe-area needs a number of pixels, not '{inset}'.");
             options.SafeAreaInset = px;
         }
+        if (line.Get("--window") is { } size)
+        {
+            if (!TryParseSize(size, out int width, out int height))
+                return Fail($"--window needs a size such as 1560x720 (from 320x180 to 7680x4320), not '{size}'.");
+            options.ScreenWidth = width;
+            options.ScreenHeight = height;
+        }
+        options.ClearColor = TAV.ServiceTemplates.CurtainColor;
         int? frames = null;
         if (line.Get("--frames") is { } framesText)
         {
@@ -142,6 +150,14 @@ public static class Program
 
     /// <summary>The per-user data folder the window host would use, so headless runs share saves with it.</summary>
     private static string DefaultDataDir(HostOptions options) => FolderSet.DefaultPersistentData(options.ProductName);
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2 && CommandLine.TryInt(parts[0], out width) && CommandLine.TryInt(parts[1], out height)
+            && width is >= 320 and <= 7680 && height is >= 180 and <= 4320;
+    }
 
     private static int Fail(string message)
     {

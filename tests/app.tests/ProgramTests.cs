@@ -23,6 +23,10 @@ public class ProgramTests : IDisposable
     [InlineData(0, "--headless --frames 5 --video-host https://videos.example.com/cartoons/")]
     [InlineData(2, "--headless --video-host http://videos.example.com/cartoons/")]
     [InlineData(2, "--headless --cert-pin 127.0.0.1=abc")]
+    [InlineData(0, "--headless --frames 2 --window 1560x720")]
+    [InlineData(2, "--headless --window 1560")]
+    [InlineData(2, "--headless --window 10x10")]
+    [InlineData(2, "--headless --window wide")]
     public void Exit_codes(int expected, string args)
     {
         var list = args.Split(' ').Append("--data-dir").Append(_dir).ToArray();

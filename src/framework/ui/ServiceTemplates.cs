@@ -8,7 +8,8 @@ namespace TAV;
 /// <summary>Builds the framework's service UI templates ("FadeScreen", "ServiceMessage") in code.</summary>
 public static class ServiceTemplates
 {
-    private static readonly Color CurtainColor = new(0.10f, 0.07f, 0.22f, 1f);
+    /// <summary>The colour of the scene-change curtain; the window starts in it, so a boot shows one colour.</summary>
+    public static readonly Color CurtainColor = new(0.10f, 0.07f, 0.22f, 1f);
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
     private static readonly Color BarFill = new(1f, 0.80f, 0.20f, 1f);
     private static readonly Color MessageBack = new(0.10f, 0.07f, 0.22f, 0.85f);

@@ -40,11 +40,8 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         var list = model.Build();
         LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         screenHeight = list.ScreenSize.Y;
-        if (list.CommandCount == 0 && model.ViewCamera == null)
-        {
-            DrawEmpty(world);
-            return;
-        }
+        // Nothing to show yet (the first frames of a boot): the host's clear colour stays, no placeholder text.
+        if (list.CommandCount == 0 && model.ViewCamera == null) return;
         if (model.ViewCamera != null) RL.ClearBackground(ToBytes(list.Background, premultiply: false));
         foreach (ref readonly var c in list.Commands)
             if (c.Texture != null) textures.Prepare(c.Texture);
@@ -86,15 +83,6 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         RL.EndBlendMode();
         LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         while (model.TryTakeScreenshotRequest(out var path)) Screenshot(world, path);
-    }
-
-    /// <summary>A world with nothing to show gets the product name, so a blank window is never mistaken for a hang.</summary>
-    static void DrawEmpty(World world)
-    {
-        var title = world.Application.ProductName;
-        int size = Math.Max(20, world.Screen.Height / 10);
-        int width = RL.MeasureText(title, size);
-        RL.DrawText(title, (world.Screen.Width - width) / 2, (world.Screen.Height - size) / 2, size, Raylib_cs.Color.White);
     }
 
     static void SetBlend(Engine.Rendering.BlendMode blend)

@@ -7,16 +7,15 @@ namespace Engine.Raylib;
 /// <summary>Runs the world in a resizable raylib window: vsync, F11 full screen, the close button quits.</summary>
 public sealed class WindowHost : IHost
 {
-    private readonly string _title;
     private bool _closed;
 
     /// <summary>Opens the window at once, so drawers can load textures before <see cref="Run"/>.</summary>
     public WindowHost(HostOptions? options = null, string title = "Band on Tour")
     {
         options ??= new HostOptions();
-        _title = title;
         World = new World(options);
         World.Current = World;
+        ClearColor = options.ClearColor;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
@@ -37,7 +36,7 @@ public sealed class WindowHost : IHost
     public List<IWindowDrawer> Drawers { get; } = new();
 
     /// <summary>Background of every frame.</summary>
-    public Engine.Color ClearColor { get; set; } = new(0.43f, 0.78f, 1f);
+    public Engine.Color ClearColor { get; set; }
 
     /// <summary>The window's drawing and pointer input first among the drawers, the sound card and video decoding.</summary>
     public void AttachDevices()
@@ -91,23 +90,11 @@ public sealed class WindowHost : IHost
 
     private void DrawFrame()
     {
-        if (Drawers.Count == 0)
-        {
-            DrawTitle();
-            return;
-        }
         for (int i = 0; i < Drawers.Count; i++)
         {
             try { Drawers[i].Draw(World); }
             catch (Exception e) { World.Log.Exception(e, $"Drawer {Drawers[i].GetType().Name}"); }
         }
-    }
-
-    private void DrawTitle()
-    {
-        int size = Math.Max(20, World.Screen.Height / 10);
-        int width = RL.MeasureText(_title, size);
-        RL.DrawText(_title, (World.Screen.Width - width) / 2, (World.Screen.Height - size) / 2, size, Raylib_cs.Color.White);
     }
 
     /// <summary>Reads the back buffer after flushing the pending batch (otherwise only the clear colour is saved).</summary>

@@ -26,6 +26,9 @@ public sealed class HostOptions
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>What a window shows where nothing is drawn, from its very first frame.</summary>
+    public Color ClearColor { get; set; } = new(0.43f, 0.78f, 1f);
+
     /// <summary>Further settings by name (the app puts every command-line option here, e.g. "--replay").</summary>
     public Dictionary<string, string> Settings { get; private set; } = new(StringComparer.Ordinal);
 
