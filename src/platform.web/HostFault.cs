@@ -11,6 +11,7 @@ public sealed record HostFault(HostFaultKind Kind, long Bytes = 0, int DelayMs =
     public static HostFault Stall(long afterBytes) => new(HostFaultKind.Stall, afterBytes);
     public static HostFault WrongContentLength(long extraBytes = 100) => new(HostFaultKind.WrongContentLength, extraBytes);
     public static HostFault Trickle(long bytesPerPiece, int delayMs) => new(HostFaultKind.Trickle, bytesPerPiece, delayMs);
+    public static HostFault NoContentLength => new(HostFaultKind.NoContentLength);
     public static HostFault WrongCertificate => new(HostFaultKind.WrongCertificate);
     public static HostFault Redirect(string location) => new(HostFaultKind.Redirect, Location: location);
 }

@@ -18,6 +18,8 @@ public enum HostFaultKind
     Trickle,
     /// <summary>Presents a different certificate from <see cref="LocalHttpsHost.Certificate"/>.</summary>
     WrongCertificate,
+    /// <summary>Sends the file without a Content-Length (chunked), so the client cannot know its size in advance.</summary>
+    NoContentLength,
     /// <summary>Answers 302 with the Location <see cref="HostFault.Location"/>.</summary>
     Redirect,
 }

@@ -124,7 +124,7 @@ public sealed class LocalHttpsHost : IAsyncDisposable, IDisposable
                 response.StatusCode = StatusCodes.Status302Found;
                 response.Headers.Location = fault.Location;
                 return;
-            case HostFaultKind.DropAfter or HostFaultKind.Stall or HostFaultKind.WrongContentLength or HostFaultKind.Trickle:
+            case HostFaultKind.DropAfter or HostFaultKind.Stall or HostFaultKind.WrongContentLength or HostFaultKind.Trickle or HostFaultKind.NoContentLength:
                 var file = _files.GetFileInfo(context.Request.Path.Value ?? "");
                 if (!file.Exists || file.IsDirectory || file.PhysicalPath is null)
                 {
@@ -146,7 +146,8 @@ public sealed class LocalHttpsHost : IAsyncDisposable, IDisposable
         var bytes = await File.ReadAllBytesAsync(path, token).ConfigureAwait(false);
         var response = context.Response;
         response.ContentType = "application/octet-stream";
-        response.ContentLength = bytes.Length + (fault.Kind == HostFaultKind.WrongContentLength ? fault.Bytes : 0);
+        if (fault.Kind != HostFaultKind.NoContentLength)
+            response.ContentLength = bytes.Length + (fault.Kind == HostFaultKind.WrongContentLength ? fault.Bytes : 0);
         var body = response.Body;
         try
         {
@@ -169,6 +170,13 @@ public sealed class LocalHttpsHost : IAsyncDisposable, IDisposable
                         await body.WriteAsync(bytes.AsMemory(at, Math.Min(piece, bytes.Length - at)), token).ConfigureAwait(false);
                         await body.FlushAsync(token).ConfigureAwait(false);
                         if (at + piece < bytes.Length) await Task.Delay(fault.DelayMs, token).ConfigureAwait(false);
+                    }
+                    return;
+                case HostFaultKind.NoContentLength:
+                    for (int at = 0; at < bytes.Length; at += 16_384)
+                    {
+                        await body.WriteAsync(bytes.AsMemory(at, Math.Min(16_384, bytes.Length - at)), token).ConfigureAwait(false);
+                        await body.FlushAsync(token).ConfigureAwait(false);
                     }
                     return;
                 default:

@@ -25,15 +25,17 @@ public sealed class DownloadTests : WebRig
         { "stall-before-body", WebResult.ConnectionError, "no data for 0.5 s" },
         { "wrong-length", WebResult.ConnectionError, "" },
         { "wrong-certificate", WebResult.ConnectionError, "certificate" },
-        { "over-limit", WebResult.DataError, "limit" },
+        { "over-limit", WebResult.DataError, "larger than the limit of 50000" },
+        { "over-limit-unannounced", WebResult.DataError, "larger than the limit of 50000" },
+        { "server-gone", WebResult.ConnectionError, "refused" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void No_fault_leaves_a_cached_file_or_a_part(string fault, WebResult result, string message)
+    public async Task No_fault_leaves_a_cached_file_or_a_part(string fault, WebResult result, string message)
     {
         Web.Settings.StallTimeoutSeconds = 0.5;
-        Web.Settings.MaxFileBytes = fault == "over-limit" ? 50_000 : Web.Settings.MaxFileBytes;
+        if (fault.StartsWith("over-limit")) Web.Settings.MaxFileBytes = 50_000;
         Server.Fault = fault switch
         {
             "404" => HostFault.NotFound,
@@ -43,14 +45,28 @@ public sealed class DownloadTests : WebRig
             "stall-before-body" => HostFault.Stall(0),
             "wrong-length" => HostFault.WrongContentLength(),
             "wrong-certificate" => HostFault.WrongCertificate,
+            "over-limit-unannounced" => HostFault.NoContentLength,
             _ => HostFault.None,
         };
+        var url = Url("clip.mp4");
+        if (fault == "server-gone") await Server.DisposeAsync();
 
-        var request = Finish(Web.DownloadInto(Url("clip.mp4"), CacheFolder).Send());
+        var request = Finish(Web.DownloadInto(url, CacheFolder).Send());
 
         Assert.Equal(result, request.Result);
         Assert.Contains(message, request.Error);
         AssertNothingCached("clip.mp4");
+    }
+
+    [Fact]
+    public void A_body_without_content_length_arrives_whole_within_its_limit()
+    {
+        Server.Fault = HostFault.NoContentLength;
+        var request = Finish(Web.DownloadInto(Url("clip.mp4"), CacheFolder).Send());
+
+        Assert.Equal(WebResult.Success, request.Result);
+        Assert.Equal(-1, request.ContentLength);
+        Assert.Equal(Video, File.ReadAllBytes(Cached("clip.mp4")));
     }
 
     [Fact]

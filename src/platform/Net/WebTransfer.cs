@@ -77,6 +77,7 @@ internal sealed class WebTransfer
         bool writing = false;
         try
         {
+            stall.CancelAfter(TimeSpan.FromSeconds(stallSeconds));
             await _owner.EnsureHostStartedAsync(_uri, token).ConfigureAwait(false);
             if (_path is not null)
             {
