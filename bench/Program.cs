@@ -11,6 +11,7 @@ public static class Program
         if (args is ["runtime", ..]) return RuntimeBench.Run();
         if (args is ["present", ..]) return PresentBench.Run();
         if (args is ["audio", ..]) return AudioBench.Run();
+        if (args is ["net", ..]) return NetBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
         Console.WriteLine("usage: bench <area>");
         return args.Length == 0 ? 0 : 2;
