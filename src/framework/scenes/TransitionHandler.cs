@@ -176,8 +176,8 @@ public abstract class TransitionHandler
             SceneLoaderBase.LogMessage("First scene " + target_scene + " are not found.", true);
             SceneLoaderBase.LogMessage("The game cannot open its first screen \"" + target_scene +
                 "\": its content is missing or damaged. Reinstall the game, or check that its assets folder is complete.", true);
-            // Seam: the no-connection warning panel (WarningPanel.ShowNoConnection(true, true)) is shown here once
-            // the panel exists; until then the errors above are what the player's log gets. The loader stays busy.
+            // The loader stays busy: every later switch is refused.
+            WarningPanel.ShowNoConnection(true, true);
             return null;
         }
         return scenes.LoadAsync(target_scene, mode);

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace TAV;
 
-/// <summary>Builds the framework's service UI templates ("FadeScreen", "ServiceMessage") in code.</summary>
+/// <summary>Builds the framework's service UI templates ("FadeScreen", "ServiceMessage", "WarningPanel") in code.</summary>
 public static class ServiceTemplates
 {
     /// <summary>The colour of the scene-change curtain; the window starts in it, so a boot shows one colour.</summary>
@@ -26,6 +26,7 @@ public static class ServiceTemplates
     {
         if (!Resources.HasTemplate(ServiceFade.template_path)) Resources.RegisterTemplate(ServiceFade.template_path, BuildFadeScreen);
         if (!Resources.HasTemplate(ServiceMessage.template_path)) Resources.RegisterTemplate(ServiceMessage.template_path, BuildServiceMessage);
+        if (!Resources.HasTemplate(WarningPanel.template_path)) Resources.RegisterTemplate(WarningPanel.template_path, WarningPanelTemplate.Build);
     }
 
     private static Sprite? Picture(string path) => Resources.Exists(path) ? Sprite.Load(path) : null;

@@ -87,6 +87,20 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AMissingFirstSceneShowsTheNoConnectionWarningAndKeepsTheLoaderBusy()
+    {
+        TAVSettings.settings.first_scene_name = "Lost";
+        SceneLoaderBase.SwitchToScene("Nowhere");
+        world.Step(3);
+
+        Assert.True(world.Log.Contains("First scene Lost are not found."));
+        Assert.True(WarningPanel.IsShown);
+        Assert.True(WarningPanel.agent!.image!.SceneObject.ActiveSelf);
+        Assert.True(SceneLoaderBase.IsLoadingLevel());
+        Assert.Equal("InitScene", world.Active);
+    }
+
+    [Fact]
     public void ASimulatedTransitionCallsBackOnceAsTheCurtainOpens()
     {
         int calls = 0;
