@@ -18,8 +18,6 @@ public sealed class WarningPanelTests : RuntimeFixture
     [Theory]
     [InlineData(Languages.Language.English, "Oh, something broken. Please try again later.", "Please wait")]
     [InlineData(Languages.Language.Russian, "Ой, что-то сломалось. Пожалуйста, повторите попытку позже.", "Пожалуйста, подождите")]
-    [InlineData(Languages.Language.German, "Oh, something broken. Please try again later.", "Warten Sie mal")]
-    [InlineData(Languages.Language.Romanian, "Oh, something broken. Please try again later.", "Please wait")]
     public void The_built_in_texts_follow_the_language(Languages.Language lang, string failure, string pleaseWait)
     {
         Language(lang);
@@ -28,6 +26,13 @@ public sealed class WarningPanelTests : RuntimeFixture
         Assert.Equal(pleaseWait, wait.warning_text!.Content);
         Assert.True(wait.endless_process_enabled);
     }
+
+    [Theory]
+    [InlineData(Languages.Language.German, "Warten Sie mal")]
+    [InlineData(Languages.Language.Chinese, "请耐心等待")]
+    [InlineData(Languages.Language.Romanian, "Please wait")]
+    public void Please_wait_has_more_languages(Languages.Language lang, string text) =>
+        Assert.Equal(text, WarningPanel.PleaseWaitText(lang));
 
     [Fact]
     public void Accept_and_cancel_run_their_callbacks_and_close_unless_told_to_stay()
