@@ -73,6 +73,13 @@ public static class Program
         bool headless = line.Has("--headless");
         if (headless && options.DataDir is null) options.DataDir = DefaultDataDir(options);
 
+        if (StartupChecks.AssetsProblem(ResourceStore.FindAssets(options.AssetsDir)) is { } noAssets) return Fail(noAssets);
+        if (line.Get("--audio-out") is { } wav && StartupChecks.AudioOutProblem(wav) is { } noWav)
+        {
+            Console.Error.WriteLine(noWav);
+            return 2;
+        }
+
         // Check the scene name before a window opens.
         var first = line.Get("--scene") ?? FirstScene;
         var names = new World(options.Clone()).Scenes;
@@ -96,12 +103,7 @@ public static class Program
         {
             var world = host.World;
             world.Log.AddSink(new ConsoleSink());
-            world.Folders.Ensure();
-            try { world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log"))); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                world.Log.Warning($"No log file this run: {e.Message}");
-            }
+            StartupChecks.UseDataFolder(world);
 
             host.AttachDevices();
             Net.VideoServer.Install(world, line.Get("--video-host"));

@@ -5,6 +5,7 @@ using System.Text.Json;
 namespace App.Tests;
 
 /// <summary>The whole slice from the command line: menu, play, a concert tapped by name, the result, the chest, back.</summary>
+[Collection(ConsoleCollection.Name)]
 public class ConcertPlaythroughTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "concert-e2e-" + Guid.NewGuid().ToString("N"));

@@ -12,8 +12,7 @@ public sealed class WavFileWriter : IDisposable
 
     public WavFileWriter(string path)
     {
-        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // The folder must exist: a recording never creates folders.
         _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         WriteHeader();
     }

@@ -24,11 +24,34 @@ public sealed class FolderSet
     public string TemporaryCache { get; }
     public string StreamingAssets { get; }
 
-    /// <summary>Makes sure the data and cache folders exist.</summary>
-    public void Ensure()
+    /// <summary>
+    /// Makes sure the data and cache folders exist and the data folder takes new files. Never throws: the
+    /// answer is null when all is well, else why the data folder cannot be used (read-only, not creatable,
+    /// a file in its place); the game then plays on with its progress in memory.
+    /// </summary>
+    public string? Ensure()
     {
-        Directory.CreateDirectory(PersistentData);
-        Directory.CreateDirectory(TemporaryCache);
+        try
+        {
+            Directory.CreateDirectory(PersistentData);
+            var probe = Path.Combine(PersistentData, ".probe-" + Guid.NewGuid().ToString("N") + AtomicFile.TemporarySuffix);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+        try
+        {
+            Directory.CreateDirectory(TemporaryCache);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The cache only spares downloads; without it they are fetched again.
+        }
+        return null;
     }
 
     /// <summary>The per-user data folder of a product when no data dir is given.</summary>
