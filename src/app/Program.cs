@@ -126,7 +126,7 @@ public static class Program
     }
 
     /// <summary>The reachability a --network name stands for: 2 local network, 1 carrier, 0 none.</summary>
-    private static int? NetworkKind(string name) => name.ToLowerInvariant() switch
+    internal static int? NetworkKind(string name) => name.ToLowerInvariant() switch
     {
         "wifi" => 2,
         "carrier" => 1,

@@ -52,7 +52,13 @@ public static class Program
                 e.Cancel = true;
                 stop.TrySetResult();
             };
+            using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
+            {
+                c.Cancel = true;
+                stop.TrySetResult();
+            });
             await stop.Task;
+            Console.WriteLine("Stopped.");
         }
         return 0;
     }

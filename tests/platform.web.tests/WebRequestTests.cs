@@ -121,4 +121,24 @@ public sealed class WebRequestTests : WebRig
         Assert.Contains("limit", request.Error);
         Assert.Null(request.Bytes);
     }
+
+    [Fact]
+    public void A_server_that_accepts_but_never_speaks_fails_by_the_stall_timeout()
+    {
+        var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            int port = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+            Web.Settings.StallTimeoutSeconds = 0.5;
+            var request = Finish(Web.GetText($"https://127.0.0.1:{port}/table.json").Send());
+
+            Assert.Equal(WebResult.ConnectionError, request.Result);
+            Assert.Contains("no data for 0.5 s", request.Error);
+        }
+        finally
+        {
+            silent.Stop();
+        }
+    }
 }
