@@ -5,7 +5,7 @@ public static class AudioClips
 {
     /// <summary>
     /// Files up to this size decode as soon as their folder loads; longer ones (a song's stems) wait until
-    /// prefetched or first used, since a decoded minute of stereo music takes about 23 MB.
+    /// prefetched or first used, since a decoded minute of stereo music takes about 11 MB.
     /// </summary>
     public const int EagerDecodeBytes = 256 * 1024;
 
@@ -33,12 +33,7 @@ public static class AudioClips
                 if (ext.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
                 {
                     var (channels, rate) = AudioDecoder.Probe(data, ext);
-                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () =>
-                    {
-                        AudioClip.t_sequential = true;
-                        try { return AudioDecoder.Decode(name, data, ext).Data; }
-                        finally { AudioClip.t_sequential = false; }
-                    }, startNow: data.Length <= EagerDecodeBytes);
+                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () => OggDecoder.DecodeSamples(data).Samples, startNow: data.Length <= EagerDecodeBytes);
                 }
                 else
                 {

@@ -12,7 +12,7 @@ internal struct AudioCommand
     public CommandKind Kind;
     public int Voice;
     public int Serial;
-    public float[]? Data;
+    public short[]? Data;
     public long Position;
     public double Pitch;
     public float Gain;

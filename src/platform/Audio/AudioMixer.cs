@@ -12,6 +12,7 @@ public sealed class AudioMixer
     public const int MaxVoices = 512;
     private const long ActiveBit = 1L << 48;
     private const long PositionMask = ActiveBit - 1;
+    private const float SampleScale = 1f / 32768f;
 
     private readonly CommandRing _ring = new(1 << 14);
 
@@ -340,7 +341,7 @@ public sealed class AudioMixer
     /// <summary>Mixes count frames of a cursor into output from frame offset; true when a non-looping clip ended.</summary>
     private static bool Mix(ref Cursor c, ref GainRamp g, Span<float> output, int offset, int count)
     {
-        float[] d = c.Data!;
+        short[] d = c.Data!;
         long len = c.Frames;
         if (len <= 0) return true;
         int i = offset, end = offset + count;
@@ -355,7 +356,7 @@ public sealed class AudioMixer
                     n = Math.Min(n, g.Left);
                     for (int k = 0; k < n; k++, p += 2)
                     {
-                        float gain = g.Next();
+                        float gain = g.Next() * SampleScale;
                         int o = (i + k) * 2;
                         output[o] += d[p] * gain;
                         output[o + 1] += d[p + 1] * gain;
@@ -363,7 +364,7 @@ public sealed class AudioMixer
                 }
                 else if (g.Value != 0)
                 {
-                    float gain = g.Value;
+                    float gain = g.Value * SampleScale;
                     var src = d.AsSpan(p, n * 2);
                     var dst = output.Slice(i * 2, n * 2);
                     for (int k = 0; k < src.Length; k++) dst[k] += src[k] * gain;
@@ -398,7 +399,7 @@ public sealed class AudioMixer
     /// <summary>Cubic (Catmull-Rom) interpolation between the samples around the fractional position.</summary>
     private static float Sample(ref Cursor c, int channel)
     {
-        float[] d = c.Data!;
+        short[] d = c.Data!;
         long len = c.Frames, p = c.Pos;
         float y0 = At(d, len, p - 1, c.Loop, channel), y1 = At(d, len, p, c.Loop, channel);
         float y2 = At(d, len, p + 1, c.Loop, channel), y3 = At(d, len, p + 2, c.Loop, channel);
@@ -406,13 +407,13 @@ public sealed class AudioMixer
         return y1 + 0.5f * t * (y2 - y0 + t * (2f * y0 - 5f * y1 + 4f * y2 - y3 + t * (3f * (y1 - y2) + y3 - y0)));
     }
 
-    private static float At(float[] d, long len, long index, bool loop, int channel)
+    private static float At(short[] d, long len, long index, bool loop, int channel)
     {
         if ((ulong)index >= (ulong)len)
         {
             if (!loop) return 0;
             index = ((index % len) + len) % len;
         }
-        return d[index * 2 + channel];
+        return d[index * 2 + channel] * SampleScale;
     }
 }

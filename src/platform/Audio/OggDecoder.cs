@@ -2,7 +2,7 @@ using NVorbis;
 
 namespace Engine.Audio;
 
-/// <summary>Decodes Ogg Vorbis files through NVorbis.</summary>
+/// <summary>Decodes Ogg Vorbis files through NVorbis, block by block into the clip's one buffer.</summary>
 internal static class OggDecoder
 {
     /// <summary>Reads only the headers: channels and rate, or an error for a file that is no Vorbis stream.</summary>
@@ -15,29 +15,21 @@ internal static class OggDecoder
 
     public static AudioClip Decode(string name, byte[] file)
     {
+        var (samples, channels, rate) = DecodeSamples(file);
+        return AudioClip.FromSamples(name, samples, Math.Min(channels, 2), rate);
+    }
+
+    public static (short[] Samples, int Channels, int Rate) DecodeSamples(byte[] file)
+    {
         using var reader = new VorbisReader(new MemoryStream(file, writable: false), true);
         int channels = reader.Channels;
         int rate = reader.SampleRate;
         if (channels < 1 || rate < 1) throw new InvalidDataException("bad Vorbis header");
-        long expected = reader.TotalSamples;
-        var samples = new List<float>(expected > 0 ? (int)Math.Min(expected * channels, int.MaxValue) : 1 << 16);
+        var builder = new ClipBuilder(rate, reader.TotalSamples);
         var buffer = new float[4096 * channels];
         int read;
         while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-            samples.AddRange(new ReadOnlySpan<float>(buffer, 0, read));
-        var all = samples.ToArray();
-        int used = Math.Min(channels, 2);
-        if (channels > 2)
-        {
-            int frames = all.Length / channels;
-            var front = new float[frames * 2];
-            for (int i = 0; i < frames; i++)
-            {
-                front[2 * i] = all[i * channels];
-                front[2 * i + 1] = all[i * channels + 1];
-            }
-            all = front;
-        }
-        return AudioClip.Create(name, all, used, rate);
+            builder.Append(new ReadOnlySpan<float>(buffer, 0, read / channels * channels), channels);
+        return (builder.Finish(), channels, rate);
     }
 }

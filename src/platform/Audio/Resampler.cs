@@ -4,10 +4,10 @@ namespace Engine.Audio;
 public static class Resampler
 {
     // Zero crossings of the sinc kept on each side, and the Kaiser beta (about 80 dB stop band).
-    private const int ZeroCrossings = 16;
+    internal const int ZeroCrossings = 16;
     private const double KaiserBeta = 8.0;
     // Pass band edge as a fraction of the lower of the two Nyquist frequencies.
-    private const double Cutoff = 0.94;
+    internal const double Cutoff = 0.94;
 
     /// <summary>Output frame count for a given input length: the same for every input of equal length.</summary>
     public static long OutputFrames(long inputFrames, int fromRate, int toRate) =>
@@ -77,7 +77,7 @@ public static class Resampler
         return (float)sum;
     }
 
-    private static float[] BuildTable(int phases, int taps, int half, double fc)
+    internal static float[] BuildTable(int phases, int taps, int half, double fc)
     {
         var table = new float[phases * taps];
         double i0Beta = BesselI0(KaiserBeta);
@@ -115,7 +115,7 @@ public static class Resampler
         return sum;
     }
 
-    private static int Gcd(int a, int b)
+    internal static int Gcd(int a, int b)
     {
         while (b != 0) (a, b) = (b, a % b);
         return a;
