@@ -32,6 +32,7 @@ public sealed class ConcertController : Behaviour
     public bool concertEnded;
     public bool tutorVoiceOnce;
     public PlayingSoundSystem? soundSystem;
+    private MusicTracks? _playedTrack;
 
     private Routine? fingerHint;
     private Routine? endConcert;
@@ -75,6 +76,9 @@ public sealed class ConcertController : Behaviour
     {
         soundSystem?.Dispose();
         soundSystem = null;
+        // the stems are the largest thing in memory; the next concert decodes its own
+        _playedTrack?.UnloadAudioData();
+        _playedTrack = null;
     }
 
     protected override void Start()
@@ -146,7 +150,10 @@ public sealed class ConcertController : Behaviour
     public void StartConcert()
     {
         if (MusicTracks.selectedTrack != null)
-            soundSystem = new PlayingSoundSystem(MusicTracks.selectedTrack, 0, true, 1);
+        {
+            _playedTrack = MusicTracks.selectedTrack;
+            soundSystem = new PlayingSoundSystem(_playedTrack, 0, true, 1);
+        }
         kuvi?.StartPlaying();
         if (likeSystem != null) likeSystem.likeMultiplier = 2;
         endConcert = StartRoutine(EndConcert(concertDuration));

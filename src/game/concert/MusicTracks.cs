@@ -25,5 +25,23 @@ public sealed class MusicTracks
         _ => null,
     };
 
+    /// <summary>Starts decoding the four stems in the background.</summary>
+    public void Prefetch()
+    {
+        clipElectro?.Prefetch();
+        clipBass?.Prefetch();
+        clipKeyboard?.Prefetch();
+        clipDrums?.Prefetch();
+    }
+
+    /// <summary>Gives the stems' samples back (about 50 MB a song); they decode again when the song is next chosen.</summary>
+    public void UnloadAudioData()
+    {
+        clipElectro?.UnloadAudioData();
+        clipBass?.UnloadAudioData();
+        clipKeyboard?.UnloadAudioData();
+        clipDrums?.UnloadAudioData();
+    }
+
     public static AudioClip? TryGetInstrument(Instrument instrument) => selectedTrack?.GetInstrument(instrument);
 }

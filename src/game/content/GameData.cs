@@ -38,10 +38,7 @@ public static class GameData
             clipDrums = AudioControllerBase.GetSound(record.clipDrums),
         };
         // Stems decode only for the songs that are chosen; start now, while the curtain closes.
-        song.clipElectro?.Prefetch();
-        song.clipBass?.Prefetch();
-        song.clipKeyboard?.Prefetch();
-        song.clipDrums?.Prefetch();
+        song.Prefetch();
         return song;
     }
 

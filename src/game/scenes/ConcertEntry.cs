@@ -26,7 +26,11 @@ public static class ConcertEntry
             return false;
         }
         GameController.currentCity = city;
-        if (MusicTracks.selectedTrack?.cityIndex != cityIndex) MusicTracks.selectedTrack = null;
+        if (MusicTracks.selectedTrack?.cityIndex != cityIndex)
+        {
+            MusicTracks.selectedTrack?.UnloadAudioData();
+            MusicTracks.selectedTrack = null;
+        }
         return true;
     }
 
@@ -36,7 +40,13 @@ public static class ConcertEntry
         GameController.currentCity ??= GameData.City(FirstCityToPlay());
         City? city = GameController.currentCity;
         if (city == null) return;
-        if (MusicTracks.selectedTrack?.cityIndex != city.cityIndex) MusicTracks.selectedTrack = GameData.Song(city.cityIndex);
+        if (MusicTracks.selectedTrack?.cityIndex != city.cityIndex)
+        {
+            MusicTracks.selectedTrack?.UnloadAudioData();
+            MusicTracks.selectedTrack = GameData.Song(city.cityIndex);
+        }
+        // a song played before gave its stems back when its concert ended
+        else MusicTracks.selectedTrack.Prefetch();
         GiveInstruments();
     }
 

@@ -9,6 +9,11 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _queue = new();
     private Scene? _building;
+    private int _collectInFrames;
+
+    /// <summary>Frames after a scene unloads until the memory it left is collected and handed back to the system:
+    /// by then the sounds it stopped have left the mixer and the next scene is on screen.</summary>
+    public const int CollectDelayFrames = 30;
 
     internal SceneManager(World world)
     {
@@ -157,6 +162,7 @@ public sealed class SceneManager
     /// <summary>Advances the first waiting operation; called once per frame.</summary>
     internal void Tick()
     {
+        if (_collectInFrames > 0 && --_collectInFrames == 0 && _queue.Count == 0) ReleaseUnusedMemory();
         if (_queue.Count == 0) return;
         var op = _queue[0];
         if (op.Unloading is not null)
@@ -204,6 +210,7 @@ public sealed class SceneManager
         scene.IsLoaded = false;
         scene.ObjectsLive = false;
         _loaded.Remove(scene);
+        _collectInFrames = CollectDelayFrames;
         var handlers = SceneUnloaded;
         if (handlers is null) return;
         foreach (Action<Scene> h in handlers.GetInvocationList())
@@ -246,6 +253,15 @@ public sealed class SceneManager
         }
         if (op.Mode == LoadSceneMode.Single) RaiseActiveChanged(previous, scene);
         op.Finish(failed: false, _world.Log);
+    }
+
+    /// <summary>A full compacting collection that returns freed pages to the system, so memory stays flat from scene
+    /// to scene instead of keeping the high-water mark of every scene played.</summary>
+    private static void ReleaseUnusedMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void RaiseActiveChanged(Scene previous, Scene next)

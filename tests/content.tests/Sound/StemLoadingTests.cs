@@ -20,5 +20,12 @@ public sealed class StemLoadingTests
         stem.Prefetch();
         Assert.InRange(stem.Length, 60f, 120f);
         Assert.True(stem.IsDecoded);
+        float[] first = stem.GetData();
+
+        // a song's stems give their samples back after its concert and decode to the same samples when chosen again
+        stem.UnloadAudioData();
+        Assert.False(stem.IsDecoded);
+        stem.Prefetch();
+        Assert.Equal(first, stem.GetData());
     }
 }
