@@ -5,14 +5,15 @@ namespace Engine.Raylib.Drawing;
 
 /// <summary>One shared texture that small pictures are packed into on shelves, so sprites of different pictures
 /// draw in one batch. Each picture gets a border of its own edge pixels, and slots are aligned to 16 pixels, so the
-/// first four mipmap levels never mix two pictures.</summary>
+/// first four mipmap levels never mix two pictures. The page keeps no copy of its pixels: each slot is uploaded on
+/// its own and the mipmaps are made on the GPU.</summary>
 internal sealed unsafe class AtlasPage
 {
     public const int Size = 2048, Border = 8, Align = 16;
+    const int ClearRows = 64;
 
-    readonly byte[] pixels = new byte[Size * Size * 4];
+    readonly List<(int X, int Y, int W, int H, byte[] Pixels)> pending = [];
     int shelfX, shelfY, shelfHeight;
-    bool dirty;
     Texture2D texture;
 
     public uint Id => texture.Id;
@@ -28,52 +29,59 @@ internal sealed unsafe class AtlasPage
             shelfHeight = 0;
         }
         if (shelfY + slotH > Size || slotW > Size) return null;
-        int x0 = shelfX + Border, y0 = shelfY + Border;
-        for (int y = -Border; y < slotH - Border; y++)
+        var slot = new byte[slotW * slotH * 4];
+        for (int y = 0; y < slotH; y++)
         {
-            int sy = Math.Clamp(y, 0, h - 1);
-            for (int x = -Border; x < slotW - Border; x++)
+            int sy = Math.Clamp(y - Border, 0, h - 1);
+            for (int x = 0; x < slotW; x++)
             {
-                int sx = Math.Clamp(x, 0, w - 1);
-                int src = (sy * w + sx) * 4, dst = ((y0 + y) * Size + x0 + x) * 4;
-                pixels[dst] = rgba[src];
-                pixels[dst + 1] = rgba[src + 1];
-                pixels[dst + 2] = rgba[src + 2];
-                pixels[dst + 3] = rgba[src + 3];
+                int sx = Math.Clamp(x - Border, 0, w - 1);
+                int src = (sy * w + sx) * 4, dst = (y * slotW + x) * 4;
+                slot[dst] = rgba[src];
+                slot[dst + 1] = rgba[src + 1];
+                slot[dst + 2] = rgba[src + 2];
+                slot[dst + 3] = rgba[src + 3];
             }
         }
+        pending.Add((shelfX, shelfY, slotW, slotH, slot));
+        int x0 = shelfX + Border, y0 = shelfY + Border;
         shelfX += slotW;
         shelfHeight = Math.Max(shelfHeight, slotH);
-        dirty = true;
         return (x0, y0);
     }
 
     static int RoundUp(int n) => (n + Align - 1) / Align * Align;
 
-    /// <summary>Uploads the page after pictures were added, with fresh mipmaps.</summary>
-    public void Upload()
+    /// <summary>Uploads the slots added since the last upload, with fresh mipmaps.</summary>
+    public void Upload(bool anisotropic)
     {
-        if (!dirty) return;
-        dirty = false;
-        fixed (byte* p = pixels)
-        {
-            if (texture.Id == 0)
-            {
-                var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = RL.LoadTextureFromImage(image);
-                RL.SetTextureWrap(texture, TextureWrap.Clamp);
-            }
-            else RL.UpdateTexture(texture, p);
-        }
+        if (pending.Count == 0) return;
+        if (texture.Id == 0) Create();
+        foreach (var (x, y, w, h, pixels) in pending)
+            fixed (byte* p = pixels) RL.UpdateTextureRec(texture, new Rectangle(x, y, w, h), p);
+        pending.Clear();
         RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         // stretched slices are minified along one axis only; without this their edges blur to the page's smaller levels
-        RL.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
+        if (anisotropic) RL.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
+    }
+
+    /// <summary>An empty page, cleared in strips so the unused parts sample as transparent.</summary>
+    void Create()
+    {
+        uint id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (id == 0) return;
+        var zeros = new byte[Size * ClearRows * 4];
+        fixed (byte* p = zeros)
+            for (int y = 0; y < Size; y += ClearRows) RL.UpdateTextureRec(texture, new Rectangle(0, y, Size, ClearRows), p);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     public void Unload()
     {
         if (texture.Id != 0) RL.UnloadTexture(texture);
         texture = default;
+        pending.Clear();
     }
 }

@@ -31,7 +31,7 @@ internal sealed class TextureStore
     /// <summary>Uploads atlas pages that got new pictures and pixels of changed textures.</summary>
     public unsafe void Flush()
     {
-        foreach (var page in pages) page.Upload();
+        foreach (var page in pages) page.Upload(world.Options.Quality >= Engine.Rendering.DrawQuality.Medium);
     }
 
     /// <summary>The GPU place of a prepared texture, with changed pixels uploaded.</summary>
@@ -57,45 +57,52 @@ internal sealed class TextureStore
     unsafe DeviceTexture Place(Engine.Rendering.Texture texture, bool allowAtlas = true)
     {
         var d = new DeviceTexture { Version = texture.Version };
-        int w = texture.Width, h = texture.Height;
-        byte[]? rgba = null;
-        if (texture.Pixels is { } pixels) rgba = Premultiplied(pixels);
-        else if (!LoadFile(texture, out rgba))
+        if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* p = Premultiplied(pixels)) Place(d, texture, p, allowAtlas);
+            return d;
+        }
+        // a file's pixels are used where raylib decoded them, without a managed copy
+        if (!LoadFile(texture, out var image))
         {
             d.Failed = true;
             return d;
         }
+        try { Place(d, texture, (byte*)image.Data, allowAtlas); }
+        finally { RL.UnloadImage(image); }
+        return d;
+    }
+
+    unsafe void Place(DeviceTexture d, Engine.Rendering.Texture texture, byte* rgba, bool allowAtlas)
+    {
+        int w = texture.Width, h = texture.Height;
         // code-made textures that change (video frames) keep their own texture
         bool atlas = allowAtlas && w <= AtlasLimit && h <= AtlasLimit && (texture.FromFile || texture.Version == 0) && w * h > 0;
-        if (atlas && AddToAtlas(d, rgba!, w, h)) return d;
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            d.Texture = RL.LoadTextureFromImage(image);
-        }
+        if (atlas && AddToAtlas(d, new ReadOnlySpan<byte>(rgba, w * h * 4), w, h)) return;
+        var image = new Image { Data = rgba, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        d.Texture = RL.LoadTextureFromImage(image);
         if (texture.FromFile)
         {
             RL.GenTextureMipmaps(ref d.Texture);
             RL.SetTextureFilter(d.Texture, TextureFilter.Trilinear);
-            RL.SetTextureFilter(d.Texture, TextureFilter.Anisotropic4X);
+            if (world.Options.Quality >= Engine.Rendering.DrawQuality.Medium) RL.SetTextureFilter(d.Texture, TextureFilter.Anisotropic4X);
         }
         else RL.SetTextureFilter(d.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(d.Texture, TextureWrap.Clamp);
         d.Failed = d.Texture.Id == 0;
-        return d;
     }
 
-    bool AddToAtlas(DeviceTexture d, byte[] rgba, int w, int h)
+    bool AddToAtlas(DeviceTexture d, ReadOnlySpan<byte> rgba, int w, int h)
     {
         foreach (var page in pages)
-            if (Put(page)) return true;
+            if (Put(page, rgba)) return true;
         var fresh = new AtlasPage();
         pages.Add(fresh);
-        return Put(fresh);
+        return Put(fresh, rgba);
 
-        bool Put(AtlasPage page)
+        bool Put(AtlasPage page, ReadOnlySpan<byte> rgba)
         {
-            if (page.Add(rgba.AsSpan(0, w * h * 4), w, h) is not var (x, y)) return false;
+            if (page.Add(rgba, w, h) is not var (x, y)) return false;
             d.Page = page;
             d.PageX = x;
             d.PageY = y;
@@ -105,16 +112,17 @@ internal sealed class TextureStore
         }
     }
 
-    unsafe bool LoadFile(Engine.Rendering.Texture texture, out byte[]? rgba)
+    /// <summary>Decodes a picture file into premultiplied RGBA in raylib's memory; the caller unloads it.</summary>
+    unsafe bool LoadFile(Engine.Rendering.Texture texture, out Image image)
     {
-        rgba = null;
+        image = default;
         var path = Resources.FullPath(texture.Path);
         if (path == null || !File.Exists(path))
         {
             world.Log.Error($"Texture file missing: {texture.Path}");
             return false;
         }
-        var image = RL.LoadImage(path);
+        image = RL.LoadImage(path);
         if (image.Width == 0)
         {
             world.Log.Error($"Texture could not be decoded: {texture.Path}");
@@ -122,10 +130,12 @@ internal sealed class TextureStore
         }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageAlphaPremultiply(ref image);
-        int n = image.Width * image.Height * 4;
-        rgba = new byte[n];
-        new ReadOnlySpan<byte>(image.Data, n).CopyTo(rgba);
-        RL.UnloadImage(image);
+        if (image.Width != texture.Width || image.Height != texture.Height)
+        {
+            world.Log.Error($"Texture {texture.Path} is {image.Width}x{image.Height}, not {texture.Width}x{texture.Height}");
+            RL.UnloadImage(image);
+            return false;
+        }
         return true;
     }
 
@@ -136,7 +146,7 @@ internal sealed class TextureStore
         for (int i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) { opaque = false; break; }
         if (opaque) return rgba;
-        if (scratch.Length != rgba.Length) scratch = new byte[rgba.Length];
+        if (scratch.Length < rgba.Length) scratch = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
