@@ -50,6 +50,12 @@ public static class Program
             options.ScreenHeight = height;
         }
         options.ClearColor = TAV.ServiceTemplates.CurtainColor;
+        if (line.Get("--quality") is { } quality)
+        {
+            if (!Enum.TryParse(quality, ignoreCase: true, out Engine.Rendering.DrawQuality level) || !Enum.IsDefined(level) || int.TryParse(quality, out _))
+                return Fail($"Unknown quality '{quality}'. Valid levels: low, medium, high.");
+            options.Quality = level;
+        }
         int? frames = null;
         if (line.Get("--frames") is { } framesText)
         {

@@ -17,6 +17,8 @@ public class ProgramTests : IDisposable
     [InlineData(2, "--headless --scene Nowhere")]
     [InlineData(2, "--headless --platform Amiga")]
     [InlineData(2, "--headless --frames many")]
+    [InlineData(0, "--headless --frames 2 --quality HIGH")]
+    [InlineData(2, "--headless --quality 2")]
     [InlineData(2, "--headless --scene")]
     [InlineData(0, "--headless --frames 5 --network carrier")]
     [InlineData(2, "--headless --network cable")]

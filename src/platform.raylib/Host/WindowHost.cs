@@ -17,7 +17,9 @@ public sealed class WindowHost : IHost
         World.Current = World;
         ClearColor = options.ClearColor;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Quality >= Engine.Rendering.DrawQuality.High) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
         if (!RL.IsWindowReady())
         {

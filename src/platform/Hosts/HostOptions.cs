@@ -29,6 +29,9 @@ public sealed class HostOptions
     /// <summary>What a window shows where nothing is drawn, from its very first frame.</summary>
     public Color ClearColor { get; set; } = new(0.43f, 0.78f, 1f);
 
+    /// <summary>Multisampling and texture filtering of the window.</summary>
+    public Rendering.DrawQuality Quality { get; set; } = Rendering.DrawQuality.Medium;
+
     /// <summary>Further settings by name (the app puts every command-line option here, e.g. "--replay").</summary>
     public Dictionary<string, string> Settings { get; private set; } = new(StringComparer.Ordinal);
 
