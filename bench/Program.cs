@@ -13,7 +13,11 @@ public static class Program
         if (args is ["audio", ..]) return AudioBench.Run();
         if (args is ["net", ..]) return NetBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
-        Console.WriteLine("usage: bench <area>");
+        if (args is ["memory", ..]) return MemoryBench.Run();
+        // children of the benchmarks above, each in a fresh process
+        if (args is ["memory-run", var mode]) return MemoryBench.Walk(mode == "window");
+        if (args is ["bare-window", var what]) return BareWindow.Run(what);
+        Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|memory");
         return args.Length == 0 ? 0 : 2;
     }
 }
