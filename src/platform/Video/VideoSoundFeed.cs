@@ -17,7 +17,7 @@ internal sealed class VideoSoundFeed : IDisposable
     private const int Guard = 8192;
     private const int ChunkFrames = 4096;
 
-    private readonly float[] _ring;
+    private readonly short[] _ring;
     private readonly FfmpegProcess _ffmpeg;
     private readonly Thread _thread;
     private readonly byte[] _staging = new byte[ChunkFrames * 8];
@@ -113,11 +113,17 @@ internal sealed class VideoSoundFeed : IDisposable
             int count = (int)Math.Min(room, frames - offset);
             int at = (int)(written % RingFrames);
             int first = Math.Min(count, RingFrames - at);
-            samples.Slice(offset * 2, first * 2).CopyTo(_ring.AsSpan(at * 2));
-            if (count > first) samples.Slice((offset + first) * 2, (count - first) * 2).CopyTo(_ring);
+            Store(samples.Slice(offset * 2, first * 2), _ring.AsSpan(at * 2));
+            if (count > first) Store(samples.Slice((offset + first) * 2, (count - first) * 2), _ring);
             offset += count;
             Volatile.Write(ref _written, written + count);
         }
+    }
+
+    /// <summary>ffmpeg's float samples into the clip's 16-bit ones.</summary>
+    private static void Store(ReadOnlySpan<float> from, Span<short> to)
+    {
+        for (int i = 0; i < from.Length; i++) to[i] = ClipBuilder.ToShort(from[i]);
     }
 
     public void Dispose()
