@@ -87,7 +87,7 @@ public static class SaveManager
         catch (Exception e)
         {
             _unsaved = true;
-            ReportWriteFailure(path, $"{e.GetType().Name}: {e.Message}");
+            ReportWriteFailure(path, e);
             return;
         }
         _unsaved = false;
@@ -95,12 +95,13 @@ public static class SaveManager
         _lastWriteError = null;
     }
 
-    // One error for a failure; the same failure again on later writes is not repeated.
-    private static void ReportWriteFailure(string path, string reason)
+    // One error for a failure; the same kind of failure on later writes is not repeated (their messages name the temporary file).
+    private static void ReportWriteFailure(string path, Exception e)
     {
-        if (reason == _lastWriteError) return;
-        _lastWriteError = reason;
-        Log.Error($"Save file {path} could not be written ({reason}); the progress is kept in memory and written with the next change");
+        string kind = $"{e.GetType().Name} {e.HResult}";
+        if (kind == _lastWriteError) return;
+        _lastWriteError = kind;
+        Log.Error($"Save file {path} could not be written ({e.GetType().Name}: {e.Message}); the progress is kept in memory and written with the next change");
     }
 
     public static void JsonInit() => _loaded = DefaultProgress();

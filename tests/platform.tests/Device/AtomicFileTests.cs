@@ -43,7 +43,7 @@ public class AtomicFileTests : IDisposable
                 Assert.Null(new FileInfo(Path.Combine(_dir, "game.log")).LinkTarget);
                 break;
             default:
-                AtomicFile.WriteAllBytes(Path.Combine(_dir, "notes.txt"), "new"u8);
+                AtomicFile.WriteAllBytes(Path.Combine(_dir, "notes.txt"), "new"u8.ToArray());
                 Assert.Equal("new", File.ReadAllText(Path.Combine(_dir, "notes.txt")));
                 break;
         }
@@ -57,7 +57,7 @@ public class AtomicFileTests : IDisposable
         string path = Path.Combine(_dir, "notes.txt");
         Directory.CreateDirectory(Path.Combine(path, "inside"));
 
-        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(path, "new"u8));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(path, "new"u8.ToArray()));
 
         Assert.True(Directory.Exists(Path.Combine(path, "inside")));
         Assert.Empty(Directory.EnumerateFiles(_dir));
