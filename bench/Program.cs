@@ -12,6 +12,7 @@ public static class Program
         if (args is ["present", ..]) return PresentBench.Run();
         if (args is ["audio", ..]) return AudioBench.Run();
         if (args is ["net", ..]) return NetBench.Run();
+        if (args is ["video", ..]) return VideoBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
         if (args is ["memory", ..]) return MemoryBench.Run();
         // children of the benchmarks above, each in a fresh process

@@ -49,6 +49,21 @@ public class GalleryTests : IDisposable
         Assert.Contains(message, Log);
     }
 
+    [Fact]
+    public void The_video_page_plays_a_cartoon_to_its_end_and_pauses_on_a_tap()
+    {
+        var file = Path.Combine(_dir, "video.txt");
+        File.WriteAllText(file, "1 tap-object Pause\n3 tap-object Play\n13 quit\n");
+        int code = Program.Main(["--headless", "--scene", "GalleryVideo", "--replay", file, "--data-dir", _dir]);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Gallery video: prepared, 10.0 s, 1280x720", Log);
+        Assert.Contains("Gallery video: started", Log);
+        // two seconds paused: the ten-second cartoon ends after twelve
+        Assert.Contains("Gallery video: ended at 10.0 s, 12.0 s after the start", Log);
+        Assert.DoesNotContain("[Error]", Log);
+    }
+
     [WindowFact]
     public void The_gallery_window_draws_widgets_and_text()
     {

@@ -18,6 +18,7 @@ public static class GalleryScene
     {
         scenes.Register(Name, Build);
         GalleryHands.Register(scenes);
+        GalleryVideo.Register(scenes);
     }
 
     static readonly Color Ink = new(0.12f, 0.12f, 0.2f);
@@ -44,6 +45,7 @@ public static class GalleryScene
         UiFactory.CreateText("Title", root, "Галерея движка · Engine gallery", At(640, 28), new Vector2(900, 46), 36,
             TextAnchor.MiddleCenter, Ink, TopLeft).RaycastTarget = false;
         GalleryHands.AddOpenButton(root);
+        GalleryVideo.AddOpenButton(root);
 
         World(status);
         Widgets(root, status);
