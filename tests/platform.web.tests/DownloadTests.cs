@@ -34,7 +34,7 @@ public sealed class DownloadTests : WebRig
     [MemberData(nameof(Faults))]
     public async Task No_fault_leaves_a_cached_file_or_a_part(string fault, WebResult result, string message)
     {
-        Web.Settings.StallTimeoutSeconds = 0.5;
+        if (fault.StartsWith("stall")) Web.Settings.StallTimeoutSeconds = 0.5;
         if (fault.StartsWith("over-limit")) Web.Settings.MaxFileBytes = 50_000;
         Server.Fault = fault switch
         {
@@ -81,6 +81,17 @@ public sealed class DownloadTests : WebRig
         Assert.Equal(WebResult.ConnectionError, request.Result);
         Assert.Equal("the copy from last week", File.ReadAllText(Cached("clip.mp4")));
         Assert.False(File.Exists(Cached("clip.mp4.part")));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_fails_as_a_data_error()
+    {
+        File.WriteAllText(CacheFolder, "a file where the cache folder should be");
+        var request = Finish(Web.DownloadInto(Url("clip.mp4"), CacheFolder).Send());
+
+        Assert.Equal(WebResult.DataError, request.Result);
+        Assert.Contains("cannot write", request.Error);
+        Assert.Equal(0, Server.RequestCount);
     }
 
     [Fact]
