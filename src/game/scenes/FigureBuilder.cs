@@ -24,7 +24,7 @@ public static class FigureBuilder
         obj.Transform.LocalScale = new Vector3(scale, scale, 1);
 
         var figure = obj.AddComponent<SkeletonAnimation>();
-        if (slots != null && GameArt.Exists(slots.figure)) figure.Load(slots.figure);
+        if (slots != null) figure.Load(slots.figure);   // a missing or broken file is logged by name
         figure.SortingOrder = order;
         var animator = obj.AddComponent<Animator>();
         animator.Controller = controller;

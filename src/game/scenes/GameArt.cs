@@ -4,7 +4,7 @@ using Engine;
 using Engine.Rendering;
 
 /// <summary>The scenes' pictures by asset path, with the pivots and marked points of the picture index.</summary>
-/// <remarks>A missing picture gives null and is skipped by the builders, so a scene builds before its art exists.</remarks>
+/// <remarks>A missing picture gives null, logged once by name, and is skipped by the builders, so a scene still builds.</remarks>
 public static class GameArt
 {
     /// <summary>Scene pictures are drawn at 72 pixels a unit: a 720-pixel-high picture fills the camera's 10 units.</summary>
@@ -27,7 +27,6 @@ public static class GameArt
     /// <summary>The picture as a sprite with the index's pivot, or null when the picture is missing.</summary>
     public static Sprite? Sprite(string path, float pixelsPerUnit = PixelsPerUnit)
     {
-        if (!Resources.Exists(path)) return null;
         Entry? entry = Find(path);
         Vector2? pivot = entry?.pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : null;
         return Engine.Rendering.Sprite.Load(path, pixelsPerUnit, pivot);

@@ -64,7 +64,7 @@ public static class MusicianBuilder
         obj.Transform.LocalScale = new Vector3(scale, scale, 1);
 
         var figure = obj.AddComponent<SkeletonAnimation>();
-        if (slots != null && GameArt.Exists(slots.figure)) figure.Load(slots.figure);
+        if (slots != null) figure.Load(slots.figure);   // a missing or broken file is logged by name
         figure.SortingOrder = SortingOrders.Musicians;
         var animator = obj.AddComponent<Animator>();
         animator.Controller = controller;

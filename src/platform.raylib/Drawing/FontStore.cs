@@ -17,8 +17,9 @@ internal sealed class FontStore
             if (s >= pixelSize) { step = s; break; }
         if (faces.TryGetValue((fontPath, step), out var face)) return face ?? Fallback(fontPath);
         var full = Resources.FullPath(fontPath);
-        face = full != null && File.Exists(full) ? FontFace.Load(full, step) : null;
-        if (face == null) world.Log.Error($"Font could not be loaded: {fontPath}");
+        string? problem = full == null || !File.Exists(full) ? "not found in the assets" : Engine.UI.FontFile.Problem(File.ReadAllBytes(full));
+        face = problem == null ? FontFace.Load(full!, step) : null;
+        if (face == null) world.Log.Error($"Font could not be loaded: {fontPath} ({problem ?? "the rasteriser refused it"})");
         faces[(fontPath, step)] = face;
         return face ?? Fallback(fontPath);
     }

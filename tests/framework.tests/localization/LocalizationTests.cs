@@ -11,7 +11,13 @@ public class LocalizationTests : RuntimeFixture
 {
     private static readonly string Assets = Path.Combine(Path.GetTempPath(), "loc-assets-" + Guid.NewGuid().ToString("N"));
 
-    public LocalizationTests() : base(new HostOptions { AssetsDir = Assets }) => ServiceRuntime.ResetAll();
+    public LocalizationTests() : base(new HostOptions { AssetsDir = Assets })
+    {
+        ServiceRuntime.ResetAll();
+        // Settings of their own (all defaults), so a missing settings file is not among the errors counted.
+        Directory.CreateDirectory(Assets);
+        File.WriteAllText(Path.Combine(Assets, TAVSettings.resource_file), "{}");
+    }
 
     [Theory]
     [InlineData(0, "Ukrainian", Language.Russian)]

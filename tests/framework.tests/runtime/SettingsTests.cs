@@ -14,11 +14,13 @@ public sealed class SettingsTests : RuntimeFixture
         Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tav-settings-" + Guid.NewGuid().ToString("N"))).FullName;
 
     [Fact]
-    public void Without_a_settings_resource_the_defaults_are_used_silently()
+    public void Without_a_settings_resource_the_defaults_are_used_and_the_missing_file_is_logged_once()
     {
         TAVSettingsData settings = TAVSettings.settings;
+        _ = TAVSettings.settings;
 
-        Assert.Equal(0, Errors);
+        Assert.Equal(1, Errors);
+        Assert.True(log.Contains("TAVSettings: ProjectSettings.json is not found in the assets, the defaults are used."));
         Assert.Equal("MainMenu", settings.first_scene_name);
         Assert.Equal("VideoPlayer", settings.video_player_scene_name);
         Assert.Equal(0.5f, settings.transition_duration);

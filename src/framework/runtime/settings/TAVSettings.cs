@@ -56,5 +56,10 @@ public static class TAVSettings
 
     public static void ResetStatics() => container = null;
 
-    private static TAVSettingsData Load() => Parse(Resources.LoadText(resource_file));
+    private static TAVSettingsData Load()
+    {
+        string? text = Resources.LoadText(resource_file);
+        if (text == null) Log.Error("TAVSettings: " + resource_file + " is not found in the assets, the defaults are used.");
+        return Parse(text);
+    }
 }
