@@ -100,7 +100,7 @@ public static class WarningPanelTemplate
     private static Button RoundButton(string name, Transform parent, string picture, Vector2 at, string fallback, Color fallbackColor)
     {
         Sprite? sprite = Picture(picture);
-        Button button = UiFactory.CreateButton(name, parent, sprite == null ? fallback : "", at, new Vector2(220, 100),
+        Button button = UiFactory.CreateButton(name, parent, sprite == null ? fallback : "", at + new Vector2(0, 8), new Vector2(196, 86),
             sprite == null ? fallbackColor : Color.White, sprite);
         button.SceneObject.SetActive(false);
         return button;

@@ -71,6 +71,7 @@ public static class ConcertBuilder
         concert.crowdSystem = crowd;
         Button? next = ConcertUiBuilder.ContinueButton(score);
         if (next != null) next.Clicked += concert.OnContinueButton;
+        PauseUiBuilder.Build(canvas.Transform, 20, Scenes.MainMenu);
 
         foreach (Musician musician in band)
         {

@@ -12,6 +12,7 @@ public static class MainMenuBuilder
     {
         GameServices.EnsurePurchaseManager();
         new SceneObject("Menu Music").AddComponent<MenuMusic>();
+        new SceneObject("Quit Menu").AddComponent<TAV.QuitMenu>();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.33f, 0.2f, 0.5f);

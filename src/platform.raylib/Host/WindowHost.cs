@@ -87,7 +87,8 @@ public sealed class WindowHost : IHost
         if (RL.IsWindowResized() || RL.GetScreenWidth() != World.Screen.Width || RL.GetScreenHeight() != World.Screen.Height)
             World.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         World.Application.NotifyFocus(RL.IsWindowFocused());
-        World.Application.NotifyPause(RL.IsWindowMinimized());
+        // On the desktop the game goes to the background when its window loses the focus or is minimised.
+        World.Application.NotifyPause(RL.IsWindowMinimized() || !RL.IsWindowFocused());
     }
 
     private void DrawFrame()

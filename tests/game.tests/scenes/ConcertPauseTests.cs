@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using TAV;
+
+namespace Game.Tests.SceneBuilders;
+
+[Collection("GameStatics")]
+public sealed class ConcertPauseTests : IDisposable
+{
+    private readonly GameWorld run = new();
+
+    public void Dispose() => run.Dispose();
+
+    private World World => run.Host.World;
+
+    private void Tap(string name)
+    {
+        SceneObject target = SceneObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object {name}");
+        UiTree.Of(World).Refresh();
+        TouchInput.Of(World).Tap(target.GetComponent<RectTransform>()!.ScreenCenter);
+        run.Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void The_pause_button_stops_the_concert_and_the_panel_resumes_it()
+    {
+        GameScenes.Register(World.Scenes);
+        Assert.True(ConcertEntry.SetCity(0));
+        World.Scenes.LoadAsync("Concert");
+        run.Step(1);
+        var concert = SceneObject.FindObjectOfType<ConcertController>()!;
+        var panel = SceneObject.FindObjectOfType<PausePanel>()!;
+
+        Tap("PauseButton");
+        float pausedAt = World.Time.TimeSinceStart;
+        run.Step(1);
+        Assert.True(PauseManager.IsPaused());
+        Assert.True(panel.isVisible);
+        Assert.Equal(pausedAt, World.Time.TimeSinceStart);
+
+        Tap("ResumeButton");
+        run.Step(0.5);
+        Assert.False(PauseManager.IsPaused());
+        Assert.False(panel.isVisible);
+        Assert.False(concert.concertEnded);
+    }
+}
