@@ -159,12 +159,24 @@ public sealed class ConcertController : Behaviour
         endConcert = StartRoutine(EndConcert(concertDuration));
     }
 
+    /// <summary>The four musicians in stage order, in an array kept for the concert instead of one per call.</summary>
+    private Musician?[] Band()
+    {
+        _band ??= new Musician?[4];
+        _band[0] = kuvi;
+        _band[1] = bear;
+        _band[2] = wolves;
+        _band[3] = rabbit;
+        return _band;
+    }
+
+    private Musician?[]? _band;
+
     public int GetPlayingMusiciansCount()
     {
-        int count = 0;
-        foreach (Musician? musician in new[] { kuvi, bear, wolves, rabbit })
-            if (musician != null && musician.IsPlaying()) count++;
-        return count;
+        return Playing(kuvi) + Playing(bear) + Playing(wolves) + Playing(rabbit);
+
+        static int Playing(Musician? musician) => musician != null && musician.IsPlaying() ? 1 : 0;
     }
 
     public IEnumerator EndConcert(float delay)
@@ -177,7 +189,7 @@ public sealed class ConcertController : Behaviour
         crowdSystem?.StopBoaring();
         crowdSystem?.MuffleExciting();
         if (likeSystem != null) likeSystem.likeMultiplier = 0;
-        foreach (Musician? musician in new[] { kuvi, bear, wolves, rabbit })
+        foreach (Musician? musician in Band())
         {
             musician?.StopPlaying(true);
             yield return Wait.Seconds(BandStopGap);
@@ -193,7 +205,7 @@ public sealed class ConcertController : Behaviour
         {
             if (!IsSomeFingerIsPlaying() && GetPlayingMusiciansCount() <= 3)
             {
-                foreach (Musician? musician in new[] { kuvi, bear, wolves, rabbit })
+                foreach (Musician? musician in Band())
                 {
                     if (musician == null || musician.IsPlaying()) continue;
                     StartFingerTutorial(musician.characterType);

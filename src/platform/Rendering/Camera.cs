@@ -28,8 +28,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in RenderModel.Current.Cameras)
-                if (camera.SceneObject.Tag == "MainCamera") return camera;
+            // by index: a foreach over the read-only interface would allocate its enumerator every call
+            var cameras = RenderModel.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].SceneObject.Tag == "MainCamera") return cameras[i];
             return null;
         }
     }

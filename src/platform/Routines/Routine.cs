@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>A running iterator of a behaviour, resumed per the waits it yields.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // the running iterator, and the ones that wait for it (made only when a routine nests one)
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private WaitKind _kind;
     private double _until;
     private int _frame;
@@ -14,7 +16,7 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Behaviour Owner { get; }
@@ -26,7 +28,8 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         _wait = null;
         Owner.RoutineEnded(this);
     }
@@ -70,7 +73,7 @@ public sealed class Routine
         var world = Owner.SceneObject.World;
         while (IsRunning)
         {
-            var top = _stack.Peek();
+            var top = _top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -81,8 +84,8 @@ public sealed class Routine
             if (!IsRunning) return;
             if (!more)
             {
-                _stack.Pop();
-                if (_stack.Count == 0)
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+                if (_top is null)
                 {
                     Stop();
                     return;
@@ -92,7 +95,8 @@ public sealed class Routine
             var value = top.Current;
             if (value is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>()).Push(top);
+                _top = nested;
                 continue;
             }
             SetWait(value, world.Time);
