@@ -33,25 +33,43 @@ public static class ConcertBench
         int switches = 0;
         Musician.On_StartPlaying += _ => switches++;
         Musician.On_StopPlaying += _ => switches++;
-        int frames = 0;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int likes = 0;
+        if (concert.likeSystem != null) concert.likeSystem.On_LikeGenerated += () => likes++;
+        using var listener = new AllocationListener();
+        int frames = 0, steadyFrames = 0, steadyAllocating = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread(), steadyBytes = 0;
         var wall = Stopwatch.StartNew();
         int spread = -1;
+        // the first seconds warm up (first taps, first likes of each kind); measured is the rest of the concert
+        const int WarmUpFrames = 600;
         while (concert.scoreSystem!.earnedStars == 0 && frames < 60 * 300)
         {
             // The end of the concert stops the stems, so the last reading before it is the one that counts.
             if (!concert.concertEnded && frames % 60 == 0) spread = StemSpread(concert);
+            if (frames == WarmUpFrames) listener.Start();
+            int likesBefore = likes;
             KeepPlaying(concert);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrames(1);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frames >= WarmUpFrames && !concert.concertEnded && likes == likesBefore)
+            {
+                steadyFrames++;
+                steadyBytes += frameBytes;
+                if (frameBytes > 0) steadyAllocating++;
+            }
             frames++;
         }
+        listener.Stop();
         wall.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double seconds = wall.Elapsed.TotalSeconds;
         Console.WriteLine($"stems in the last second of the concert after {switches} starts and stops: play positions differ by {spread} samples");
         Console.WriteLine($"concert {longest.trackName}, {concert.concertDuration} s and the band's stop to the result, headless: " +
-            $"{frames} frames in {seconds:0.000} s wall, {seconds * 1000 / frames:0.000} ms/frame, {bytes / frames:N0} B/frame; " +
+            $"{frames} frames in {seconds:0.000} s wall, {seconds * 1000 / frames:0.000} ms/frame, {bytes / frames:N0} B/frame on average with {likes} likes; " +
             $"score {concert.scoreSystem.score}, {concert.scoreSystem.earnedStars} stars (scene and sounds loaded in {load.Elapsed.TotalSeconds:0.0} s)");
+        Console.WriteLine($"concert steady frames (no like born, after {WarmUpFrames} frames): {steadyBytes / Math.Max(1, steadyFrames):N0} B/frame " +
+            $"(floor 0 B), {steadyAllocating} of {steadyFrames} frames allocated; sampled allocations: {listener.Top(6)}");
         return 0;
     }
 
@@ -122,8 +140,15 @@ public static class ConcertBench
     /// <summary>Taps every musician that waits for a tap.</summary>
     internal static void KeepPlaying(ConcertController concert)
     {
-        foreach (Musician? musician in new[] { concert.kuvi, concert.bear, concert.rabbit, concert.wolves })
+        Keep(concert.kuvi);
+        Keep(concert.bear);
+        Keep(concert.rabbit);
+        Keep(concert.wolves);
+
+        static void Keep(Musician? musician)
+        {
             if (musician != null && musician.status == MusicianStatus.waiting)
                 TouchInput.Current.Tap(Camera.Main!.WorldToScreen(musician.GetComponent<Collider2D>()!.WorldCenter));
+        }
     }
 }
