@@ -21,7 +21,7 @@ internal static class AppOptions
         new("--replay", "FILE", "play taps and keys from FILE, one '<seconds> <command>' a line (see docs/screen.md)", (w, f) => Engine.Replay.ReplayPlayer.StartFile(w, f)),
         new("--network", "KIND", "believe the network is wifi, carrier or none instead of probing it"),
         new("--video-host", "URL", "fetch videos from this https base address instead of the game's embedded host"),
-        new("--cert-pin", "HOST=SHA256", "trust exactly the certificate with this SHA-256 for HOST (comma-separated for more)"),
+        new("--cert-pin", "HOST=SHA256", "trust exactly the certificate with this SHA-256 for HOST (comma-separated for more)", (w, pins) => Engine.Net.WebRequests.Of(w).Settings.AddPins(pins)),
         new("--audio-out", "FILE.wav", "write exactly what the mixer plays to a 32-bit float WAV file", (w, path) => Engine.Audio.AudioEngine.Of(w).StartRecording(path)),
     ];
 

@@ -25,6 +25,7 @@ public class ProgramTests : IDisposable
     [InlineData(0, "--headless --frames 5 --video-host https://videos.example.com/cartoons/")]
     [InlineData(2, "--headless --video-host http://videos.example.com/cartoons/")]
     [InlineData(2, "--headless --cert-pin 127.0.0.1=abc")]
+    [InlineData(0, "--headless --frames 5 --cert-pin 127.0.0.1=A0:CA:01:7E:29:FC:DE:32:DE:EB:11:BD:0B:77:9D:62:6B:EE:44:F5:FF:B3:E1:70:60:C6:4A:BF:35:A7:33:77")]
     [InlineData(0, "--headless --frames 2 --window 1560x720")]
     [InlineData(2, "--headless --window 1560")]
     [InlineData(2, "--headless --window 10x10")]

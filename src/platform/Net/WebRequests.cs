@@ -26,12 +26,6 @@ public sealed class WebRequests : IDisposable
         World = world;
         _queue = MainThreadQueue.Of(world);
         Settings = new WebSettings { UserAgent = $"{world.Application.ProductName}/{world.Application.Version}" };
-        if (world.Options.Settings.TryGetValue("--video-host", out var videoHost) && videoHost.Length > 0) Settings.VideoHost = videoHost;
-        if (world.Options.Settings.TryGetValue("--cert-pin", out var pins))
-        {
-            try { Settings.AddPins(pins); }
-            catch (FormatException e) { world.Log.Error($"--cert-pin ignored: {e.Message}"); }
-        }
         world.Application.Quitting += Dispose;
     }
 
