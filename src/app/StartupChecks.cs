@@ -46,6 +46,18 @@ internal static class StartupChecks
         return null;
     }
 
+    /// <summary>Shows the short warning over the first screen after the boot scene, where the service canvas exists.</summary>
+    private static void TellOnScreenOnceBooted(World world)
+    {
+        void OnLoaded(Scene scene, LoadSceneMode mode)
+        {
+            if (scene.Name == Program.FirstScene) return;
+            world.Scenes.SceneLoaded -= OnLoaded;
+            TAV.WarningPanel.ShowMessage(TAV.WarningPanel.BuiltInText("Прогресс не может быть сохранён.", "Progress cannot be saved."));
+        }
+        world.Scenes.SceneLoaded += OnLoaded;
+    }
+
     /// <summary>
     /// Makes the data folder ready and opens the log file in it. When the folder cannot be used the game plays on
     /// with its progress in memory and says so on standard error (the console sink must be attached first).
@@ -56,7 +68,7 @@ internal static class StartupChecks
         {
             world.Log.Error($"The data folder {world.Folders.PersistentData} cannot be used ({problem}): {NoSaveText}. " +
                 "The game plays on and keeps the progress until it closes.");
-            // The warning panel shows NoSaveText here once the UI services provide it.
+            TellOnScreenOnceBooted(world);
             return false;
         }
         try { world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log"))); }

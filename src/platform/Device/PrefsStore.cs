@@ -10,6 +10,7 @@ public sealed class PrefsStore
     private readonly World _world;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _loaded;
+    private string? _lastSaveError;
 
     internal PrefsStore(World world) => _world = world;
 
@@ -55,10 +56,14 @@ public sealed class PrefsStore
                 WriteAll(writer);
                 writer.Flush();
             });
+            _lastSaveError = null;
         }
         catch (Exception e)
         {
-            // Whatever stops the write (a full disk, an unusable folder, a value JSON cannot hold), the game goes on.
+            // Whatever stops the write (a full disk, an unusable folder, a value JSON cannot hold), the game goes on;
+            // the same failure again is not logged again until a save has succeeded.
+            if (e.Message == _lastSaveError) return;
+            _lastSaveError = e.Message;
             _world.Log.Error($"Preferences could not be saved to {path}: {e.Message}");
         }
     }

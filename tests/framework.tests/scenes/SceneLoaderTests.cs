@@ -176,6 +176,7 @@ public sealed class SceneLoaderTests : IDisposable
         world.Step(2);
         Assert.True(world.Log.Contains("SceneLoader ► First scene Nowhere are not found."));
         Assert.True(world.Log.Contains("Reinstall the game, or check that its assets folder is complete."));
+        Assert.True(WarningPanel.IsShown);
         Assert.True(SceneLoaderBase.IsLoadingLevel());
     }
 

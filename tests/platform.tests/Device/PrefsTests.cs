@@ -119,6 +119,7 @@ public class PrefsTests : IDisposable
             host.World.Log.AddSink(log);
             host.World.Prefs.SetInt("a", 1);
             host.World.Prefs.Save();
+            host.World.Prefs.Save();
             Assert.Equal(1, log.Count(LogLevel.Error));
             Assert.Equal(1, host.World.Prefs.GetInt("a"));
         }
