@@ -45,4 +45,22 @@ public sealed class ConcertPauseTests : IDisposable
         Assert.False(panel.isVisible);
         Assert.False(concert.concertEnded);
     }
+
+    [Fact]
+    public void The_menu_button_leaves_a_paused_concert_for_the_main_menu_and_the_game_runs_again()
+    {
+        GameScenes.Register(World.Scenes);
+        Assert.True(ConcertEntry.SetCity(0));
+        World.Scenes.LoadAsync("Concert");
+        run.Step(1);
+
+        Tap("PauseButton");
+        run.Step(0.5);
+        Tap("MenuButton");
+        run.Step(3);
+
+        Assert.Equal("MainMenu", World.Scenes.ActiveScene.Name);
+        Assert.False(PauseManager.IsPaused());
+        Assert.Equal(1, World.Time.TimeScale);
+    }
 }
