@@ -126,7 +126,11 @@ public static class Program
 
             host.Run(frames, line.Get("--screenshot"));
             world.Application.Quit();
-            if (world.GetService<Engine.Replay.ReplayPlayer>()?.Failure is { } failure) { Console.Error.WriteLine(failure); return 1; }
+            if (world.GetService<Engine.Replay.ReplayPlayer>() is { Failure: { } failure } player)
+            {
+                Console.Error.WriteLine(failure);
+                return player.ExitCode;
+            }
         }
         return 0;
     }

@@ -41,11 +41,12 @@ public class GalleryTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0.5 tap 10 10\n0.6 tapp 1 2\n", "replay line 2: unknown command 'tapp'")]
-    [InlineData("0.5 tap-object Nobody\n2 quit\n", "replay line 1: no active object named 'Nobody'")]
-    public void A_bad_replay_stops_the_run_with_its_line(string script, string message)
+    [InlineData("0.5 tap 10 10\n0.6 tapp 1 2\n", 1, "replay line 2: unknown command 'tapp'")]
+    [InlineData("0.5 tap-object Nobody\n2 quit\n", 3, "replay line 1: no active object named 'Nobody'")]
+    [InlineData("wait-object Nobody 0.5\nquit\n", 3, "replay line 1: waited 0.5 s for object 'Nobody' (there is no active object of that name)")]
+    public void A_bad_replay_stops_the_run_with_its_line(string script, int exitCode, string message)
     {
-        Assert.Equal(1, RunReplay(script));
+        Assert.Equal(exitCode, RunReplay(script));
         Assert.Contains(message, Log);
     }
 
@@ -62,6 +63,25 @@ public class GalleryTests : IDisposable
         // two seconds paused: the ten-second cartoon ends after twelve
         Assert.Contains("Gallery video: ended at 10.0 s, 12.0 s after the start", Log);
         Assert.DoesNotContain("[Error]", Log);
+    }
+
+    [Fact]
+    public void A_replay_waits_for_the_menu_behind_the_curtain_and_dumps_what_is_on_screen()
+    {
+        var dump = Path.Combine(_dir, "menu.json");
+        var file = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(file, $"wait-scene MainMenu 10\ndump {dump}\nwait-object PlayButton 5\nquit\n");
+
+        Assert.Equal(0, Program.Main(["--headless", "--replay", file, "--data-dir", _dir]));
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var root = json.RootElement;
+        Assert.Equal("MainMenu", root.GetProperty("activeScene").GetString());
+        Assert.True(root.GetProperty("sceneReady").GetBoolean());
+        var objects = root.GetProperty("scenes").EnumerateArray().SelectMany(s => s.GetProperty("objects").EnumerateArray()).ToArray();
+        Assert.Contains(objects, o => o.GetProperty("name").GetString() == "PlayButton" && o.GetProperty("tappable").GetBoolean());
+        // the curtain has opened: the boot fade is no longer on screen
+        Assert.DoesNotContain(objects, o => o.GetProperty("path").GetString()!.Contains("FadeScreen") && o.GetProperty("active").GetBoolean());
     }
 
     [WindowFact]

@@ -109,9 +109,18 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
     public static T? FindReceiver<T>() where T : class, IFadeCallbackReceiver =>
         fade_receivers.OfType<T>().FirstOrDefault();
 
-    public static void CallEventBeganToGetDark() => CallReceivers(r => r.OnScreenBeganToGetDark());
+    public static void CallEventBeganToGetDark()
+    {
+        // the engine's "scene ready" follows the curtain (replays wait on it)
+        if (World.Current is { } world) world.Scenes.SceneReady = false;
+        CallReceivers(r => r.OnScreenBeganToGetDark());
+    }
 
-    public static void CallEventBecameFullyVisible() => CallReceivers(r => r.OnScreenBecameFullyVisible());
+    public static void CallEventBecameFullyVisible()
+    {
+        if (World.Current is { } world) world.Scenes.SceneReady = true;
+        CallReceivers(r => r.OnScreenBecameFullyVisible());
+    }
 
     private static void CallReceivers(Action<IFadeCallbackReceiver> call)
     {

@@ -8,4 +8,12 @@ public enum ReplayCommandKind
     Key,
     Screenshot,
     Quit,
+    /// <summary>Holds the next lines for <see cref="ReplayCommand.Seconds"/>.</summary>
+    Wait,
+    /// <summary>Holds the next lines until the scene is active and ready, failing after <see cref="ReplayCommand.Seconds"/>.</summary>
+    WaitScene,
+    /// <summary>Holds the next lines until an active object of that name takes taps, failing after <see cref="ReplayCommand.Seconds"/>.</summary>
+    WaitObject,
+    /// <summary>Writes the loaded scenes' objects to a JSON file.</summary>
+    Dump,
 }

@@ -4,16 +4,23 @@ using Engine.Input;
 
 namespace Engine.Replay;
 
-/// <summary>A parsed replay script: one command a line, "&lt;seconds&gt; &lt;command&gt; [arguments]"; '#' at the start
-/// of a line or after a space starts a comment.</summary>
-/// <remarks>Commands: tap X Y, tap-object NAME, key NAME, screenshot PATH, quit. Commands run in time order;
-/// lines with equal times keep their order.</remarks>
+/// <summary>A parsed replay script: one command a line, "[time] &lt;command&gt; [arguments]"; '#' at the start of a
+/// line or after a space starts a comment.</summary>
+/// <remarks>The time is "S" (seconds from the start of the run), "+S" (seconds after the previous line ran) or left
+/// out (the same as "+0"). Commands: tap X Y, tap-object NAME, key NAME, screenshot PATH, dump PATH, quit, wait S,
+/// wait-scene NAME T, wait-object NAME T. Lines run one after another; a run of consecutive lines with times from
+/// the start (and no wait among them) runs in time order, equal times in file order; a wait holds the lines after it.</remarks>
 public sealed class ReplayScript
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
 
+    /// <summary>The command words, as the error for an unknown one lists them.</summary>
+    public static readonly string[] CommandNames =
+        ["tap", "tap-object", "key", "screenshot", "dump", "quit", "wait", "wait-scene", "wait-object"];
+
     ReplayScript(List<ReplayCommand> commands) => Commands = commands;
 
+    /// <summary>The commands in the order they run.</summary>
     public IReadOnlyList<ReplayCommand> Commands { get; }
 
     public static ReplayScript Load(string path)
@@ -42,19 +49,53 @@ public sealed class ReplayScript
             if (line.Length == 0 || line.StartsWith('#')) continue;
             commands.Add(ParseLine(i + 1, line));
         }
-        // stable: equal times keep file order
-        var ordered = commands.Select((c, k) => (c, k)).OrderBy(p => p.c.Time).ThenBy(p => p.k).Select(p => p.c).ToList();
-        return new ReplayScript(ordered);
+        return new ReplayScript(InRunOrder(commands));
+    }
+
+    // consecutive lines timed from the start, with no wait among them, run in time order (stable)
+    static List<ReplayCommand> InRunOrder(List<ReplayCommand> commands)
+    {
+        var ordered = new List<ReplayCommand>(commands.Count);
+        int i = 0;
+        while (i < commands.Count)
+        {
+            int j = i;
+            while (j < commands.Count && !commands[j].Relative && !commands[j].IsWait) j++;
+            if (j == i) { ordered.Add(commands[i++]); continue; }
+            ordered.AddRange(commands.GetRange(i, j - i).Select((c, k) => (c, k)).OrderBy(p => p.c.Time).ThenBy(p => p.k).Select(p => p.c));
+            i = j;
+        }
+        return ordered;
     }
 
     static ReplayCommand ParseLine(int number, string line)
     {
-        var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2) throw new ReplayFormatException(number, $"expected '<seconds> <command>', got '{line}'");
-        if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || time < 0 || !double.IsFinite(time))
-            throw new ReplayFormatException(number, $"'{parts[0]}' is not a time in seconds");
-        string rest = parts.Length > 2 ? parts[2].Trim() : "";
-        switch (parts[1])
+        var head = line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
+        string first = head[0];
+        double time;
+        bool relative;
+        string body;
+        if (first.StartsWith('+'))
+        {
+            if (!TryTime(first[1..], out time)) throw new ReplayFormatException(number, $"'{first}' is not a time in seconds");
+            relative = true;
+            body = head.Length > 1 ? head[1] : "";
+        }
+        else if (Array.IndexOf(CommandNames, first) >= 0)
+        {
+            (time, relative, body) = (0, true, line);
+        }
+        else
+        {
+            if (!TryTime(first, out time)) throw new ReplayFormatException(number, $"'{first}' is not a time in seconds");
+            relative = false;
+            body = head.Length > 1 ? head[1] : "";
+        }
+        if (body.Length == 0) throw new ReplayFormatException(number, $"expected '<seconds> <command>', got '{line}'");
+        var parts = body.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
+        string rest = parts.Length > 1 ? parts[1].Trim() : "";
+        var at = new ReplayCommand(number, time, ReplayCommandKind.Quit, Relative: relative);
+        switch (parts[0])
         {
             case "tap":
             {
@@ -63,24 +104,43 @@ public sealed class ReplayScript
                     throw new ReplayFormatException(number, "tap needs two numbers: X Y");
                 if (x < 0 || y < 0 || x > ReferenceWidth || y > ReferenceHeight)
                     throw new ReplayFormatException(number, $"tap {x} {y} is outside the {ReferenceWidth}x{ReferenceHeight} window");
-                return new ReplayCommand(number, time, ReplayCommandKind.Tap, new Vector2(x, y));
+                return at with { Kind = ReplayCommandKind.Tap, Point = new Vector2(x, y) };
             }
             case "tap-object":
                 if (rest.Length == 0) throw new ReplayFormatException(number, "tap-object needs an object name");
-                return new ReplayCommand(number, time, ReplayCommandKind.TapObject, Text: rest);
+                return at with { Kind = ReplayCommandKind.TapObject, Text = rest };
             case "key":
                 if (!TryKey(rest, out var key)) throw new ReplayFormatException(number, $"unknown key '{rest}'");
-                return new ReplayCommand(number, time, ReplayCommandKind.Key, Key: key);
+                return at with { Kind = ReplayCommandKind.Key, Key = key };
             case "screenshot":
                 if (rest.Length == 0) throw new ReplayFormatException(number, "screenshot needs a file path");
-                return new ReplayCommand(number, time, ReplayCommandKind.Screenshot, Text: rest);
+                return at with { Kind = ReplayCommandKind.Screenshot, Text = rest };
+            case "dump":
+                if (rest.Length == 0) throw new ReplayFormatException(number, "dump needs a file path");
+                return at with { Kind = ReplayCommandKind.Dump, Text = rest };
             case "quit":
                 if (rest.Length > 0) throw new ReplayFormatException(number, "quit takes no arguments");
-                return new ReplayCommand(number, time, ReplayCommandKind.Quit);
+                return at;
+            case "wait":
+                if (!TryTime(rest, out double seconds)) throw new ReplayFormatException(number, "wait needs a number of seconds");
+                return at with { Kind = ReplayCommandKind.Wait, Seconds = seconds };
+            case "wait-scene":
+            case "wait-object":
+            {
+                int space = rest.LastIndexOfAny([' ', '\t']);
+                string name = space > 0 ? rest[..space].Trim() : "";
+                if (name.Length == 0 || !TryTime(rest[(space + 1)..], out double timeout))
+                    throw new ReplayFormatException(number, $"{parts[0]} needs a name and a time limit in seconds");
+                var kind = parts[0] == "wait-scene" ? ReplayCommandKind.WaitScene : ReplayCommandKind.WaitObject;
+                return at with { Kind = kind, Text = name, Seconds = timeout };
+            }
             default:
-                throw new ReplayFormatException(number, $"unknown command '{parts[1]}' (tap, tap-object, key, screenshot, quit)");
+                throw new ReplayFormatException(number, $"unknown command '{parts[0]}' ({string.Join(", ", CommandNames)})");
         }
     }
+
+    static bool TryTime(string s, out double seconds) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
 
     static bool TryNumber(string s, out float value) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);

@@ -27,6 +27,11 @@ public sealed class SceneManager
 
     public IReadOnlyList<string> Names => _names;
     public Scene ActiveScene { get; private set; }
+
+    /// <summary>Whether the active scene is shown and open for the player: true unless a transition above the engine
+    /// says its curtain is closed (it clears this when the curtain starts to close and sets it once it is open).</summary>
+    /// <remarks>The engine itself never changes it; replays wait on it (<c>wait-scene</c>).</remarks>
+    public bool SceneReady { get; set; } = true;
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
     /// <summary>Holds the objects that survive single loads.</summary>

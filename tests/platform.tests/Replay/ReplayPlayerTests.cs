@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Replay;
+using Engine.UI;
+using System.Text.Json;
 
 namespace Engine.Tests.Replay;
 
@@ -45,8 +47,154 @@ public sealed class ReplayPlayerTests : IDisposable
         host.Step(10);
 
         Assert.Equal("replay line 2: no active object named 'Nobody'", player.Failure);
+        Assert.Equal(ReplayPlayer.FailedExpectationExitCode, player.ExitCode);
         Assert.True(host.World.Application.IsQuitting);
         Assert.Contains(log.Messages, m => m.Contains("replay line 2"));
         Assert.False(player.Finished);
+    }
+
+    /// <summary>Changes to the world at unscaled times, applied in the update phase of the frame that reaches them.</summary>
+    sealed class Timeline : IFrameSystem
+    {
+        readonly List<(double At, Action Change)> _changes = [];
+
+        public Timeline(World world) => world.AddSystem(FramePhase.Update, this);
+
+        public Timeline At(double seconds, Action change)
+        {
+            _changes.Add((seconds, change));
+            return this;
+        }
+
+        public void Tick(World world)
+        {
+            foreach (var c in _changes.Where(c => c.At <= world.Time.UnscaledTimeAsDouble + 1e-9).ToArray())
+            {
+                _changes.Remove(c);
+                c.Change();
+            }
+        }
+    }
+
+    readonly List<string> _log = [];
+
+    string Now => $"{host.World.Time.UnscaledTime:0.00}";
+
+    (Button Play, Image Curtain) Menu()
+    {
+        var canvas = UiFactory.CreateCanvas("Menu Canvas");
+        var play = UiFactory.CreateButton("Play", canvas.Transform, "Play", new Vector2(0, -100), new Vector2(200, 80), Color.White);
+        play.Clicked += () => _log.Add($"{Now} Play");
+        var overlay = UiFactory.CreateCanvas("Curtain Canvas", 100);
+        var curtain = UiFactory.CreateImage("Curtain", overlay.Transform, Vector2.Zero, new Vector2(2000, 2000), Color.Black);
+        return (play, curtain);
+    }
+
+    [Fact]
+    public void A_wait_for_an_object_holds_the_next_lines_until_a_tap_would_reach_it()
+    {
+        var (play, curtain) = Menu();
+        play.SceneObject.SetActive(false);
+        play.Interactable = false;
+        new Timeline(host.World)
+            .At(1, () => play.SceneObject.SetActive(true))
+            .At(2, () => curtain.SceneObject.SetActive(false))
+            .At(3, () => play.Interactable = true);
+
+        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("""
+            1.5 tap-object Play                # under the curtain: the tap goes to the curtain
+            wait-object Play 10
+            tap-object Play
+            +0.5 tap-object Play
+            wait 1
+            tap-object Play
+            """));
+        host.Step(10);
+
+        Assert.Null(player.Failure);
+        Assert.True(player.Finished);
+        // each change shows in the frame after it
+        Assert.Equal(["3.02 Play", "3.52 Play", "4.52 Play"], _log);
+    }
+
+    [Fact]
+    public void A_wait_for_a_scene_needs_it_active_and_ready()
+    {
+        host.World.Scenes.Register("Map", _ => new SceneObject("map"));
+        var keys = new List<string>();
+        new Timeline(host.World)
+            .At(1, () => { host.World.Scenes.SceneReady = false; host.World.Scenes.LoadAsync("Map"); })
+            .At(2, () => host.World.Scenes.SceneReady = true);
+        var spy = new SceneObject("spy");
+        spy.AddComponent<KeySpy>().Seen = k => keys.Add($"{Now} {k}");
+        SceneObject.DontDestroyOnLoad(spy);
+
+        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("wait-scene Map 5\n+0.25 key Space"));
+        host.Step(5);
+
+        Assert.Null(player.Failure);
+        Assert.Equal(["2.27 Space"], keys);
+    }
+
+    sealed class KeySpy : Behaviour
+    {
+        public Action<Key>? Seen;
+
+        protected override void Update()
+        {
+            if (Engine.Input.Input.GetKeyDown(Key.Space)) Seen?.Invoke(Key.Space);
+        }
+    }
+
+    [Theory]
+    [InlineData("0.5 key Space\nwait-scene Nowhere 1", 1.5, "replay line 2: waited 1 s for scene 'Nowhere' (the active scene is 'Untitled')")]
+    [InlineData("wait-object Ghost 0.5", 0.5, "replay line 1: waited 0.5 s for object 'Ghost' (there is no active object of that name)")]
+    [InlineData("wait-object Play 2", 2, "replay line 1: waited 2 s for object 'Play' (it is there, but 'Curtain' covers it)")]
+    public void A_wait_past_its_time_limit_ends_the_run_with_exit_code_3(string script, double failsAt, string failure)
+    {
+        Menu();
+        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse(script + "\n+0 key Space"));
+        host.Step(failsAt);
+        Assert.Null(player.Failure);
+        host.Step(0.05);
+
+        Assert.Equal(failure, player.Failure);
+        Assert.Equal(3, player.ExitCode);
+        Assert.True(host.World.Application.IsQuitting);
+    }
+
+    [Fact]
+    public void A_dump_lists_the_objects_with_their_screen_rectangles_texts_and_pictures()
+    {
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var (play, curtain) = Menu();
+        curtain.SceneObject.SetActive(false);
+        var drum = new SceneObject("Drum");
+        drum.Transform.Position = new Vector3(-4, 2, 0);
+        drum.AddComponent<SpriteRenderer>().Sprite = new Sprite(Texture.Create(100, 50, label: "Sprites/drum.png"));
+        drum.AddComponent<BoxCollider2D>().Size = new Vector2(1, 0.5f);
+        var path = Path.Combine(host.World.Folders.PersistentData, "out", "screen.json");
+
+        ReplayPlayer.Start(host.World, ReplayScript.Parse($"0.1 dump {path}"));
+        host.Step(0.2);
+
+        using var dump = JsonDocument.Parse(File.ReadAllText(path));
+        var objects = dump.RootElement.GetProperty("scenes")[0].GetProperty("objects").EnumerateArray()
+            .ToDictionary(o => o.GetProperty("path").GetString()!);
+        var button = objects["Menu Canvas/Play"];
+        // 200×80 at 100 below the centre of a 1280×720 window, from the top-left
+        Assert.Equal("""{"x":540,"y":420,"width":200,"height":80}""", button.GetProperty("rect").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", ""));
+        Assert.True(button.GetProperty("tappable").GetBoolean());
+        var label = objects.Values.Single(o => o.TryGetProperty("text", out var t) && t.GetString() == "Play");
+        Assert.False(label.GetProperty("tappable").GetBoolean());
+        Assert.False(objects["Curtain Canvas/Curtain"].GetProperty("active").GetBoolean());
+        Assert.Equal("Sprites/drum.png", objects["Drum"].GetProperty("picture").GetString());
+        // one unit is 72 pixels: the drum's box is 72×36 around (640 - 288, 360 - 144)
+        Assert.Equal(316, objects["Drum"].GetProperty("rect").GetProperty("x").GetDouble(), 1);
+        Assert.Equal(198, objects["Drum"].GetProperty("rect").GetProperty("y").GetDouble(), 1);
+        Assert.True(objects["Drum"].GetProperty("tappable").GetBoolean());
+        Assert.Equal("Untitled", dump.RootElement.GetProperty("activeScene").GetString());
+        Assert.True(dump.RootElement.GetProperty("sceneReady").GetBoolean());
+        _ = play;
     }
 }

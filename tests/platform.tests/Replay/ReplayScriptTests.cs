@@ -33,6 +33,37 @@ public sealed class ReplayScriptTests
             script.Commands);
     }
 
+    [Fact]
+    public void Relative_lines_and_waits_run_in_file_order_and_runs_of_timed_lines_in_time_order()
+    {
+        var script = ReplayScript.Parse("""
+            2 tap 1 1
+            1 tap 2 2
+            wait-scene Map 5
+            +0.5 tap-object Play Button
+            3 key Space
+            1 key Enter
+            wait 2
+            dump out/dump one.json
+            +1 wait-object Record Holder 2.5
+            """);
+
+        Assert.Equal(
+            new[]
+            {
+                new ReplayCommand(2, 1, ReplayCommandKind.Tap, new Vector2(2, 2)),
+                new ReplayCommand(1, 2, ReplayCommandKind.Tap, new Vector2(1, 1)),
+                new ReplayCommand(3, 0, ReplayCommandKind.WaitScene, Text: "Map", Relative: true, Seconds: 5),
+                new ReplayCommand(4, 0.5, ReplayCommandKind.TapObject, Text: "Play Button", Relative: true),
+                new ReplayCommand(6, 1, ReplayCommandKind.Key, Key: Key.Enter),
+                new ReplayCommand(5, 3, ReplayCommandKind.Key, Key: Key.Space),
+                new ReplayCommand(7, 0, ReplayCommandKind.Wait, Relative: true, Seconds: 2),
+                new ReplayCommand(8, 0, ReplayCommandKind.Dump, Text: "out/dump one.json", Relative: true),
+                new ReplayCommand(9, 1, ReplayCommandKind.WaitObject, Text: "Record Holder", Relative: true, Seconds: 2.5),
+            },
+            script.Commands);
+    }
+
     [Theory]
     [InlineData("1 tap 10 20\nsoon tap 1 2", 2, "'soon' is not a time")]
     [InlineData("1 tapp 10 20", 1, "unknown command 'tapp'")]
@@ -43,6 +74,12 @@ public sealed class ReplayScriptTests
     [InlineData("-1 quit", 1, "not a time")]
     [InlineData("1 quit now", 1, "no arguments")]
     [InlineData("7", 1, "expected")]
+    [InlineData("+x tap 1 1", 1, "'+x' is not a time")]
+    [InlineData("+-1 quit", 1, "not a time")]
+    [InlineData("wait-scene Map", 1, "wait-scene needs a name and a time limit")]
+    [InlineData("1 wait-object 5", 1, "wait-object needs a name and a time limit")]
+    [InlineData("wait soon", 1, "wait needs a number of seconds")]
+    [InlineData("+1 dump", 1, "dump needs a file path")]
     public void A_malformed_line_is_reported_with_its_number(string text, int line, string problem)
     {
         var e = Assert.Throws<ReplayFormatException>(() => ReplayScript.Parse(text));

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Replay;
+
+/// <summary>Where a script taps an object, and whether a tap there would reach it.</summary>
+public static class TapTargets
+{
+    /// <summary>The active object of that name in the loaded scenes (then the persistent one), depth first; or null.</summary>
+    public static SceneObject? FindActive(World world, string name)
+    {
+        foreach (var scene in world.Scenes.LoadedScenes.Append(world.Scenes.PersistentScene))
+        foreach (var root in scene.RootObjects)
+            if (Find(root.Transform, name) is { } found) return found;
+        return null;
+    }
+
+    static SceneObject? Find(Transform t, string name)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return null;
+        if (t.SceneObject.Name == name) return t.SceneObject;
+        foreach (var child in t.Children)
+            if (Find(child, name) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The screen pixel (origin bottom-left) to tap: the centre of the object's UI rectangle, else of its
+    /// collider, else its position through the view camera; null when it is not on a canvas and there is no camera.</summary>
+    public static Vector2? ScreenPointOf(World world, SceneObject obj, bool refreshLayout = true)
+    {
+        if (IsOnCanvas(obj))
+        {
+            if (refreshLayout) UiTree.Of(world).Refresh();
+            return obj.GetComponent<RectTransform>()!.ScreenCenter;
+        }
+        var camera = RenderModel.Of(world).ViewCamera;
+        if (camera == null) return null;
+        var center = obj.GetComponent<Collider2D>()?.WorldCenter ?? obj.Transform.Position;
+        return camera.WorldToScreen(center);
+    }
+
+    internal static bool IsOnCanvas(SceneObject obj) => obj.GetComponent<RectTransform>() != null && obj.GetComponentInParent<Canvas>() != null;
+
+    /// <summary>Null when a tap at the object's point would reach it (a UI handler that can act, or its collider in
+    /// front); otherwise why not, in a few words.</summary>
+    public static string? WhyNotTappable(World world, SceneObject obj, bool refreshLayout = true)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return "it is not active";
+        var touches = TouchInput.Of(world);
+        if (!touches.Enabled) return "touch input is switched off";
+        if (ScreenPointOf(world, obj, refreshLayout) is not { } point) return "it is not on a canvas and there is no camera";
+        if (refreshLayout && !IsOnCanvas(obj)) UiTree.Of(world).Refresh();
+        var hit = UiTree.Of(world).Raycast(point);
+        if (IsOnCanvas(obj))
+        {
+            if (hit == null) return "nothing there catches a tap";
+            if (!hit.Transform.IsChildOf(obj.Transform)) return $"'{hit.Name}' covers it";
+            var handler = Handler(hit.SceneObject);
+            if (handler == null) return "nothing handles a tap on it";
+            if (handler.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return $"'{handler.Name}' is not interactable";
+            return null;
+        }
+        if (hit != null) return $"'{hit.Name}' covers it";
+        if (obj.GetComponentInChildren<Collider2D>() is not { IsActiveAndEnabled: true }) return "it has no enabled collider";
+        var camera = RenderModel.Of(world).ViewCamera!;
+        var picked = touches.Pick(camera.ScreenToWorld(point, 0));
+        if (picked == null) return "its collider is not under its centre";
+        if (!picked.Transform.IsChildOf(obj.Transform)) return $"'{picked.Name}' is in front of it";
+        return null;
+    }
+
+    // the object that a press on this one reaches, as the pointer bubbles up
+    static SceneObject? Handler(SceneObject from)
+    {
+        for (var t = from.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+            {
+                if (c is not (IPointerClickHandler or IPointerDownHandler)) continue;
+                if (c is not Behaviour b || b.IsActiveAndEnabled) return t.SceneObject;
+            }
+        }
+        return null;
+    }
+}
