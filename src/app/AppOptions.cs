@@ -18,7 +18,7 @@ internal static class AppOptions
         new("--safe-area", "PIXELS", "inset the safe area on every side (to try notched screens)"),
         new("--quality", "LEVEL", "drawing quality: low, medium (the default) or high (adds 4x multisampling)"),
         new("--assets", "DIR", "read content from DIR instead of the assets folder next to the game"),
-        new("--replay", "FILE", "play taps and keys from FILE, one '<seconds> <command>' a line (see docs/screen.md)", (w, f) => Engine.Replay.ReplayPlayer.StartFile(w, f)),
+        new("--replay", "FILE", "play taps, keys and waits from FILE, one '[time] <command>' a line (see docs/automation.md)", (w, f) => Engine.Replay.ReplayPlayer.StartFile(w, f)),
         new("--network", "KIND", "believe the network is wifi, carrier or none instead of probing it"),
         new("--video-host", "URL", "fetch videos from this https base address instead of the game's embedded host"),
         new("--cert-pin", "HOST=SHA256", "trust exactly the certificate with this SHA-256 for HOST (comma-separated for more)", (w, pins) => Engine.Net.WebRequests.Of(w).Settings.AddPins(pins)),
