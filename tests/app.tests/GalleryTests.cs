@@ -72,7 +72,10 @@ public class GalleryTests : IDisposable
         var file = Path.Combine(_dir, "script.txt");
         File.WriteAllText(file, $"wait-scene MainMenu 10\ndump {dump}\nwait-object PlayButton 5\nquit\n");
 
-        Assert.Equal(0, Program.Main(["--headless", "--replay", file, "--data-dir", _dir]));
+        // the game keeps its statics for the process; this run starts like a fresh launch
+        TAV.ServiceRuntime.ResetAll();
+        int exit = Program.Main(["--headless", "--replay", file, "--data-dir", _dir]);
+        Assert.True(exit == 0, Log);
 
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
         var root = json.RootElement;
