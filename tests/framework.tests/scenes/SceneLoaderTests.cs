@@ -161,6 +161,24 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AStoppedSwitchViaEmptyLeavesTheEmptySceneAndLoadsNothingMore()
+    {
+        var visited = new List<string>();
+        world.Host.World.Scenes.ActiveSceneChanged += (_, now) => visited.Add(now.Name);
+        SceneLoaderBase.SwitchViaEmpty("Map");
+        world.Step(0.55);
+        Assert.Equal(new[] { "None" }, visited);
+
+        SceneLoaderBase.Stop();
+        world.Step(3);
+        Assert.Equal(new[] { "None" }, visited);
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+        Assert.NotNull(SceneLoaderBase.SwitchToScene("Concert"));
+        world.Step(3);
+        Assert.Equal(new[] { "None", "Concert" }, visited);
+    }
+
+    [Fact]
     public void AStaleCompletionLeavesTheRegisteredTransitionInPlace()
     {
         TransitionHandler running = SceneLoaderBase.SwitchToScene("Map")!;
