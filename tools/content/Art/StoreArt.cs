@@ -3,7 +3,8 @@ using static Content.Art.Ink;
 
 namespace Content.Art;
 
-/// <summary>The store: the dressing room, the set panel, item cells, category buttons with markers and set dots.</summary>
+/// <summary>The store: the dressing room, the set panel, item cells, the lock of an item not yet earned, category buttons
+/// with markers and set dots.</summary>
 public static class StoreArt
 {
     public static void AddAll(PictureBook book)
@@ -14,6 +15,7 @@ public static class StoreArt
         {
             using var cell = Round(8, 8, 124, 124, 26); Shape(c, cell, Hex("e8f7ff"), 5);
         });
+        book.Add("Pictures/Store/ItemLock.png", 64, 64, 0.5f, 0.5f, Lock);
         for (int set = 0; set < 7; set++) { int k = set; book.Add($"Pictures/Store/Category_{set}.png", 140, 140, 0.5f, 0.5f, c => Category(c, k)); }
         book.Add("Pictures/Store/SelectedMarker.png", 160, 160, 0.5f, 0.5f, c =>
         {
@@ -21,6 +23,18 @@ public static class StoreArt
             using var r = Circle(80, 80, 66); Stroke(c, r, Edge(Palette.Yellow), 14); Stroke(c, r, Palette.Yellow, 8);
         });
         book.Add("Pictures/Store/SetDot.png", 40, 40, 0.5f, 0.5f, c => { using var d = Circle(20, 20, 15); Shape(c, d, SKColors.White, 4); });
+    }
+
+    /// <summary>A small golden padlock on a round badge.</summary>
+    static void Lock(SKCanvas c)
+    {
+        using var badge = Circle(32, 32, 28); Shape(c, badge, Hex("6b5a86"), 3, shadow: false, gloss: false);
+        using var shackle = new SKPath();
+        shackle.AddArc(new SKRect(22, 13, 42, 37), 180, 180);
+        Stroke(c, shackle, Edge(Palette.Gold), 7); Stroke(c, shackle, Palette.Silver, 4);
+        using var body = Round(17, 26, 30, 24, 6); Shape(c, body, Palette.Gold, 3, shadow: false);
+        using var hole = Circle(32, 36, 3.5f); Flat(c, hole, Edge(Palette.Gold));
+        Line2(c, 32, 37, 32, 44, Edge(Palette.Gold), 3);
     }
 
     static void Category(SKCanvas c, int set)
