@@ -14,6 +14,7 @@ public static class GameScenes
         scenes.Register("InitScene", scene => { });
         scenes.Register("MainMenu", MainMenuBuilder.Build);
         scenes.Register("Hub", HubBuilder.Build);
+        scenes.Register("Store", StoreBuilder.Build);
         scenes.Register("Concert", ConcertBuilder.Build);
     }
 }

@@ -13,6 +13,17 @@ public sealed class DressItem : Behaviour
     public AudioClip? demoTrack;
     public bool enabled = true;
 
+    /// <summary>Name of the demo tune, looked up when the item starts (the sounds are loaded by then).</summary>
+    public string? demoName;
+
+    /// <summary>The lock drawn over the item while it is not available.</summary>
+    public SceneObject? lockMark;
+
+    protected override void Start()
+    {
+        if (demoTrack == null && !string.IsNullOrEmpty(demoName)) demoTrack = TAV.Audio.AudioControllerBase.GetSound(demoName);
+    }
+
     public void EnableItem(bool enable)
     {
         enabled = enable;
@@ -26,6 +37,7 @@ public sealed class DressItem : Behaviour
             var sprite = child.SceneObject.GetComponent<SpriteRenderer>();
             if (sprite != null) sprite.Color = color;
         }
+        lockMark?.SetActive(!enable);
         if (enable && GetComponent<ScaleOnTouch>() == null) SceneObject.AddComponent<ScaleOnTouch>();
     }
 }

@@ -123,9 +123,11 @@ public sealed class HubControllerTests : IDisposable
     }
 
     [Fact]
-    public void ComingFromElsewhereTheGirlSaysNothing()
+    public void ComingBackFromTheStoreTheGirlSaysNothing()
     {
         SaveManager.SetVisitCount(0, 2);
+        rig.Open(Scenes.Store);
+        AudioController.Release(StreamGroup.VOICE);
         SceneLoader.SwitchToScene(Scenes.Hub);
         rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
         rig.World.Host.RunFrames(1);

@@ -3,11 +3,12 @@ using Engine;
 using Engine.Input;
 using Engine.Rendering;
 using TAV;
+using TAV.Localization;
 using TAV.SceneManagement;
 
 namespace Game.Tests.Map;
 
-/// <summary>The game's scenes booted through the loader into the main menu, ready to open the hub like the player does.</summary>
+/// <summary>The game's scenes booted through the loader (into an empty "Map"), ready to open the hub like the player does.</summary>
 public sealed class HubRig : IDisposable
 {
     public readonly GameWorld World = new();
@@ -17,9 +18,15 @@ public sealed class HubRig : IDisposable
         GameScenes.Register(World.Host.World.Scenes);
         foreach (string stub in new[] { "Map" })
             if (!World.Host.World.Scenes.CanLoad(stub)) World.Host.World.Scenes.Register(stub, _ => { });
+        // The menu's pictures and tune cost a second a world and no test here needs them.
+        TAVSettings.settings.first_scene_name = "Map";
+        // Every frame of the hub draws five figures; a short curtain keeps the tests quick.
+        TAVSettings.settings.transition_duration = 0.1f;
         World.Host.World.Scenes.LoadAsync("InitScene");
         World.Host.RunFrames(5);
         StartupHooks.Run(World.Host.World, typeof(SceneLoaderBase).Assembly, typeof(GameScenes).Assembly);
+        // Decoding the hub's minute-long tune would cost most of a test; a short tone plays instead.
+        LocalizationManager.storage!.nonlanguage_sounds["fon1"] = TestSounds.Tone("Fon1", 1);
         World.Step(2);
     }
 
@@ -62,6 +69,42 @@ public sealed class HubRig : IDisposable
         var collider = Figure(name).GetComponent<BoxCollider2D>()!;
         Vector3 at = new(collider.WorldCenter.X + aside, collider.WorldCenter.Y, 0);
         TouchInput.Of(World.Host.World).Tap(Camera.Main!.WorldToScreen(at));
+        World.Host.RunFrames(1);
+    }
+
+    /// <summary>The active object of that name, as a replay finds it.</summary>
+    public SceneObject Active(string name)
+    {
+        static SceneObject? Find(Transform t, string name)
+        {
+            if (!t.SceneObject.ActiveInHierarchy) return null;
+            if (t.SceneObject.Name == name) return t.SceneObject;
+            foreach (Transform child in t.Children)
+                if (Find(child, name) is { } found) return found;
+            return null;
+        }
+        foreach (Scene scene in World.Host.World.Scenes.LoadedScenes)
+        foreach (SceneObject root in scene.RootObjects)
+            if (Find(root.Transform, name) is { } found) return found;
+        throw new InvalidOperationException($"no active object named '{name}'");
+    }
+
+    /// <summary>Taps an object by name like a replay's tap-object: a UI rectangle's centre, else its collider's.</summary>
+    public void TapObject(string name)
+    {
+        SceneObject target = Active(name);
+        Vector2 screen;
+        if (target.GetComponent<Engine.UI.RectTransform>() is { } rect)
+        {
+            Engine.UI.UiTree.Of(World.Host.World).Refresh();
+            screen = rect.ScreenCenter;
+        }
+        else
+        {
+            Vector3 at = target.GetComponent<BoxCollider2D>()?.WorldCenter ?? target.Transform.Position;
+            screen = Camera.Main!.WorldToScreen(at);
+        }
+        TouchInput.Of(World.Host.World).Tap(screen);
         World.Host.RunFrames(1);
     }
 

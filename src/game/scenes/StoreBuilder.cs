@@ -1,0 +1,280 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.UI;
+using TAV;
+using static Enums;
+
+/// <summary>Builds the "Store" scene: the chosen character on the rug before the mirror, its sets of items in the panel,
+/// the category buttons with their dots, and the done button.</summary>
+public static class StoreBuilder
+{
+    public const string ShineTemplatePath = "Game/StoreShine";
+    private const string Pictures = "Pictures/Store/";
+    private static readonly Vector3 Rug = new(-5.1f, -3.95f, 0);
+    private const float FigureScale = 0.85f;
+    private static readonly Vector3 PanelCentre = new(3.3f, 0.75f, 0);
+    private const float PanelScale = 0.65f;
+    // A big set (the hats) fills the panel with small cells, a small one shows large cells.
+    private const int BigSet = 12;
+    private const float CellFill = 0.93f;        // a cell's share of the distance between cells
+    private const float ItemFill = 0.84f;        // an item picture's share of its cell
+    private const int ItemOrder = 20;
+    private const int HatsInFirstSet = 30;
+    private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
+
+    /// <summary>Set order: bodies, hats, more hats, accessories, bracelets, instruments, second bodies; the button names.</summary>
+    public static readonly string[] CategoryNames =
+        { "Category-body", "Category-hat", "Category-hat2", "Category-accessory", "Category-bracelet", "Category-instrument", "Category-body2" };
+
+    public static void Build(Scene scene)
+    {
+        GameServices.EnsurePurchaseManager();
+        CharacterType current = GameController.currentCharacter;
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(1f, 0.8f, 0.9f);
+        Picture("Background", $"{Pictures}Background.png", Vector3.Zero, SortingOrders.Background);
+        Picture("SetPanel", $"{Pictures}SetPanel.png", PanelCentre, SortingOrders.Stage, PanelScale);
+
+        // Figures first: the current one starts (and loads its outfit) before the controller looks at it.
+        var slots = GameData.LoadCharacterSlots();
+        var animator = MusicianBuilder.Controller();
+        ItemCatalogue catalogue = GameData.LoadItemCatalogue();
+        var kuvi = Figure<CharacterKuvi>(CharacterType.kuvi, slots.GetValueOrDefault("kuvi"), animator);
+        var kuviSport = Figure<CharacterKuvi>(CharacterType.kuvi, slots.GetValueOrDefault("kuvi_sport"), animator);
+        var bear = Figure<CharacterBear>(CharacterType.bear, slots.GetValueOrDefault("bear"), animator);
+        var rabbit = Figure<CharacterRabbit>(CharacterType.rabbit, slots.GetValueOrDefault("rabbit"), animator);
+        // Our rabbit holds its bass without a raised pose.
+        rabbit.displacements = new[] { 0f, 0f };
+        var wolf1 = Figure<CharacterWolves>(CharacterType.wolf1, slots.GetValueOrDefault("wolves"), animator);
+        var wolf2 = Figure<CharacterWolves>(CharacterType.wolf2, Swapped(slots.GetValueOrDefault("wolves")), animator);
+        wolf2.characterType2 = CharacterType.wolf1;
+        Character[] figures = { kuvi, bear, rabbit, wolf1, wolf2 };
+        foreach (Character figure in figures.Append(kuviSport))
+            figure.SceneObject.SetActive(figure.characterType == current);
+
+        var stores = new Dictionary<CharacterType, CharacterStore>();
+        foreach (CharacterType type in Enum.GetValues<CharacterType>())
+            stores[type] = Panel(type, catalogue.characters.GetValueOrDefault(type.ToString()));
+
+        var purchased = new SceneObject("Purchased Items").AddComponent<StorePurchasedItemsController>();
+        purchased.kuviStore = stores[CharacterType.kuvi].SceneObject;
+        purchased.bearStore = stores[CharacterType.bear].SceneObject;
+        purchased.rabbitStore = stores[CharacterType.rabbit].SceneObject;
+        purchased.wolf1Store = stores[CharacterType.wolf1].SceneObject;
+        purchased.wolf2Store = stores[CharacterType.wolf2].SceneObject;
+        stores[current].SceneObject.SetActive(true);
+
+        var storeObject = new SceneObject("Store");
+        storeObject.SetActive(false);
+        var control = storeObject.AddComponent<StoreController>();
+        control.characterStorePairs = figures.Select(f => new CharacterStorePair { character = f, characterStore = stores[f.characterType] }).ToArray();
+        control.kuvi = kuvi.SceneObject;
+        control.kuvi_sport = kuviSport.SceneObject;
+        control.shineTemplate = ShineTemplate();
+        Interface(control, current == CharacterType.kuvi ? 6 : 7);
+        storeObject.SetActive(true);
+    }
+
+    private static T Figure<T>(CharacterType type, CharacterSlots? slots, Engine.Animation.AnimatorController animator) where T : Character, new()
+    {
+        // Only one wolf of the pair shows in the store: stand it on the rug.
+        float aside = -FigureBuilder.Aside(type) / 108f * FigureScale;
+        string name = type switch { CharacterType.kuvi => "Kuvi", CharacterType.bear => "Bear", CharacterType.rabbit => "Rabbit", _ => "Wolves" };
+        return FigureBuilder.Build<T>(name, type, slots, Rug + new Vector3(aside, 0, 0), FigureScale, SortingOrders.Musicians, animator);
+    }
+
+    /// <summary>The wolves' slots seen from the second wolf: it is dressed through the first set of slots.</summary>
+    private static CharacterSlots? Swapped(CharacterSlots? s) => s == null ? null : new CharacterSlots
+    {
+        figure = s.figure,
+        instrumentSlots = s.instrumentSlots,
+        hatSlots = s.hatSlotsSecondary, bodySlots = s.bodySlotsSecondary, body2Slots = s.body2SlotsSecondary,
+        braceletSlots = s.braceletSlotsSecondary, accessorySlots = s.accessorySlotsSecondary, earsSlots = s.ears2SlotsSecondary,
+        hatSlotsSecondary = s.hatSlots, bodySlotsSecondary = s.bodySlots, body2SlotsSecondary = s.body2Slots,
+        braceletSlotsSecondary = s.braceletSlots, accessorySlotsSecondary = s.accessorySlots, ears2SlotsSecondary = s.earsSlots,
+    };
+
+    /// <summary>One character's sets: containers by set index, rows of items inside; inactive until it is the current one.</summary>
+    private static CharacterStore Panel(CharacterType type, CatalogueCharacter? items)
+    {
+        var panel = new SceneObject($"Sets {type}");
+        panel.SetActive(false);
+        panel.Transform.Position = PanelCentre;
+        List<CatalogueItem> Of(ItemType t) => items?.items.GetValueOrDefault(t.ToString()) ?? new List<CatalogueItem>();
+        List<CatalogueItem> hats = Of(ItemType.hat);
+        var sets = new List<(ItemType Type, IEnumerable<CatalogueItem> Items)>
+        {
+            (ItemType.body, Of(ItemType.body)),
+            (ItemType.hat, hats.Where(h => h.idGlobal < HatsInFirstSet)),
+            (ItemType.hat, hats.Where(h => h.idGlobal >= HatsInFirstSet)),
+            (ItemType.accessory, Of(ItemType.accessory)),
+            (ItemType.bracelet, Of(ItemType.bracelet)),
+            (ItemType.instrument, Of(ItemType.instrument)),
+        };
+        if (type != CharacterType.kuvi) sets.Add((ItemType.body2, Of(ItemType.body2)));
+
+        var store = panel.AddComponent<CharacterStore>();
+        store.setList = sets.Select((set, i) => Set(panel.Transform, i, set.Type, set.Items.ToList())).ToArray();
+        return store;
+    }
+
+    private static SceneObject Set(Transform panel, int index, ItemType type, List<CatalogueItem> items)
+    {
+        var set = new SceneObject($"Set {index}");
+        set.Transform.SetParent(panel, false);
+        // The store never shows a picture that does not exist.
+        List<CatalogueItem> shown = items.Where(i => GameArt.Exists(i.picture)).ToList();
+        bool big = shown.Count > BigSet;
+        int columns = big ? 6 : 4;
+        float pitch = big ? 0.92f : 1.25f;
+        int rows = (shown.Count + columns - 1) / columns;
+        for (int row = 0; row < rows; row++)
+        {
+            var group = new SceneObject($"Row {row}");
+            group.Transform.SetParent(set.Transform, false);
+            List<CatalogueItem> line = shown.Skip(row * columns).Take(columns).ToList();
+            float y = (rows - 1) * pitch / 2 - row * pitch;
+            for (int k = 0; k < line.Count; k++)
+                Item(group.Transform, type, line[k], new Vector3((k - (line.Count - 1) / 2f) * pitch, y, 0), pitch * CellFill);
+        }
+        return set;
+    }
+
+    private static void Item(Transform row, ItemType type, CatalogueItem entry, Vector3 at, float cellSize)
+    {
+        var obj = new SceneObject($"Item-{type}-{entry.id}") { Tag = StoreController.DressItemTag };
+        obj.Transform.SetParent(row, false);
+        obj.Transform.LocalPosition = at;
+        Vector2 size = GameArt.Size(entry.picture, new Vector2(200, 200));
+        var picture = obj.AddComponent<SpriteRenderer>();
+        picture.Sprite = Sprite.Load(entry.picture, Math.Max(size.X, size.Y) / (cellSize * ItemFill), new Vector2(0.5f, 0.5f));
+        picture.SortingOrder = ItemOrder + 1;
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(cellSize, cellSize);
+
+        var cell = new SceneObject("Cell");
+        cell.Transform.SetParent(obj.Transform, false);
+        var cellPicture = cell.AddComponent<SpriteRenderer>();
+        cellPicture.Sprite = GameArt.Sprite($"{Pictures}ItemCell.png", 140 / cellSize);
+        cellPicture.SortingOrder = ItemOrder;
+
+        var lockMark = new SceneObject("Lock");
+        lockMark.Transform.SetParent(obj.Transform, false);
+        lockMark.Transform.LocalPosition = new Vector3(cellSize * 0.28f, -cellSize * 0.28f, 0);
+        var lockPicture = lockMark.AddComponent<SpriteRenderer>();
+        lockPicture.Sprite = GameArt.Sprite($"{Pictures}ItemLock.png", 64 / (cellSize * 0.4f));
+        lockPicture.SortingOrder = ItemOrder + 2;
+
+        var item = obj.AddComponent<DressItem>();
+        item.type = type;
+        item.id = entry.id;
+        item.idGlobal = entry.idGlobal;
+        item.demoName = entry.demo;
+        item.lockMark = lockMark;
+        // Every item starts locked; the purchased items controller opens the earned ones.
+        item.EnableItem(false);
+    }
+
+    private static void Interface(StoreController control, int setCount)
+    {
+        Canvas canvas = UiFactory.CreateCanvas("Store Canvas");
+        Transform root = canvas.Transform;
+        float buttonsY = 62;
+        float spacing = 92;
+        var buttons = new List<Button>();
+        var bar = UiFactory.CreateRect("Categories", root, new Vector2(150, buttonsY), new Vector2(700, 100),
+            new Vector2(0.5f, 0));
+        for (int i = 0; i < CategoryNames.Length; i++)
+        {
+            int set = i;
+            Image image = UiFactory.CreateImage(CategoryNames[i], bar.Transform, new Vector2((i - 3) * spacing, 0), new Vector2(84, 84), Color.White,
+                GameArt.Sprite($"{Pictures}Category_{i}.png"));
+            Image marker = UiFactory.CreateImage("Marker", image.Transform, Vector2.Zero, new Vector2(96, 96), Color.White,
+                GameArt.Sprite($"{Pictures}SelectedMarker.png"));
+            marker.RaycastTarget = false;
+            marker.SceneObject.SetActive(i == StoreController.InstrumentSet);
+            var button = image.SceneObject.AddComponent<Button>();
+            image.SceneObject.AddComponent<ButtonClickSound>();
+            button.Clicked += () => control.SwitchStoreSet(set);
+            buttons.Add(button);
+        }
+        bar.SceneObject.AddComponent<SetSwitchers>().switchers = buttons.ToArray();
+        Button instruments = buttons[StoreController.InstrumentSet];
+        control.instrumentCategoryButton = instruments.GetComponent<Image>();
+        control.instrumentBtn = instruments.GetComponent<RectTransform>();
+        instruments.SceneObject.AddComponent<ThrobbingButton>();
+        var hintSpot = new SceneObject("Instrument Hint Spot");
+        hintSpot.AddComponent<UiPointAnchor>().target = control.instrumentBtn;
+        control.openInstrumentPos = hintSpot.Transform;
+
+        var dots = UiFactory.CreateRect("Set Dots", root, new Vector2(PanelCentre.X * GameArt.PixelsPerUnit, (PanelCentre.Y - 2.25f) * GameArt.PixelsPerUnit), new Vector2(300, 30));
+        control.setIndicator = dots.SceneObject.AddComponent<SetIndicator>();
+        control.setIndicator.circles = Enumerable.Range(0, setCount).Select(i =>
+        {
+            Image dot = UiFactory.CreateImage($"Dot {i}", dots.Transform, new Vector2((i - (setCount - 1) / 2f) * 26, 0), new Vector2(18, 18), Color.White,
+                GameArt.Sprite($"{Pictures}SetDot.png"));
+            dot.RaycastTarget = false;
+            return dot.SceneObject;
+        }).ToArray();
+
+        Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-90, 75), Vector2.Zero, Color.White,
+            GameArt.Sprite("Pictures/UI/ButtonDone.png"), new Vector2(1, 0));
+        done.SceneObject.AddComponent<ButtonClickSound>();
+        done.SceneObject.AddComponent<ThrobbingButton>().Enabled = false;
+        done.Clicked += control.OnDoneButton;
+        control.doneBtn = done.GetComponent<RectTransform>();
+
+        var shine = new SceneObject("Done Shine");
+        shine.SetActive(false);
+        shine.AddComponent<UiPointAnchor>().target = control.doneBtn;
+        var sparkle = shine.AddComponent<ParticleEmitter>();
+        sparkle.PlayOnAwake = false;
+        sparkle.Looping = true;
+        sparkle.RateOverTime = 10;
+        sparkle.Radius = 0.9f;
+        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
+        sparkle.StartSpeed = new FloatRange(0.2f, 0.6f);
+        sparkle.StartSize = new FloatRange(0.2f, 0.45f);
+        sparkle.SpreadAngle = 180;
+        sparkle.StartColor = Gold;
+        sparkle.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        sparkle.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
+        sparkle.SortingOrder = SortingOrders.LikeParticles;
+        shine.AddComponent<ParticleRenderer>();
+        shine.SetActive(true);
+        control.doneBtnShine = sparkle;
+    }
+
+    private static SceneObject? ShineTemplate()
+    {
+        if (!Resources.HasTemplate(ShineTemplatePath))
+        {
+            Resources.RegisterTemplate(ShineTemplatePath, () =>
+            {
+                var shine = new SceneObject("Shine");
+                var sprite = shine.AddComponent<SpriteRenderer>();
+                sprite.Sprite = GameArt.Sprite("Pictures/Effects/Shine.png", 100);
+                sprite.SortingOrder = SortingOrders.LikeParticles;
+                shine.AddComponent<ShineBurst>();
+                return shine;
+            });
+        }
+        return Resources.LoadTemplate(ShineTemplatePath);
+    }
+
+    private static SceneObject? Picture(string name, string path, Vector3 at, int order, float scale = 1)
+    {
+        Sprite? sprite = GameArt.Sprite(path);
+        if (sprite == null) return null;
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return obj;
+    }
+}
