@@ -4,7 +4,8 @@ using System.Text.Json;
 
 namespace App.Tests;
 
-/// <summary>The whole slice from the command line: menu, play, a concert tapped by name, the result, the chest, back.</summary>
+/// <summary>The whole slice from the command line: menu, play, the band dressed in the hub's store, a concert tapped by name,
+/// the result, the chest, back.</summary>
 [Collection(ConsoleCollection.Name)]
 public class ConcertPlaythroughTests : IDisposable
 {
@@ -30,15 +31,15 @@ public class ConcertPlaythroughTests : IDisposable
     {
         var script = new StringBuilder();
         void Line(double t, string command) => script.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{t:0.00} {command}"));
-        Line(2.5, "tap-object PlayButton");
-        // The first concert in Vegas lasts 65 s from about 3.5 s on; the band is kept playing all along.
-        for (double t = 5; t < 66; t += 1)
+        double start = BandDressing.Write(script);
+        // The first concert in Vegas lasts 65 s; the band is kept playing all along.
+        for (double t = start + 1.5; t < start + 62; t += 1)
             foreach (var (name, k) in new[] { "Kuvi", "Bear", "Rabbit", "Wolves" }.Select((n, k) => (n, k)))
                 Line(t + 0.2 * k, "tap-object " + name);
-        Line(90, "tap-object ContinueButton");
-        Line(100, "tap-object Chest");
-        Line(108, "tap-object PlayButton");   // back in the main menu: the map does not exist yet
-        Line(108.1, "quit");
+        Line(start + 86, "tap-object ContinueButton");
+        Line(start + 96, "tap-object Chest");
+        Line(start + 104, "tap-object PlayButton");   // back in the main menu: the map does not exist yet
+        Line(start + 104.1, "quit");
         string replay = Path.Combine(_dir, "concert.replay");
         File.WriteAllText(replay, script.ToString());
 

@@ -1,8 +1,7 @@
 using Engine;
 using TAV;
-using static Enums;
 
-/// <summary>The way into a concert until the map and the hub exist: choose the city, its song, and go.</summary>
+/// <summary>The way into a city until the map exists: choose the city and meet the band in its hub; the concert picks the song.</summary>
 public static class ConcertEntry
 {
     /// <summary>The first open city (saved stars not -1) without five stars; Vegas when every open city has five.</summary>
@@ -34,7 +33,7 @@ public static class ConcertEntry
         return true;
     }
 
-    /// <summary>Selects the current city's song (once the sounds are loaded) and hands every band member an instrument.</summary>
+    /// <summary>Selects the current city's song (once the sounds are loaded); a concert started on its own plays the first open city.</summary>
     public static void PrepareCurrentCity()
     {
         GameController.currentCity ??= GameData.City(FirstCityToPlay());
@@ -47,23 +46,12 @@ public static class ConcertEntry
         }
         // a song played before gave its stems back when its concert ended
         else MusicTracks.selectedTrack.Prefetch();
-        GiveInstruments();
     }
 
-    /// <summary>Sets the city, selects its song and opens the concert.</summary>
+    /// <summary>Sets the city and opens its hub, where the band gets dressed before the concert.</summary>
     public static void Play(int cityIndex)
     {
         if (!SetCity(cityIndex)) return;
-        PrepareCurrentCity();
-        SceneLoader.SwitchToScene(Scenes.Concert);
-    }
-
-    // The hub lets nobody on stage without an instrument; until it exists, the first earned one is given.
-    private static void GiveInstruments()
-    {
-        List<int>? earned = SaveManager.GetListPurchasedItems(ItemType.instrument);
-        if (earned == null || earned.Count == 0) return;
-        foreach (CharacterType type in Enum.GetValues<CharacterType>())
-            if (SaveManager.GetInstrumentId((int)type) < 0) SaveManager.SetInstrumentId((int)type, earned[0]);
+        SceneLoader.SwitchToScene(Scenes.Hub);
     }
 }

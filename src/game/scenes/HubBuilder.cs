@@ -21,21 +21,18 @@ public static class HubBuilder
 
     public static void Build(Scene scene)
     {
-        // Created first, so its start picks a city before the background and the greeting look for one.
-        new SceneObject("Hub Setup").AddComponent<HubSetup>();
         GameServices.EnsurePurchaseManager();
         new SceneObject("Background Music").AddComponent<BackgroundMusic>();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.8f, 0.95f);
 
-        var backgrounds = new SceneObject?[CityBackgrounds.Length];
-        for (int i = 0; i < CityBackgrounds.Length; i++)
-        {
-            backgrounds[i] = Picture($"Plaza {CityBackgrounds[i]}", $"{Pictures}Background_{CityBackgrounds[i]}.png", Vector3.Zero, SortingOrders.Background);
-            backgrounds[i]?.SetActive(false);
-        }
-        new SceneObject("HubBackground").AddComponent<ConcertBackground>().backgrounds = backgrounds;
+        // A hub opened on its own (for development) stands in the first open city. Only that city's plaza is
+        // loaded: decoding the other three would cost more than the rest of the scene.
+        GameController.currentCity ??= GameData.City(ConcertEntry.FirstCityToPlay());
+        int city = GameController.currentCity?.cityIndex ?? 0;
+        if (city >= 0 && city < CityBackgrounds.Length)
+            Picture($"Plaza {CityBackgrounds[city]}", $"{Pictures}Background_{CityBackgrounds[city]}.png", Vector3.Zero, SortingOrders.Background);
         Picture("Ground", $"{Pictures}Ground.png", new Vector3(0, Floor + 0.2f, 0), SortingOrders.Stage, 0.95f);
 
         var slots = GameData.LoadCharacterSlots();

@@ -30,29 +30,17 @@ public sealed class ConcertEntryTests : IDisposable
     }
 
     [Fact]
-    public void NobodyGoesOnStageWithoutAnInstrument()
-    {
-        SaveManager.SetInstrumentId((int)Enums.CharacterType.bear, 6);
-        ConcertEntry.SetCity(0);
-        ConcertEntry.PrepareCurrentCity();
-        Assert.Equal(6, SaveManager.GetInstrumentId((int)Enums.CharacterType.bear));
-        foreach (var type in new[] { Enums.CharacterType.kuvi, Enums.CharacterType.rabbit, Enums.CharacterType.wolf1, Enums.CharacterType.wolf2 })
-            Assert.Equal(0, SaveManager.GetInstrumentId((int)type));
-    }
-
-    [Fact]
-    public void PlayGoesOnStageEvenWhenTheInstrumentsCannotBeSaved()
+    public void PlayOpensTheHubOfTheCityAndHandsOutNoInstrument()
     {
         TAV.SceneManagement.SceneLoaderBase.ResetStatics();
-        world.Host.World.Scenes.Register("Concert", _ => { });
-        Directory.CreateDirectory(Path.Combine(SaveManager.GetPath(), "inside"));
+        world.Host.World.Scenes.Register("Hub", _ => { });
 
-        ConcertEntry.Play(0);
+        ConcertEntry.Play(2);
         world.Step(1.0 / 60);
 
-        Assert.Equal("Concert", TAV.SceneManagement.SceneLoaderBase.GetTargetSceneName());
-        Assert.Equal(0, SaveManager.GetInstrumentId((int)Enums.CharacterType.kuvi));
-        Assert.Single(world.Log.Messages, m => m.Contains("could not be written"));
+        Assert.Equal("Hub", TAV.SceneManagement.SceneLoaderBase.GetTargetSceneName());
+        Assert.Equal(2, GameController.currentCity?.cityIndex);
+        Assert.Equal(-1, SaveManager.GetInstrumentId((int)Enums.CharacterType.kuvi));
         TAV.SceneManagement.SceneLoaderBase.ResetStatics();
     }
 }
