@@ -56,6 +56,7 @@ public static class VideoBench
     static unsafe void DecodeAndUpload(VideoSystem videos, string clip, VideoInfo info)
     {
         double floor = FfmpegAlone(videos, clip, info);
+        double piped = DecodeOnly(videos, clip, info);
         var texture = Engine.Rendering.Texture.Create(info.Width, info.Height, label: "bench video");
         Raylib_cs.Texture2D gpu;
         fixed (byte* p = texture.Pixels)
@@ -94,7 +95,30 @@ public static class VideoBench
         double fps = frames / wall.Elapsed.TotalSeconds;
         Console.WriteLine($"  decode + upload in the window:  {fps,7:F0} frames/s ({frames} frames; {fps / info.FrameRate:F1}x the frame rate, target >= 5x)");
         Console.WriteLine($"    of it copy + UpdateTexture:  {upload / frames,7:F3} ms/frame");
+        Console.WriteLine($"  floor, the same child and pipe, frames dropped: {piped,6:F0} frames/s");
         Console.WriteLine($"  floor, ffmpeg alone to /dev/null:{floor,6:F0} frames/s (same decode and pixel format)");
+    }
+
+    /// <summary>The engine's decoder with every frame given straight back: decoding plus the pipe.</summary>
+    static double DecodeOnly(VideoSystem videos, string clip, VideoInfo info)
+    {
+        long frames = 0;
+        var wall = Stopwatch.StartNew();
+        using (var decoder = new VideoFrameDecoder(videos, clip, info, videos.FramesAhead + 1))
+        {
+            while (true)
+            {
+                decoder.WaitFor(frames, 10000);
+                if (decoder.Take(out int slot, out _) is null)
+                {
+                    if (decoder.Finished) break;
+                    continue;
+                }
+                decoder.Release(slot);
+                frames++;
+            }
+        }
+        return frames / wall.Elapsed.TotalSeconds;
     }
 
     static double FfmpegAlone(VideoSystem videos, string clip, VideoInfo info)
