@@ -15,6 +15,10 @@ public static class GalleryVideo
 
     static readonly Color Ink = new(0.12f, 0.12f, 0.2f);
     static readonly Vector2 TopLeft = new(0, 1);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>A point of the 1280×720 layout (from the top-left, y downward) held to the window's centre, so the page stays centred at any shape.</summary>
+    static Vector2 Centred(float x, float y) => new(x - 640, 360 - y);
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -43,19 +47,19 @@ public static class GalleryVideo
 
         var canvas = UiFactory.CreateCanvas("Video Canvas");
         var root = canvas.Transform;
-        UiFactory.CreateText("Title", root, "Видео · Video", new Vector2(640, -34), new Vector2(700, 46), 36,
-            TextAnchor.MiddleCenter, Ink, TopLeft).RaycastTarget = false;
+        UiFactory.CreateText("Title", root, "Видео · Video", new Vector2(0, -34), new Vector2(700, 46), 36,
+            TextAnchor.MiddleCenter, Ink, new Vector2(0.5f, 1)).RaycastTarget = false;
 
         // a 4:3 screen, so the two fit modes differ: bars above and below, or the sides cut
-        var screen = UiFactory.CreateRect("Video", root, new Vector2(640, -330), new Vector2(720, 540), TopLeft);
+        var screen = UiFactory.CreateRect("Video", root, Centred(560, 330), new Vector2(720, 540), Middle);
         var player = screen.SceneObject.AddComponent<VideoPlayer>();
         player.Url = CartoonPath() ?? Resources.FullPath(Candidates[0]) ?? Candidates[0];
         player.AspectRatio = VideoAspectRatio.FitHorizontally;
         var image = screen.SceneObject.AddComponent<VideoImage>();
         image.Player = player;
 
-        var status = UiFactory.CreateText("Status", root, "", new Vector2(640, -690), new Vector2(1200, 30), 22,
-            TextAnchor.MiddleCenter, Ink, TopLeft);
+        var status = UiFactory.CreateText("Status", root, "", Centred(560, 640), new Vector2(720, 30), 22,
+            TextAnchor.MiddleCenter, Ink, Middle);
         status.RaycastTarget = false;
         var report = screen.SceneObject.AddComponent<VideoStatus>();
         report.Player = player;
@@ -64,7 +68,7 @@ public static class GalleryVideo
         var panel = GalleryArt.Panel();
         Button Make(string name, string label, float y, Color colour, Action click)
         {
-            var b = UiFactory.CreateButton(name, root, label, new Vector2(1140, y), new Vector2(260, 52), colour, panel, TopLeft);
+            var b = UiFactory.CreateButton(name, root, label, Centred(1080, -y), new Vector2(260, 52), colour, panel, Middle);
             b.GetComponent<Image>()!.Type = ImageType.Sliced;
             b.Clicked += click;
             return b;
