@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace TAV.Utility;
 
@@ -12,7 +13,9 @@ public class NoInternetPlug : Behaviour
     protected override void Awake()
     {
         // The plug takes the press itself, so the covered button does not react.
-        if (plug != null) PointerClickHandler.On(plug);
+        if (plug == null) return;
+        PointerClickHandler.On(plug);
+        if (plug.GetComponent<RaycastBlocker>() == null) plug.AddComponent<RaycastBlocker>();
     }
 
     protected override void OnEnable()

@@ -58,7 +58,9 @@ public static class TapTargets
             if (hit == null) return "nothing there catches a tap";
             if (!hit.Transform.IsChildOf(obj.Transform)) return $"'{hit.Name}' covers it";
             var handler = Handler(hit.SceneObject);
-            if (handler == null) return "nothing handles a tap on it";
+            if (handler == null)
+                return Blocker(hit.SceneObject, obj) is { } plug ? $"'{plug.Name}' blocks taps on it" : "nothing handles a tap on it";
+            if (!obj.Transform.IsChildOf(handler.Transform)) return $"'{handler.Name}' takes the tap";
             if (handler.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return $"'{handler.Name}' is not interactable";
             return null;
         }
@@ -71,17 +73,24 @@ public static class TapTargets
         return null;
     }
 
+    // an enabled plug between a hit and the object (inclusive)
+    static SceneObject? Blocker(SceneObject hit, SceneObject obj)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<RaycastBlocker>() is { IsActiveAndEnabled: true }) return t.SceneObject;
+            if (t.SceneObject == obj) break;
+        }
+        return null;
+    }
+
     // the object that a press on this one reaches, as the pointer bubbles up
     static SceneObject? Handler(SceneObject from)
     {
-        for (var t = from.Transform; t != null; t = t.Parent)
-        {
-            foreach (var c in t.SceneObject.Components)
-            {
-                if (c is not (IPointerClickHandler or IPointerDownHandler)) continue;
-                if (c is not Behaviour b || b.IsActiveAndEnabled) return t.SceneObject;
-            }
-        }
-        return null;
+        var click = UiPointer.Handler<IPointerClickHandler>(from);
+        var down = UiPointer.Handler<IPointerDownHandler>(from);
+        if (click == null || down == null) return click ?? down;
+        // the nearer of the two
+        return click.Transform.IsChildOf(down.Transform) ? click : down;
     }
 }

@@ -42,6 +42,19 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>An invisible plug stretched over its parent: taps on it reach nothing behind it or above it
+    /// (<see cref="RaycastBlocker"/>).</summary>
+    public static RaycastBlocker CreatePlug(string name, Transform parent)
+    {
+        var rt = CreateRect(name, parent, Vector2.Zero, Vector2.Zero);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        return rt.SceneObject.AddComponent<RaycastBlocker>();
+    }
+
     public static Text CreateText(string name, Transform parent, string content, Vector2 anchoredPosition, Vector2 size,
         float fontSize = 28, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, Vector2? anchor = null)
     {

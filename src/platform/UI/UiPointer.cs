@@ -72,11 +72,16 @@ public sealed class UiPointer
     /// <summary>Forgets all presses (touch switched off, scene change).</summary>
     public void Cancel() => presses.Clear();
 
-    static SceneObject? Handler<T>(SceneObject from) where T : class
+    /// <summary>The object a pointer event of kind T reaches from a hit object: the first one up the hierarchy with
+    /// an enabled T; the search stops at an enabled <see cref="RaycastBlocker"/>.</summary>
+    public static SceneObject? Handler<T>(SceneObject from) where T : class
     {
         for (var t = from.Transform; t != null; t = t.Parent)
+        {
             foreach (var h in t.SceneObject.GetComponents<T>())
                 if (h is not Behaviour b || b.IsActiveAndEnabled) return t.SceneObject;
+            if (t.SceneObject.GetComponent<RaycastBlocker>() is { IsActiveAndEnabled: true }) return null;
+        }
         return null;
     }
 

@@ -29,7 +29,12 @@ public sealed class NoInternetPlugTests : RuntimeFixture
 
         Assert.True(cover.SceneObject.ActiveSelf);
         UiTree.Of(world).Refresh();
-        TouchInput.Of(world).Tap(button.GetComponent<RectTransform>()!.ScreenCenter);
+        var centre = button.GetComponent<RectTransform>()!.ScreenCenter;
+        TouchInput.Of(world).Press(0, centre);
+        Frame();
+        // the covered button does not even look pressed
+        Assert.False(button.IsPressed);
+        TouchInput.Of(world).Release(0, centre);
         Frame();
         Assert.Equal(0, clicks);
 

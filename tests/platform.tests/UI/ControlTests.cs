@@ -28,6 +28,39 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void Nothing_behind_or_above_a_plug_takes_a_tap_on_it()
+    {
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        var behind = new SceneObject("Drum");
+        behind.AddComponent<BoxCollider2D>().Size = new Vector2(4, 4);
+        var picked = new List<string>();
+        TouchInput.Current.TouchStarted += t => picked.Add(t.Picked?.Name ?? "-");
+        var log = new List<string>();
+        var button = MakeButton("Download", Vector2.Zero, log);
+        // the offline plug lies inside the button it covers
+        var plug = UiFactory.CreatePlug("Plug", button.Transform);
+
+        Tap(Centre);
+        Assert.Empty(log);
+        Assert.False(button.IsPressed);
+        Assert.Equal("'Plug' blocks taps on it", Engine.Replay.TapTargets.WhyNotTappable(host.World, button.SceneObject));
+
+        // a handler on the plug itself still gets the tap
+        var own = plug.SceneObject.AddComponent<Button>();
+        own.Clicked += () => log.Add("plug");
+        Tap(Centre);
+        Assert.Equal(["plug"], log);
+        Assert.Equal("'Plug' takes the tap", Engine.Replay.TapTargets.WhyNotTappable(host.World, button.SceneObject));
+
+        own.Enabled = false;
+        plug.Enabled = false;
+        Tap(Centre);
+        Assert.Equal(["plug", "Download"], log);
+        Assert.Null(Engine.Replay.TapTargets.WhyNotTappable(host.World, button.SceneObject));
+        Assert.Equal(["-", "-", "-"], picked);
+    }
+
+    [Fact]
     public void A_click_goes_to_the_front_most_button_and_bubbles_up_from_its_label()
     {
         var log = new List<string>();
