@@ -66,7 +66,7 @@ public static class Program
             return Fail($"--city needs a city number from 0 to {GameController.NUMBER_OF_CITIES - 1}, not '{cityText}'.");
         if (line.Get("--network") is { } network)
         {
-            options.Reachability = NetworkKind(network);
+            options.Reachability = ApplicationState.ParseReachability(network);
             if (options.Reachability is null) return Fail($"Unknown network '{network}'. Valid networks: wifi, carrier, none.");
         }
         if (line.Get("--video-host") is { } videoHost && !Net.VideoServer.IsHttps(videoHost))
@@ -134,15 +134,6 @@ public static class Program
         }
         return 0;
     }
-
-    /// <summary>The reachability a --network name stands for: 2 local network, 1 carrier, 0 none.</summary>
-    internal static int? NetworkKind(string name) => name.ToLowerInvariant() switch
-    {
-        "wifi" => 2,
-        "carrier" => 1,
-        "none" => 0,
-        _ => null,
-    };
 
     private static void RunHooksAfterFirstLoad(World world)
     {

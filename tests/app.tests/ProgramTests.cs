@@ -43,15 +43,4 @@ public class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "game.log")));
         Assert.True(File.Exists(Path.Combine(_dir, "prefs.json")));
     }
-
-    [Theory]
-    [InlineData("wifi", 2)]
-    [InlineData("WiFi", 2)]
-    [InlineData("carrier", 1)]
-    [InlineData("none", 0)]
-    [InlineData("cable", null)]
-    public void Network_names_stand_for_reachability_values(string name, int? reachability)
-    {
-        Assert.Equal(reachability, Program.NetworkKind(name));
-    }
 }

@@ -143,6 +143,17 @@ public sealed class ApplicationState
         return Enum.TryParse<RuntimePlatform>(name, ignoreCase: true, out var p) && Enum.IsDefined(p) ? p : null;
     }
 
+    /// <summary>Reads a network name as given on the command line or in a replay: "wifi" 2, "carrier" 1, "none" 0 (any case).</summary>
+    public static int? ParseReachability(string name) => name.ToLowerInvariant() switch
+    {
+        "wifi" => 2,
+        "carrier" => 1,
+        "none" => 0,
+        _ => null,
+    };
+
+    public static readonly string[] ReachabilityNames = ["wifi", "carrier", "none"];
+
     private static string LocaleFromEnvironment()
     {
         foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })

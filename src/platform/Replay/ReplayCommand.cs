@@ -6,7 +6,7 @@ namespace Engine.Replay;
 /// <summary>One scripted action: at a time in seconds from the start of the run, or after the line before it ran.</summary>
 /// <param name="Time">Seconds from the start of the run, or after the previous line ran when <paramref name="Relative"/>.</param>
 /// <param name="Point">Window pixels at the 1280×720 reference, origin top-left (taps).</param>
-/// <param name="Text">Object or scene name (tap-object, wait-object, wait-scene) or file path (screenshot, dump).</param>
+/// <param name="Text">Object or scene name (tap-object, wait-object, wait-scene), file path (screenshot, dump) or network name.</param>
 /// <param name="Seconds">How long a wait holds, or how long a wait-scene or wait-object may take.</param>
 public readonly record struct ReplayCommand(int Line, double Time, ReplayCommandKind Kind, Vector2 Point = default,
     string? Text = null, Key Key = Key.None, bool Relative = false, double Seconds = 0)

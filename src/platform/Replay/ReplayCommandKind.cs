@@ -16,4 +16,6 @@ public enum ReplayCommandKind
     WaitObject,
     /// <summary>Writes the loaded scenes' objects to a JSON file.</summary>
     Dump,
+    /// <summary>Makes the game believe the network is <see cref="ReplayCommand.Text"/> (wifi, carrier or none) from now on.</summary>
+    Network,
 }

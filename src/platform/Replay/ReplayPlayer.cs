@@ -146,6 +146,9 @@ public sealed class ReplayPlayer : IInputDevice
                     Fail(command, $"cannot write the dump '{command.Text}': {e.Message}");
                 }
                 break;
+            case ReplayCommandKind.Network:
+                _world.Application.ReachabilityOverride = ApplicationState.ParseReachability(command.Text!);
+                break;
             case ReplayCommandKind.Quit:
                 _world.Application.Quit();
                 break;

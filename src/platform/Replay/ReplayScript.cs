@@ -16,7 +16,7 @@ public sealed class ReplayScript
 
     /// <summary>The command words, as the error for an unknown one lists them.</summary>
     public static readonly string[] CommandNames =
-        ["tap", "tap-object", "key", "screenshot", "dump", "quit", "wait", "wait-scene", "wait-object"];
+        ["tap", "tap-object", "key", "screenshot", "dump", "quit", "wait", "wait-scene", "wait-object", "network"];
 
     ReplayScript(List<ReplayCommand> commands) => Commands = commands;
 
@@ -118,6 +118,10 @@ public sealed class ReplayScript
             case "dump":
                 if (rest.Length == 0) throw new ReplayFormatException(number, "dump needs a file path");
                 return at with { Kind = ReplayCommandKind.Dump, Text = rest };
+            case "network":
+                if (ApplicationState.ParseReachability(rest) is null)
+                    throw new ReplayFormatException(number, $"network needs one of {string.Join(", ", ApplicationState.ReachabilityNames)}, not '{rest}'");
+                return at with { Kind = ReplayCommandKind.Network, Text = rest.ToLowerInvariant() };
             case "quit":
                 if (rest.Length > 0) throw new ReplayFormatException(number, "quit takes no arguments");
                 return at;

@@ -53,6 +53,20 @@ public sealed class ReplayPlayerTests : IDisposable
         Assert.False(player.Finished);
     }
 
+    [Fact]
+    public void A_network_line_changes_what_the_game_believes_from_then_on()
+    {
+        var seen = new List<string>();
+        new Timeline(host.World).At(0.5, () => seen.Add($"0.5 {host.World.Application.InternetReachability}"))
+            .At(1.5, () => seen.Add($"1.5 {host.World.Application.InternetReachability}"))
+            .At(2.5, () => seen.Add($"2.5 {host.World.Application.InternetReachability}"));
+        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("0 network none\n1 network Carrier\n2 network wifi\n3 quit"));
+        host.Step(5);
+
+        Assert.Equal(["0.5 0", "1.5 1", "2.5 2"], seen);
+        Assert.Null(player.Failure);
+    }
+
     /// <summary>Changes to the world at unscaled times, applied in the update phase of the frame that reaches them.</summary>
     sealed class Timeline : IFrameSystem
     {

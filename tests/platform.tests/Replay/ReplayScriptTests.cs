@@ -80,6 +80,7 @@ public sealed class ReplayScriptTests
     [InlineData("1 wait-object 5", 1, "wait-object needs a name and a time limit")]
     [InlineData("wait soon", 1, "wait needs a number of seconds")]
     [InlineData("+1 dump", 1, "dump needs a file path")]
+    [InlineData("1 network cable", 1, "network needs one of wifi, carrier, none, not 'cable'")]
     public void A_malformed_line_is_reported_with_its_number(string text, int line, string problem)
     {
         var e = Assert.Throws<ReplayFormatException>(() => ReplayScript.Parse(text));
