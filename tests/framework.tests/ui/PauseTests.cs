@@ -92,6 +92,23 @@ public sealed class PauseTests : RuntimeFixture
         Assert.False(PauseManager.IsPaused());
     }
 
+    private sealed class AwakeHere : SleeplessSceneBaseOffer
+    {
+        public override IEnumerable<string>? ScenesList() => [SceneLoaderBase.GetCurrentSceneName()];
+    }
+
+    [Fact]
+    public void The_screen_may_sleep_while_paused_in_a_scene_that_otherwise_keeps_it_awake()
+    {
+        SceneLoaderBase.AddOffer(new AwakeHere());
+        Panel();
+
+        PauseManager.SetPause(true);
+        Assert.Equal(60, Screen.SleepTimeout);
+        PauseManager.SetPause(false);
+        Assert.Equal(SleeplessSceneBaseOffer.NeverSleep, Screen.SleepTimeout);
+    }
+
     [Fact]
     public void Switching_the_panel_off_while_paused_resumes_the_game_and_stops_its_key()
     {

@@ -138,3 +138,21 @@ public sealed class WarningPanelWithoutTemplateTests : RuntimeFixture
         Assert.True(log.Contains("TAV.WarningPanel: Prefab not found to path WarningPanel"));
     }
 }
+
+[Collection(StaticsCollection.Name)]
+public sealed class UpdateWarningTests : RuntimeFixture
+{
+    public UpdateWarningTests() : base(new HostOptions { Platform = RuntimePlatform.Android }) => ServiceTemplates.Register();
+
+    [Fact]
+    public void On_Android_the_update_opens_the_store_page_and_stays()
+    {
+        WarningPanel panel = WarningPanel.ShowUpdateApplication();
+        Assert.Equal(("Update is available!", "Please update!"), (panel.tigle_text!.Content, panel.warning_text!.Content));
+
+        panel.accept_button!.Click();
+
+        Assert.Equal(new[] { ConstSettings.GetApplicationMarketURL() }, world.Application.OpenedUrls);
+        Assert.False(panel.disposed);
+    }
+}
