@@ -48,7 +48,8 @@ public sealed partial class HubController : Behaviour
 
     protected override void Start()
     {
-        finger2 = new FingerTutorial(new Tap(WorldPointOf(doneBtn) with { Z = 0 }).SetLoops(-1));
+        // The hand taps the next button where it stands on screen, also after the window changes shape.
+        finger2 = new FingerTutorial(new Tap(Vector3.Zero) { parent = HandSpot.Under("Done Hand Spot", doneBtn) }.SetLoops(-1));
         SetTargetKuvi();
         Transform? bare = GetCharacterWithoutInstrument();
         if (bare == null)
@@ -177,12 +178,4 @@ public sealed partial class HubController : Behaviour
 
     private static void LogWithoutInstrument(CharacterType type) =>
         Log.Info("Character " + type.ToString().ToUpperInvariant() + " doesn't have an instrument!");
-
-    /// <summary>The world point under a UI rectangle's centre (the origin without a camera).</summary>
-    private static Vector3 WorldPointOf(RectTransform? rect)
-    {
-        if (rect == null || Camera.Main is not { } camera) return Vector3.Zero;
-        UiTree.Of(rect.SceneObject.World).Refresh();
-        return camera.ScreenToWorld(rect.ScreenCenter, 0);
-    }
 }

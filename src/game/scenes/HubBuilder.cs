@@ -62,7 +62,7 @@ public static class HubBuilder
 
         var shine = new SceneObject("Next Shine");
         shine.SetActive(false);
-        shine.AddComponent<UiPointAnchor>().target = next.GetComponent<RectTransform>();
+        shine.AddComponent<ScreenRectFollower>().Target = next.GetComponent<RectTransform>();
         var sparkle = shine.AddComponent<ParticleEmitter>();
         sparkle.PlayOnAwake = false;
         sparkle.Looping = true;

@@ -207,7 +207,7 @@ public static class StoreBuilder
         control.instrumentBtn = instruments.GetComponent<RectTransform>();
         instruments.SceneObject.AddComponent<ThrobbingButton>();
         var hintSpot = new SceneObject("Instrument Hint Spot");
-        hintSpot.AddComponent<UiPointAnchor>().target = control.instrumentBtn;
+        hintSpot.AddComponent<ScreenRectFollower>().Target = control.instrumentBtn;
         control.openInstrumentPos = hintSpot.Transform;
 
         var dots = UiFactory.CreateRect("Set Dots", root, new Vector2(PanelCentre.X * GameArt.PixelsPerUnit, (PanelCentre.Y - 2.25f) * GameArt.PixelsPerUnit), new Vector2(300, 30));
@@ -229,7 +229,7 @@ public static class StoreBuilder
 
         var shine = new SceneObject("Done Shine");
         shine.SetActive(false);
-        shine.AddComponent<UiPointAnchor>().target = control.doneBtn;
+        shine.AddComponent<ScreenRectFollower>().Target = control.doneBtn;
         var sparkle = shine.AddComponent<ParticleEmitter>();
         sparkle.PlayOnAwake = false;
         sparkle.Looping = true;
