@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace App.Tests;
@@ -13,20 +12,25 @@ public static class BandDressing
         ("Kuvi", "Item-instrument-0"), ("Bear", "Item-instrument-3"), ("Rabbit", "Item-instrument-6"), ("Wolves", "Item-instrument-0"),
     };
 
-    /// <summary>Writes the lines and gives the time at which the concert has begun.</summary>
-    public static double Write(StringBuilder script)
+    /// <summary>Writes the lines; the last one waits until the concert is on screen.</summary>
+    public static void Write(StringBuilder script)
     {
-        void Line(double t, string command) => script.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{t:0.00} {command}"));
-        Line(2.5, "tap-object PlayButton");
-        double t = 5;
+        script.AppendLine("wait-scene MainMenu 15");
+        script.AppendLine("tap-object PlayButton");
         foreach (var (figure, item) in Band)
         {
-            Line(t, "tap-object " + figure);          // the store opens 2 s later, behind a one-second curtain
-            Line(t + 4, "tap-object " + item);
-            Line(t + 4.6, "tap-object DoneButton");
-            t += 7;
+            script.AppendLine("wait-scene Hub 10");
+            script.AppendLine("tap-object " + figure);
+            script.AppendLine("wait-scene Store 10");
+            script.AppendLine($"wait-object {item} 5");
+            script.AppendLine("tap-object " + item);
+            // The done button grows into view once an instrument is worn.
+            script.AppendLine("wait-object DoneButton 5");
+            script.AppendLine("tap-object DoneButton");
         }
-        Line(t, "tap-object NextButton");
-        return t + 1.5;
+        script.AppendLine("wait-scene Hub 10");
+        script.AppendLine("wait-object NextButton 5");
+        script.AppendLine("tap-object NextButton");
+        script.AppendLine("wait-scene Concert 10");
     }
 }

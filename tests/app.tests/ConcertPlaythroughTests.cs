@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -30,16 +29,18 @@ public class ConcertPlaythroughTests : IDisposable
     public void APlayedConcertSavesItsStarsItsVisitAndOpensTheNextCity()
     {
         var script = new StringBuilder();
-        void Line(double t, string command) => script.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{t:0.00} {command}"));
-        double start = BandDressing.Write(script);
-        // The first concert in Vegas lasts 65 s; the band is kept playing all along.
-        for (double t = start + 1.5; t < start + 62; t += 1)
-            foreach (var (name, k) in new[] { "Kuvi", "Bear", "Rabbit", "Wolves" }.Select((n, k) => (n, k)))
-                Line(t + 0.2 * k, "tap-object " + name);
-        Line(start + 86, "tap-object ContinueButton");
-        Line(start + 96, "tap-object Chest");
-        Line(start + 104, "tap-object PlayButton");   // back in the main menu: the map does not exist yet
-        Line(start + 104.1, "quit");
+        BandDressing.Write(script);
+        // The first concert in Vegas lasts 65 s; the band is kept playing all along, a round of taps a second.
+        for (int round = 0; round < 61; round++)
+            foreach (var (name, wait) in new[] { ("Kuvi", 0.2), ("Bear", 0.2), ("Rabbit", 0.2), ("Wolves", 0.4) })
+                script.AppendLine(FormattableString.Invariant($"+{wait} tap-object {name}"));
+        script.AppendLine("wait-object ContinueButton 40");
+        script.AppendLine("tap-object ContinueButton");
+        script.AppendLine("wait-object Chest 15");
+        script.AppendLine("tap-object Chest");
+        script.AppendLine("wait-scene MainMenu 20");   // back in the main menu: the map does not exist yet
+        script.AppendLine("tap-object PlayButton");
+        script.AppendLine("quit");
         string replay = Path.Combine(_dir, "concert.replay");
         File.WriteAllText(replay, script.ToString());
 

@@ -24,9 +24,9 @@ public class HubPlaythroughTests : IDisposable
     public void EveryMusicianDressedWithAnInstrumentGoesOnStageAndTheSaveHoldsTheirInstruments()
     {
         var script = new StringBuilder();
-        double concert = BandDressing.Write(script);
-        script.AppendLine(FormattableString.Invariant($"{concert + 1:0.00} tap-object Kuvi"));
-        script.AppendLine(FormattableString.Invariant($"{concert + 1.1:0.00} quit"));
+        BandDressing.Write(script);
+        script.AppendLine("+0.5 tap-object Kuvi");
+        script.AppendLine("quit");
         string replay = Path.Combine(_dir, "hub.replay");
         File.WriteAllText(replay, script.ToString());
 

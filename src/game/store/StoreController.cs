@@ -55,6 +55,7 @@ public sealed partial class StoreController : Behaviour
     private Routine? _phraseTimer;
     private Routine? _fingerTimer;
     private bool _leaving;
+    private readonly List<DressItem> _toPutOn = new();
 
     static StoreController() => ServiceRuntime.RegisterReset(ResetStatics);
 
@@ -84,7 +85,8 @@ public sealed partial class StoreController : Behaviour
 
     protected override void Start()
     {
-        finger = new FingerTutorial(new Tap(WorldPointOf(doneBtn) with { Z = 0 }).SetLoops(-1));
+        // The hand taps the done button where it stands on screen, also after the window changes shape.
+        finger = new FingerTutorial(new Tap(Vector3.Zero) { parent = HandSpot.Under("Done Hand Spot", doneBtn) }.SetLoops(-1));
         // The spot follows its button, so the hand follows the spot.
         fingerInstrument = new FingerTutorial(new Tap(Vector3.Zero) { parent = openInstrumentPos }.SetLoops(-1));
 
@@ -162,8 +164,9 @@ public sealed partial class StoreController : Behaviour
 
     private IEnumerator PutOnKuvi(DressItem item)
     {
+        _toPutOn.Add(item);
         yield return null;
-        Figure?.PutOn(item.type, item.id);
+        if (_toPutOn.Remove(item)) Figure?.PutOn(item.type, item.id);
     }
 
     public void CreateShine(DressItem item)
@@ -227,6 +230,9 @@ public sealed partial class StoreController : Behaviour
         if (_leaving) return;
         _leaving = true;
         StopAllRoutines();
+        // An item tapped in the frame before is still to be put on: it is part of the outfit being saved.
+        foreach (DressItem item in _toPutOn) Figure?.PutOn(item.type, item.id);
+        _toPutOn.Clear();
         StopFingerTutorial();
         Figure?.SaveItems();
         SceneLoader.SwitchToScene(Scenes.Hub, -1);
@@ -278,12 +284,5 @@ public sealed partial class StoreController : Behaviour
     private static void SetThrobbing(RectTransform? button, bool on)
     {
         if (button?.SceneObject.GetComponent<ThrobbingButton>() is { } throbbing) throbbing.Enabled = on;
-    }
-
-    private static Vector3 WorldPointOf(RectTransform? rect)
-    {
-        if (rect == null || Camera.Main is not { } camera) return Vector3.Zero;
-        UiTree.Of(rect.SceneObject.World).Refresh();
-        return camera.ScreenToWorld(rect.ScreenCenter, 0);
     }
 }

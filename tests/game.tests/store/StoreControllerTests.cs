@@ -123,6 +123,16 @@ public sealed class StoreControllerTests : IDisposable
         Assert.Equal(0, SaveManager.GetInstrumentId((int)CharacterType.kuvi));
     }
 
+    [Fact]
+    public void TheGirlsInstrumentTappedTheFrameBeforeDoneIsSaved()
+    {
+        Open(CharacterType.kuvi);
+        rig.TapObject("Item-instrument-3");
+        rig.TapObject("DoneButton");
+
+        Assert.Equal(3, SaveManager.GetInstrumentId((int)CharacterType.kuvi));
+    }
+
     [Theory]
     [InlineData(CharacterType.wolf1)]
     [InlineData(CharacterType.wolf2)]
