@@ -34,7 +34,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public static AudioEngine Install(World world)
     {
         if (world.GetService<AudioEngine>() is { } existing) return existing;
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            AskForShortPeriods();
+            Raylib_cs.Raylib.InitAudioDevice();
+        }
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             world.Log.Warning("Audio: no sound device; the game runs silently");
@@ -42,6 +46,24 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         return AudioEngine.Install(world, new RaylibAudioOutput());
     }
+
+    /// <summary>
+    /// raylib's miniaudio asks PulseAudio for three 25 ms periods and its API cannot change that; libpulse takes
+    /// PULSE_LATENCY_MSEC from the C environment instead (a value the user set is kept).
+    /// </summary>
+    private static void AskForShortPeriods()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { setenv("PULSE_LATENCY_MSEC", PulseLatencyMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>Latency asked of PulseAudio: 5 and 10 ms gave underruns beside the frame loop under a software renderer;
+    /// 15 ms gave none in ten minutes and halves the default path (three 25 ms periods).</summary>
+    public const int PulseLatencyMilliseconds = 15;
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     public void Start(AudioMixer mixer)
     {

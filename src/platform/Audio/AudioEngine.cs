@@ -8,6 +8,7 @@ namespace Engine.Audio;
 public sealed class AudioEngine : IFrameSystem, IDisposable
 {
     private bool _warnedDropped;
+    private readonly AudioCommitPoint _commitPoint;
 
     private AudioEngine(World world, IAudioOutput output, string? recordPath)
     {
@@ -16,6 +17,11 @@ public sealed class AudioEngine : IFrameSystem, IDisposable
         Output = output;
         if (recordPath is not null) StartRecording(recordPath);
         output.Start(Mixer);
+        // what taps and updates sent goes to the device at once instead of at the frame's end; each commit is one
+        // batch, so sounds started together in one call still start on one sample
+        _commitPoint = new AudioCommitPoint(Mixer);
+        world.AddSystem(FramePhase.Input, _commitPoint);
+        world.AddSystem(FramePhase.Update, _commitPoint);
         world.AddSystem(FramePhase.Audio, this);
         world.SetService(this);
     }
@@ -93,6 +99,9 @@ public sealed class AudioEngine : IFrameSystem, IDisposable
         Mixer.Tap = null;
         Recording?.Dispose();
         World.RemoveSystem(FramePhase.Audio, this);
+        World.RemoveSystem(FramePhase.Input, _commitPoint);
+        World.RemoveSystem(FramePhase.Update, _commitPoint);
         World.RemoveService<AudioEngine>();
     }
+
 }
