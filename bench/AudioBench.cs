@@ -10,15 +10,95 @@ public static class AudioBench
 {
     private const int Rate = AudioFormat.SampleRate;
 
-    public static int Run()
+    /// <summary>Latency goals at the sink, milliseconds.</summary>
+    private const double GoalMedianMs = 12, GoalWorstMs = 20;
+
+    /// <summary>Runs every audio figure; "--seconds N" shortens the underrun run (ten minutes by default).</summary>
+    public static int Run(string[] args)
     {
+        int seconds = 600;
+        int at = Array.IndexOf(args, "--seconds");
+        if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], out seconds) || seconds < 1))
+        {
+            Console.WriteLine("audio: --seconds needs a positive whole number");
+            return 2;
+        }
         MixingCost(pitched: 0);
         MixingCost(pitched: 8);
         LoadAssets();
         StemDrift();
         UnmuteLatency();
         MonitorLatency();
+        Underruns(seconds);
         return 0;
+    }
+
+    /// <summary>
+    /// A constant level played for the whole run while a 60 Hz frame loop runs beside it, read back from the null
+    /// sink's monitor: every run of silent samples inside it is a block the device did not get in time.
+    /// </summary>
+    private static void Underruns(int seconds)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return;
+        var psi = new ProcessStartInfo("parecord") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-d", "test.monitor", "--raw", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=20" })
+            psi.ArgumentList.Add(a);
+        using var recorder = Process.Start(psi)!;
+        long gaps = 0, silentFrames = 0, loudFrames = 0;
+        bool armed = false, inGap = false;
+        var reader = new Thread(() =>
+        {
+            var stream = recorder.StandardOutput.BaseStream;
+            var buffer = new byte[8192];
+            int n;
+            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                for (int i = 0; i + 3 < n; i += 4)
+                {
+                    short left = BitConverter.ToInt16(buffer, i);
+                    bool loud = left > 4000;
+                    if (!Volatile.Read(ref armed)) continue;
+                    if (loud)
+                    {
+                        loudFrames++;
+                        inGap = false;
+                    }
+                    else if (loudFrames > 0)
+                    {
+                        silentFrames++;
+                        if (!inGap) gaps++;
+                        inGap = true;
+                    }
+                }
+            }
+        }) { IsBackground = true };
+        reader.Start();
+
+        using var host = new HeadlessHost();
+        var engine = RaylibAudioOutput.Install(host.World);
+        var level = new SceneObject("level").AddComponent<AudioSource>();
+        level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, Rate).ToArray(), 1, Rate);
+        level.Loop = true;
+        var frame = Stopwatch.StartNew();
+        void RunFrame()
+        {
+            double left = 1.0 / 60 - frame.Elapsed.TotalSeconds;
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+            frame.Restart();
+            host.World.Frame(1.0 / 60);
+        }
+        for (int i = 0; i < 30; i++) RunFrame();
+        level.Play();
+        for (int i = 0; i < 30; i++) RunFrame();
+        Volatile.Write(ref armed, true);
+        var run = Stopwatch.StartNew();
+        while (run.Elapsed.TotalSeconds < seconds) RunFrame();
+        Volatile.Write(ref armed, false);
+        recorder.Kill();
+        reader.Join(2000);
+        Console.WriteLine($"audio underruns at the sink monitor over {run.Elapsed.TotalSeconds:0} s of a steady level beside a 60 Hz frame loop: " +
+            $"{gaps} gaps, {silentFrames} silent frames of {loudFrames + silentFrames} (goal 0; device {engine.Output.Name}, PULSE_LATENCY_MSEC " +
+            $"{Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? RaylibAudioOutput.PulseLatencyMilliseconds + " (set by the game)"})");
     }
 
     /// <summary>Decoding every clip of the sound folders the game loads at start.</summary>
@@ -244,7 +324,9 @@ public static class AudioBench
             Console.WriteLine("audio latency at the sink: no onset recorded");
             return;
         }
-        Console.WriteLine($"audio latency at the sink monitor (upper bound, includes capture): median {results[results.Count / 2]:0.0} ms, max {results[^1]:0.0} ms, min {results[0]:0.0} ms ({results.Count} trials)");
+        Console.WriteLine($"audio latency at the sink monitor (tap to first sample, upper bound, includes capture): median {results[results.Count / 2]:0.0} ms " +
+            $"(goal <= {GoalMedianMs}), worst {results[^1]:0.0} ms (goal <= {GoalWorstMs}), min {results[0]:0.0} ms ({results.Count} trials); " +
+            $"floor: the capture path alone is part of every figure");
         _ = engine;
     }
 

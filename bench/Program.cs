@@ -10,7 +10,7 @@ public static class Program
         if (args is ["tweens", ..]) return TweensBench.Run();
         if (args is ["runtime", ..]) return RuntimeBench.Run();
         if (args is ["present", ..]) return PresentBench.Run();
-        if (args is ["audio", ..]) return AudioBench.Run();
+        if (args is ["audio", .. var audioArgs]) return AudioBench.Run(audioArgs);
         if (args is ["net", ..]) return NetBench.Run();
         if (args is ["video", ..]) return VideoBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
