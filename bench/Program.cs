@@ -15,10 +15,11 @@ public static class Program
         if (args is ["video", ..]) return VideoBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
         if (args is ["memory", ..]) return MemoryBench.Run();
+        if (args is ["start", .. var startArgs]) return StartBench.Run(startArgs);
         // children of the benchmarks above, each in a fresh process
         if (args is ["memory-run", var mode]) return MemoryBench.Walk(mode == "window");
         if (args is ["bare-window", var what]) return BareWindow.Run(what);
-        Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|memory");
+        Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|memory|start");
         return args.Length == 0 ? 0 : 2;
     }
 }

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+/// <summary>Cold start of the published game to its main menu beside a bare Raylib-cs window drawing one frame,
+/// each run several times in fresh processes, alternating, in the same run.</summary>
+public static class StartBench
+{
+    /// <summary>Frames the game draws from its start: the menu is loaded over the first three and on screen in the fourth.</summary>
+    private const int MenuFrames = 4;
+
+    public static int Run(string[] args)
+    {
+        int runs = 5;
+        int at = Array.IndexOf(args, "--runs");
+        if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], out runs) || runs < 1))
+        {
+            Console.WriteLine("start: --runs needs a positive whole number");
+            return 2;
+        }
+        string app = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && !int.TryParse(a, out _)) ?? Publish();
+        string exe = Path.Combine(app, "BandOnTour");
+        if (!File.Exists(exe))
+        {
+            Console.WriteLine($"start: no published game at {app}");
+            return 1;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "bench-start-" + Environment.ProcessId);
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < runs + 1; i++)
+        {
+            var psi = new ProcessStartInfo(exe) { WorkingDirectory = app };
+            foreach (var a in new[] { "--scene", "MainMenu", "--frames", MenuFrames.ToString(), "--data-dir", data }) psi.ArgumentList.Add(a);
+            var g = ChildProcess.Start(psi);
+            var b = ChildProcess.Run(["bare-window", "start"]);
+            // the first pair warms the disk cache
+            if (i == 0) continue;
+            if (g.Exit == 0) game.Add(g.Wall.TotalSeconds);
+            if (b.Exit == 0) bare.Add(b.Wall.TotalSeconds);
+        }
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        if (game.Count == 0 || bare.Count == 0)
+        {
+            Console.WriteLine("start: the game or the bare window did not run (is there a display?)");
+            return 1;
+        }
+        Console.WriteLine($"start, process start to exit after the first main-menu frame, {runs} runs: game {Stats(game)}; " +
+            $"bare Raylib-cs window with one frame {Stats(bare)}; ratio of medians {Median(game) / Median(bare):0.00} (goal <= 2.00)");
+        return 0;
+    }
+
+    private static string Stats(List<double> s) => $"min {s.Min():0.000} s, median {Median(s):0.000} s, max {s.Max():0.000} s";
+
+    private static double Median(List<double> s)
+    {
+        var sorted = s.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>Publishes the game as it ships (ReadyToRun) into the bench's own folder.</summary>
+    private static string Publish()
+    {
+        string root = AppContext.BaseDirectory;
+        while (root.Length > 1 && !File.Exists(Path.Combine(root, "Game.slnx"))) root = Path.GetDirectoryName(root)!;
+        string output = Path.Combine(root, "bench", "obj", "published-game");
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
+        foreach (var a in new[] { "publish", "src/app", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", output, "-v", "q", "-nologo" })
+            psi.ArgumentList.Add(a);
+        var result = ChildProcess.Start(psi);
+        if (result.Exit != 0) Console.WriteLine($"start: publishing the game failed: {result.Output}");
+        return output;
+    }
+}
