@@ -11,7 +11,15 @@ public class LocalizationResources : LocalizationStorage
 
     public LocalizationResources()
     {
-        foreach (var clip in AudioClips.LoadFolder(nonlanguage_path)) AddSound(clip, nonlanguage_sounds);
+        foreach (var clip in Load(nonlanguage_path)) AddSound(clip, nonlanguage_sounds);
+    }
+
+    /// <summary>The clips of a resource folder; a folder with none is logged by name, since every sound of it will be missing.</summary>
+    private static AudioClip[] Load(string folder)
+    {
+        AudioClip[] clips = AudioClips.LoadFolder(folder);
+        if (clips.Length == 0) Log.Error(LocalizationManager.log_prefix + "No sounds found in " + folder);
+        return clips;
     }
 
     public override void InitLanguage() => InitLanguageSounds(Languages.DetectLanguage(true));
@@ -30,7 +38,7 @@ public class LocalizationResources : LocalizationStorage
     protected void InitLanguageSounds(Languages.Language lang)
     {
         language_sounds.Clear();
-        var clips = AudioClips.LoadFolder(multilanguage_path + lang + "/");
+        var clips = Load(multilanguage_path + lang + "/");
 #if DEBUG
         Log.Info(LocalizationManager.log_prefix + "Initialization localization resources for " + lang);
 #endif

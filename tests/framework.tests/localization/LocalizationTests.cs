@@ -123,6 +123,20 @@ public class LocalizationTests : RuntimeFixture
         Assert.Equal(0, Errors);
     }
 
+    [Fact]
+    public void A_sound_folder_with_nothing_in_it_is_named_in_the_log()
+    {
+        WriteClip("Sounds/MultiLanguage/English/hello.wav", 0.5f);
+        _ = new LocalizationResources();
+        Assert.True(log.Contains("LocalizationManager: No sounds found in Sounds/NonLanguage/"));
+
+        WriteClip("Sounds/NonLanguage/click.wav", 0.25f);
+        log.Clear();
+        var resources = new LocalizationResources();
+        resources.InitLanguage(Language.English);
+        Assert.Equal(0, Errors);
+    }
+
     private static float First(AudioClip? clip) => MathF.Round(clip!.GetData()[0], 2);
 
     private static void WriteClip(string path, float value)
