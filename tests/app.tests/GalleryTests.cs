@@ -135,4 +135,49 @@ public class GalleryTests : IDisposable
             Raylib.UnloadImage(image);
         }
     }
+
+    [WindowFact]
+    public void The_video_page_shows_the_cartoon_in_the_window_with_its_sound()
+    {
+        var shot = Path.Combine(_dir, "video.png");
+        var sound = Path.Combine(_dir, "video.wav");
+        var app = Path.Combine(AppContext.BaseDirectory, "BandOnTour.dll");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "exec", app, "--scene", "GalleryVideo", "--frames", "150", "--screenshot", shot, "--audio-out", sound, "--data-dir", _dir })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout}\n{stderr.Result}");
+        Assert.Contains("Gallery video: prepared, 10.0 s, 1280x720", Log);
+        Assert.Contains("Gallery video: started", Log);
+        Assert.DoesNotContain("[Error]", Log);
+
+        // the screen's middle shows a decoded picture: neither the black of an empty screen nor the page behind it
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var c = Raylib.GetImageColor(image, 560, 200);
+            Assert.True(c.R + c.G + c.B > 120, $"the video screen is black ({c.R},{c.G},{c.B})");
+            var page = Raylib.GetImageColor(image, 100, 400);
+            Assert.NotEqual((page.R, page.G, page.B), (c.R, c.G, c.B));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        // the cartoon's sound went through the mixer into the recording
+        var bytes = File.ReadAllBytes(sound);
+        int data = bytes.AsSpan().IndexOf("data"u8) + 8;
+        var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(bytes.AsSpan(data, (bytes.Length - data) / 4 * 4));
+        float peak = 0;
+        foreach (var s in samples) peak = Math.Max(peak, Math.Abs(s));
+        Assert.True(peak > 0.1f, $"the recording is silent (peak {peak})");
+    }
 }
