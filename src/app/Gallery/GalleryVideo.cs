@@ -57,6 +57,7 @@ public static class GalleryVideo
         player.AspectRatio = VideoAspectRatio.FitHorizontally;
         var image = screen.SceneObject.AddComponent<VideoImage>();
         image.Player = player;
+        image.RaycastTarget = false;
 
         var status = UiFactory.CreateText("Status", root, "", Centred(560, 640), new Vector2(720, 30), 22,
             TextAnchor.MiddleCenter, Ink, Middle);
