@@ -8,7 +8,7 @@ namespace TAV;
 public sealed class KeyListener : AgentObject<KeyListener>
 {
     public static readonly List<Key> keys_to_check = new() { Key.Escape };
-    private static SafeEvent<Action<Key>>? on_key_pressed;
+    private static SafeEvent<Action<Key>>? _onKeyPressed;
     private static Key[] _walk = new Key[4];
 
     static KeyListener() => ServiceRuntime.RegisterReset(ResetStatics);
@@ -17,7 +17,7 @@ public sealed class KeyListener : AgentObject<KeyListener>
     {
         keys_to_check.Clear();
         keys_to_check.Add(Key.Escape);
-        on_key_pressed = null;
+        _onKeyPressed = null;
     }
 
     public static event Action<Key> OnKeyPressed
@@ -25,19 +25,19 @@ public sealed class KeyListener : AgentObject<KeyListener>
         add
         {
             CheckAgent();
-            on_key_pressed += value;
+            _onKeyPressed += value;
             if (agent) agent!.Enabled = true;
         }
         remove
         {
-            on_key_pressed -= value;
-            if (!on_key_pressed && agent) agent!.Enabled = false;
+            _onKeyPressed -= value;
+            if (!_onKeyPressed && agent) agent!.Enabled = false;
         }
     }
 
     public static void AddKey(Key key, Action<Key>? on_pressed = null)
     {
-        if (keys_to_check.Count == 0 && agent && (on_pressed != null || on_key_pressed)) agent!.Enabled = true;
+        if (keys_to_check.Count == 0 && agent && (on_pressed != null || _onKeyPressed)) agent!.Enabled = true;
         if (!keys_to_check.Contains(key)) keys_to_check.Add(key);
         if (on_pressed != null) OnKeyPressed += on_pressed;
     }
@@ -51,17 +51,17 @@ public sealed class KeyListener : AgentObject<KeyListener>
     protected override void Awake()
     {
         base.Awake();
-        if (!on_key_pressed) Enabled = false;
+        if (!_onKeyPressed) Enabled = false;
     }
 
     protected override void Update()
     {
-        if (SceneLoaderBase.IsLoadingLevel() || !on_key_pressed) return;
+        if (SceneLoaderBase.IsLoadingLevel() || !_onKeyPressed) return;
         // A listener may change the watched keys while it is told.
         int count = keys_to_check.Count;
         if (_walk.Length < count) _walk = new Key[count * 2];
         keys_to_check.CopyTo(_walk);
         for (int i = 0; i < count; i++)
-            if (Input.GetKeyDown(_walk[i])) on_key_pressed?.Invoke(_walk[i]);
+            if (Input.GetKeyDown(_walk[i])) _onKeyPressed?.Invoke(_walk[i]);
     }
 }

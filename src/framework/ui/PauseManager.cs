@@ -14,13 +14,13 @@ public static class PauseManager
     /// <summary>The pause was asked for by the game or the player, not by the app going to the background.</summary>
     public static bool game_paused { get; private set; }
 
-    private static SafeEvent<Action<bool>>? pauseEvent;
+    private static SafeEvent<Action<bool>>? _pauseEvent;
     private static Routine? _timeScaleRoutine;
 
     public static event Action<bool> OnPause
     {
-        add => pauseEvent += value;
-        remove => pauseEvent -= value;
+        add => _pauseEvent += value;
+        remove => _pauseEvent -= value;
     }
 
     static PauseManager() => ServiceRuntime.RegisterReset(ResetStatics);
@@ -29,7 +29,7 @@ public static class PauseManager
     {
         paused = false;
         game_paused = false;
-        pauseEvent = null;
+        _pauseEvent = null;
         _timeScaleRoutine = null;
     }
 
@@ -59,7 +59,7 @@ public static class PauseManager
             RoutineHandler.Stop(_timeScaleRoutine);
             _timeScaleRoutine = RoutineHandler.Start(UpdateTimeScale());
         }
-        pauseEvent?.Invoke(pause);
+        _pauseEvent?.Invoke(pause);
     }
 
     // Nothing else may restart game time during a pause.
