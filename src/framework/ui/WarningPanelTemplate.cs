@@ -102,6 +102,7 @@ public static class WarningPanelTemplate
         Sprite? sprite = Picture(picture);
         Button button = UiFactory.CreateButton(name, parent, sprite == null ? fallback : "", at + new Vector2(0, 8), new Vector2(196, 86),
             sprite == null ? fallbackColor : Color.White, sprite);
+        button.SceneObject.AddComponent<ButtonClickSound>();
         button.SceneObject.SetActive(false);
         return button;
     }

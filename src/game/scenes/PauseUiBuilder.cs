@@ -32,7 +32,9 @@ public static class PauseUiBuilder
     private static Button RoundButton(string name, Transform parent, string picture, Vector2 at, float size, string fallback, Vector2? anchor)
     {
         Sprite? sprite = GameArt.Sprite(picture);
-        return UiFactory.CreateButton(name, parent, sprite == null ? fallback : "", at, new Vector2(size, size),
+        Button button = UiFactory.CreateButton(name, parent, sprite == null ? fallback : "", at, new Vector2(size, size),
             sprite == null ? new Color(0.3f, 0.55f, 0.95f) : Color.White, sprite, anchor);
+        button.SceneObject.AddComponent<ButtonClickSound>();
+        return button;
     }
 }
