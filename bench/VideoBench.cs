@@ -138,7 +138,8 @@ public static class VideoBench
     {
         var world = host.World;
         var drawer = RaylibPresentation.Install(host);
-        _ = drawer;
+        var drawing = new DrawTime(drawer);
+        host.Drawers.Add(drawing);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
         var canvas = UiFactory.CreateCanvas("Bench Canvas");
@@ -157,13 +158,16 @@ public static class VideoBench
         // the floor: the same screen, paused
         player.Pause();
         host.Run(30);
+        drawing.Reset();
         var (pausedCpu, pausedUpdate, pausedFrames) = Measure(host, me, update, 240);
+        double pausedDraw = drawing.PerFrame;
         player.Play();
         host.Run(10);
 
         var sw = Stopwatch.StartNew();
         var childBefore = player.DecoderCpu;
         double soundStart = player.Time;
+        drawing.Reset();
         double worst = 0, worstLate = 0;
         var (playCpu, playUpdate, playFrames) = Measure(host, me, update, 0, () =>
         {
@@ -172,8 +176,10 @@ public static class VideoBench
             return player.Time < 60 && player.IsPlaying;
         });
         double wall = sw.Elapsed.TotalSeconds;
+        double playDraw = drawing.PerFrame;
         var children = (player.DecoderCpu - childBefore).TotalMilliseconds / playFrames;
         Console.WriteLine($"  CPU while playing (this process): {playCpu,6:F2} ms/frame, world update {playUpdate:F3} ms/frame, {playFrames / wall:F0} window frames/s");
+        Console.WriteLine($"    drawing (upload included):    {playDraw,6:F2} ms/frame, paused {pausedDraw:F2} ms/frame");
         Console.WriteLine($"    ffmpeg children:              {children,6:F2} ms/frame");
         Console.WriteLine($"  floor, same screen paused:      {pausedCpu,6:F2} ms/frame, world update {pausedUpdate:F3} ms/frame ({pausedFrames} frames)");
         Console.WriteLine($"  A/V drift in the second before {player.Time:F0} s: {worstLate * 1000,5:F1} ms at most, {worst * 1000:F1} ms over the whole run " +
@@ -233,6 +239,16 @@ public static class VideoBench
         public IFrameSystem Start => new Hook(() => _started = Stopwatch.GetTimestamp());
         public IFrameSystem End => new Hook(() => { Total += Stopwatch.GetElapsedTime(_started).TotalMilliseconds; Count++; });
         public void Reset() { Total = 0; Count = 0; }
+    }
+
+    /// <summary>The drawer's own time per frame, texture uploads included.</summary>
+    sealed class DrawTime(RaylibDrawer drawer) : Engine.Raylib.IWindowDrawer
+    {
+        double _total;
+        int _count;
+        public double PerFrame => _total / Math.Max(1, _count);
+        public void Reset() { _total = 0; _count = 0; }
+        public void Draw(World world) { _total += drawer.LastDrawMilliseconds + drawer.LastBuildMilliseconds; _count++; }
     }
 
     sealed class Hook(Action action) : IFrameSystem
