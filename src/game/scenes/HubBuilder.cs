@@ -19,10 +19,14 @@ public static class HubBuilder
     /// <summary>Where the next button leads until the song can be chosen.</summary>
     public const Scenes NextScene = Scenes.Concert;
 
+    /// <summary>Where the back key (Escape) leads until the map exists.</summary>
+    public const Scenes BackScene = Scenes.MainMenu;
+
     public static void Build(Scene scene)
     {
         GameServices.EnsurePurchaseManager();
         new SceneObject("Background Music").AddComponent<BackgroundMusic>();
+        new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.8f, 0.95f);

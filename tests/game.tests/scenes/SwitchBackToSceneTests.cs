@@ -72,3 +72,23 @@ public sealed class SwitchBackToSceneTests : IDisposable
         Assert.Empty(loaded);
     }
 }
+
+[Collection("GameStatics")]
+public sealed class HubBackKeyTests : IDisposable
+{
+    private readonly Game.Tests.Map.HubRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void Escape_in_the_hub_leads_back()
+    {
+        rig.World.Host.World.Scenes.Register(HubBuilder.BackScene.ToString(), _ => { });
+        rig.Open(Scenes.Hub);
+
+        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        rig.World.Step(2);
+
+        Assert.Equal(HubBuilder.BackScene, SceneLoader.GetCurrentScene());
+    }
+}
