@@ -12,10 +12,25 @@ namespace Bench;
 /// submitting the draw list (the vsync wait is left out).</summary>
 public static class PresentBench
 {
-    const int Sprites = 2000, UiImages = 200, UiTexts = 100, Warmup = 60, Frames = 600;
+    const int UiImages = 200, UiTexts = 100, Warmup = 60, Frames = 600;
+    static int Sprites = 2000;
 
+    /// <summary>The scene at 2,000 and at 20,000 sprites, each in a fresh process, and how the submit time grows.</summary>
     public static int Run()
     {
+        var small = ChildProcess.Run(["present-run", "2000"]);
+        var large = ChildProcess.Run(["present-run", "20000"]);
+        Console.Write(small.Output);
+        Console.Write(large.Output);
+        long a = ChildProcess.Figure(small.Output, "submit-us"), b = ChildProcess.Figure(large.Output, "submit-us");
+        if (a > 0 && b > 0)
+            Console.WriteLine($"present: draw list build + submit of 20,000 sprites takes {(double)b / a:0.0}x the time of 2,000 (goal <= 12x for 10x the sprites; linear is 10x)");
+        return 0;
+    }
+
+    public static int RunOne(int sprites)
+    {
+        Sprites = sprites;
         WindowHost host;
         try
         {
@@ -50,7 +65,7 @@ public static class PresentBench
             var list = RenderModel.Of(world).DrawList;
             Console.WriteLine($"present: {Sprites} sprites + {UiImages + UiTexts} UI elements ({UiTexts} texts), {Frames} frames, {world.Screen.Width}x{world.Screen.Height}");
             Console.WriteLine($"  update (world frame):          {update:F3} ms/frame");
-            Console.WriteLine($"  draw list build + submit:      {drawMs:F3} ms/frame, of it build {build / Math.Max(1, probe.Count):F3} ({list.CommandCount} commands, {list.VertexCount} vertices)");
+            Console.WriteLine($"  draw list build + submit:      {drawMs:F3} ms/frame, of it build {build / Math.Max(1, probe.Count):F3} ({list.CommandCount} commands, {list.VertexCount} vertices) (figure submit-us={(long)(drawMs * 1000)})");
             Console.WriteLine($"  CPU total (update + drawing):  {update + drawMs:F3} ms/frame (target <= 8)");
             Console.WriteLine($"  whole loop incl. GL flush/swap:{wall.Elapsed.TotalMilliseconds / Frames,7:F3} ms/frame; {bytes / (double)Frames:F0} B allocated/frame");
         }

@@ -19,6 +19,7 @@ public static class Program
         // children of the benchmarks above, each in a fresh process
         if (args is ["memory-run", var mode]) return MemoryBench.Walk(mode == "window");
         if (args is ["bare-window", var what]) return BareWindow.Run(what);
+        if (args is ["present-run", var count]) return PresentBench.RunOne(int.Parse(count));
         Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|memory|start");
         return args.Length == 0 ? 0 : 2;
     }
