@@ -67,6 +67,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public void Start(AudioMixer mixer)
     {
+        mixer.DeferUndecoded = true;
         Volatile.Write(ref s_mixer, mixer);
         _stream = Raylib_cs.Raylib.LoadAudioStream(AudioFormat.SampleRate, 32, AudioFormat.Channels);
         Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);

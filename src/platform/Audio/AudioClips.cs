@@ -4,15 +4,11 @@ namespace Engine.Audio;
 public static class AudioClips
 {
     /// <summary>
-    /// Files up to this size decode as soon as their folder loads; longer ones (a song's stems) wait until
-    /// prefetched or first used, since a decoded minute of stereo music takes about 11 MB.
-    /// </summary>
-    public const int EagerDecodeBytes = 256 * 1024;
-
-    /// <summary>
     /// Every WAV and OGG file directly in the folder, sorted by name; a file that cannot be decoded is
     /// skipped with an error naming it. A missing folder gives an empty array. OGG bodies decode in
-    /// the background (their headers are checked here); a clip's first use waits for its samples.
+    /// the background once prefetched or first used (their headers are checked here), so a start decodes
+    /// only what its first scene plays and a song's stems only when the song is chosen (a decoded minute
+    /// of stereo music takes about 11 MB).
     /// </summary>
     public static AudioClip[] LoadFolder(string path)
     {
@@ -33,7 +29,7 @@ public static class AudioClips
                 if (ext.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
                 {
                     var (channels, rate) = AudioDecoder.Probe(data, ext);
-                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () => OggDecoder.DecodeSamples(data).Samples, startNow: data.Length <= EagerDecodeBytes);
+                    results[i] = AudioClip.Deferred(name, channels, rate, files[i], () => OggDecoder.DecodeSamples(data).Samples, startNow: false);
                 }
                 else
                 {

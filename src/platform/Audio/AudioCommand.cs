@@ -13,6 +13,8 @@ internal struct AudioCommand
     public int Voice;
     public int Serial;
     public short[]? Data;
+    /// <summary>Main thread only: a clip still decoding whose samples go into <see cref="Data"/> at the commit.</summary>
+    public AudioClip? Clip;
     public long Position;
     public double Pitch;
     public float Gain;

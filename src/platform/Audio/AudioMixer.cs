@@ -36,6 +36,7 @@ public sealed class AudioMixer
     private readonly Stack<int> _free = new();
     private int _nextVoice;
     private long _dropped;
+    private int _deferred;
 
     public AudioMixer()
     {
@@ -79,13 +80,35 @@ public sealed class AudioMixer
 
     public void Play(int voice, AudioClip clip, long startFrame, bool loop, float pitch, float gain, bool ignorePause)
     {
-        long start = clip.Samples > 0 ? Math.Clamp(startFrame, 0, clip.Samples - 1) : 0;
-        SendNumbered(new AudioCommand
+        var command = new AudioCommand
         {
             Kind = CommandKind.Play, Voice = voice,
-            Data = clip.Data, Position = start, Pitch = Math.Abs(pitch), Gain = gain, Flag = loop, Flag2 = ignorePause,
-        }, start, true);
+            Position = Math.Max(0, startFrame), Pitch = Math.Abs(pitch), Gain = gain, Flag = loop, Flag2 = ignorePause,
+        };
+        if (DeferUndecoded && !clip.IsDecoded)
+        {
+            // the samples are filled in when the commands are committed, once the clip has decoded
+            clip.Prefetch();
+            command.Clip = clip;
+            _deferred++;
+        }
+        else
+        {
+            command.Data = clip.Data;
+            command.Position = Start(clip, startFrame);
+        }
+        SendNumbered(command, command.Position, true);
     }
+
+    private static long Start(AudioClip clip, long startFrame) => clip.Samples > 0 ? Math.Clamp(startFrame, 0, clip.Samples - 1) : 0;
+
+    /// <summary>
+    /// When true (a real-time device), playing a clip that is still decoding holds the commands back from the device,
+    /// together with everything sent after them, until it has decoded, instead of stopping the main thread to wait;
+    /// sounds started together still start on one sample. False (the virtual device): the main thread waits, so
+    /// frames stay the same from run to run.
+    /// </summary>
+    public bool DeferUndecoded { get; set; }
 
     /// <summary>Stops a voice; what sounded fades out over rampFrames (the de-click ramp by default).</summary>
     public void Stop(int voice, int rampFrames = AudioFormat.RampFrames) =>
@@ -120,7 +143,35 @@ public sealed class AudioMixer
         Send(new AudioCommand { Kind = CommandKind.ListenerPause, Voice = -1, Flag = paused });
 
     /// <summary>Hands the commands sent since the last commit to the audio thread as one batch.</summary>
-    public void Commit() => _ring.Commit();
+    public void Commit()
+    {
+        if (_deferred > 0 && !FillDeferred()) return;
+        _ring.Commit();
+    }
+
+    /// <summary>Gives the held plays their samples once every one of their clips has decoded; false while one still decodes.</summary>
+    private bool FillDeferred()
+    {
+        long pending = _ring.Unpublished;
+        bool ready = true;
+        for (long i = 0; i < pending; i++)
+        {
+            if (_ring.UnpublishedAt(i).Clip is not { IsDecoded: false } clip) continue;
+            clip.Prefetch();   // given back while it waited: decode it again
+            ready = false;
+        }
+        if (!ready) return false;
+        for (long i = 0; i < pending; i++)
+        {
+            ref var command = ref _ring.UnpublishedAt(i);
+            if (command.Clip is not { } clip) continue;
+            command.Data = clip.Data;
+            command.Position = Start(clip, command.Position);
+            command.Clip = null;
+        }
+        _deferred = 0;
+        return true;
+    }
 
     /// <summary>Sample position of a voice in its clip (the last sent position until the device has applied it).</summary>
     public long GetPosition(int voice) => Read(voice) & PositionMask;

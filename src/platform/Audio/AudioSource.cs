@@ -118,9 +118,16 @@ public sealed class AudioSource : Behaviour
         get => (int)(_voice >= 0 && Engine.Mixer.IsActive(_voice) ? Engine.Mixer.GetPosition(_voice) : _startFrame);
         set
         {
+            bool active = _voice >= 0 && Engine.Mixer.IsActive(_voice);
+            if (!active && _clip is { IsDecoded: false })
+            {
+                // a clip still decoding is not waited for here; the mixer clamps the start when it plays
+                _startFrame = Math.Max(0, value);
+                return;
+            }
             long frames = _clip?.Samples ?? 0;
             long pos = frames > 0 ? Math.Clamp(value, 0, frames - 1) : 0;
-            if (_voice >= 0 && Engine.Mixer.IsActive(_voice)) Engine.Mixer.Seek(_voice, pos);
+            if (active) Engine.Mixer.Seek(_voice, pos);
             else _startFrame = pos;
         }
     }

@@ -31,6 +31,12 @@ internal sealed class CommandRing
 
     public void Commit() => Volatile.Write(ref _published, _write);
 
+    /// <summary>Producer side: commands written since the last commit.</summary>
+    public long Unpublished => _write - _published;
+
+    /// <summary>Producer side: the i-th command written since the last commit, to fill in before committing.</summary>
+    public ref AudioCommand UnpublishedAt(long i) => ref _items[(_published + i) & _mask];
+
     /// <summary>Number of committed commands the consumer may take now.</summary>
     public long Available => Volatile.Read(ref _published) - _read;
 

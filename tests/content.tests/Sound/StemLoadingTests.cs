@@ -6,16 +6,16 @@ namespace Content.Tests.Sound;
 public sealed class StemLoadingTests
 {
     [Fact]
-    public void A_songs_stems_decode_only_once_prefetched_while_short_sounds_decode_with_their_folder()
+    public void Sounds_of_a_folder_decode_only_once_prefetched_or_used_and_give_their_samples_back()
     {
         using var host = new HeadlessHost(new HostOptions { AssetsDir = SoundAssets.Assets });
         AudioClip[] clips = AudioClips.LoadFolder("Sounds/NonLanguage");
         AudioClip stem = clips.Single(c => c.Name == "Vegas_drums");
         AudioClip click = clips.Single(c => c.Name == "Button - Click");
 
-        Assert.True(new FileInfo(Path.Combine(SoundAssets.NonLanguage, "Vegas_drums.ogg")).Length > AudioClips.EagerDecodeBytes);
         Assert.False(stem.IsDecoded);
-        Assert.True(click.Length > 0);
+        Assert.False(click.IsDecoded);
+        Assert.True(click.Length > 0);   // the first use waits for the samples
 
         stem.Prefetch();
         Assert.InRange(stem.Length, 60f, 120f);
