@@ -57,6 +57,12 @@ public class VideoPlayerTests : HostFixture
         Host.Step(1.1);
         Assert.Equal(["prepared 1", "started", "ended 2.00"], _events);
         Assert.False(player.IsPlaying);
+
+        // after the end, play starts again from the beginning
+        player.Play();
+        Host.Step(0.5);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(0.5, player.Time, 1);
     }
 
     [FfmpegFact]
