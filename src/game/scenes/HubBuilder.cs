@@ -55,7 +55,7 @@ public static class HubBuilder
             BandScale, SortingOrders.Musicians, controller);
 
         Canvas canvas = UiFactory.CreateCanvas("Hub Canvas");
-        Button next = UiFactory.CreateButton("NextButton", canvas.Transform, "", new Vector2(-105, 100), new Vector2(150, 150), Color.White,
+        Button next = UiFactory.CreateButton("NextButton", canvas.Transform, "", new Vector2(-135, 130), new Vector2(150, 150), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonNext.png"), new Vector2(1, 0));
         var group = next.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;

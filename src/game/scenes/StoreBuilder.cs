@@ -185,7 +185,7 @@ public static class StoreBuilder
         float buttonsY = 62;
         float spacing = 92;
         var buttons = new List<Button>();
-        var bar = UiFactory.CreateRect("Categories", root, new Vector2(150, buttonsY), new Vector2(700, 100),
+        var bar = UiFactory.CreateRect("Categories", root, new Vector2(120, buttonsY), new Vector2(700, 100),
             new Vector2(0.5f, 0));
         for (int i = 0; i < CategoryNames.Length; i++)
         {
@@ -220,7 +220,7 @@ public static class StoreBuilder
             return dot.SceneObject;
         }).ToArray();
 
-        Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-90, 75), Vector2.Zero, Color.White,
+        Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-120, 110), Vector2.Zero, Color.White,
             GameArt.Sprite("Pictures/UI/ButtonDone.png"), new Vector2(1, 0));
         done.SceneObject.AddComponent<ButtonClickSound>();
         done.SceneObject.AddComponent<ThrobbingButton>().Enabled = false;
