@@ -71,24 +71,11 @@ public static partial class LocalizationManager
         storage.AddSound(clip, multilanguage ? storage.language_sounds : storage.nonlanguage_sounds);
     }
 
-    /// <summary>
-    /// Starts loading the texts of a language. Text files come with the localized text loader, which
-    /// implements <see cref="LoadLanguageText"/>; until then only the switch-off case exists.
-    /// </summary>
-    public static void InitLanguageText(Languages.Language lang)
-    {
-        if (TAVSettings.settings.locale_text_format == TextFormat.none) return;
-        LoadLanguageText(lang);
-    }
-
-    /// <summary>The language of the loaded text; none while no text is loaded.</summary>
-    public static Languages.Language loaded_text_lang => LoadedTextLanguage();
-
-    public static string GetString(string key) => GetString(key, "####");
+    public static string GetString(string key) => GetString(key, LocalizationText.empty);
 
     public static string GetString(string key, string defValue)
     {
-        if (TryGetLoadedString(key, out var text)) return text;
+        if (localization_text != null) return localization_text[key, defValue];
         if (TAVSettings.settings.locale_text_format != TextFormat.none)
             Log.Error(log_prefix + "You try to get the string [" + key + "] early. " + earlyTryMessage);
         return defValue;
@@ -100,29 +87,8 @@ public static partial class LocalizationManager
     {
         storage = null;
         LocalizationStorage.OnLanguageLoaded = new();
-        ResetText();
+        localization_text = null;
+        _wantedTextLang = Languages.Language.None;
+        _textLoaded = new();
     }
-
-    // The text seam: the localized text loader supplies these parts.
-    static partial void LoadLanguageText(Languages.Language lang);
-    static partial void ResetText();
-
-    private static Languages.Language LoadedTextLanguage()
-    {
-        var lang = Languages.Language.None;
-        LoadedTextLanguage(ref lang);
-        return lang;
-    }
-
-    static partial void LoadedTextLanguage(ref Languages.Language lang);
-
-    private static bool TryGetLoadedString(string key, out string text)
-    {
-        string? found = null;
-        GetLoadedString(key, ref found);
-        text = found ?? string.Empty;
-        return found is not null;
-    }
-
-    static partial void GetLoadedString(string key, ref string? text);
 }
