@@ -64,14 +64,16 @@ public sealed class SettingsTests : RuntimeFixture
     }
 
     [Fact]
-    public void The_shipped_settings_read_cleanly_and_match_the_defaults()
+    public void The_shipped_settings_read_cleanly_and_match_the_defaults_but_the_text_format()
     {
         string shipped = File.ReadAllText(RepositoryFile("assets/ProjectSettings.json"));
 
         TAVSettingsData settings = TAVSettings.Parse(shipped);
 
         Assert.Equal(0, Errors);
-        Assert.Equal(TAVSettings.Serialize(new ProjectSettingsContainer()), TAVSettings.Serialize(settings));
+        // The game's one choice beside the defaults: its texts are JSON tables.
+        var expected = new ProjectSettingsContainer { locale_text_format = TextFormat.JsonSingleRoot };
+        Assert.Equal(TAVSettings.Serialize(expected), TAVSettings.Serialize(settings));
     }
 
     [Theory]
