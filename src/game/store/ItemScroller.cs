@@ -6,8 +6,6 @@ using Engine.Tweens;
 /// <summary>A horizontal carousel: one item stands raised at the centre point, and a scroll moves the row a place a step.</summary>
 public sealed class ItemScroller : Behaviour
 {
-    // Items stand on a grid of deltaXPosition; this much difference still counts as the same place.
-    private const float SamePlace = 0.01f;
     private const float SettleTime = 0.1f;
 
     public SceneObject[] itemTemplates = Array.Empty<SceneObject>();
@@ -28,6 +26,9 @@ public sealed class ItemScroller : Behaviour
     public event Action? On_FirstItem;
     public event Action? On_LastItem;
 
+    // The centre in the carousel's own space: where the active item stands before it is raised.
+    private Vector3 _rowOrigin;
+
     private int LastIndex => itemsInstances.Length - 1;
 
     protected override void Awake() => Init();
@@ -39,12 +40,13 @@ public sealed class ItemScroller : Behaviour
         for (int i = 0; i < itemTemplates.Length; i++)
         {
             SceneObject item = SceneObject.Instantiate(itemTemplates[i], centre, 0, Transform);
-            if (i > 0) item.Transform.LocalPosition = itemsInstances[i - 1].Transform.LocalPosition + new Vector3(deltaXPosition, 0, 0);
+            if (i == 0) _rowOrigin = item.Transform.LocalPosition;
+            else item.Transform.LocalPosition = _rowOrigin + new Vector3(i * deltaXPosition, 0, 0);
             itemsInstances[i] = item;
         }
         activeItemIndex = 0;
         activeItem = itemsInstances.Length > 0 ? itemsInstances[0] : null;
-        if (activeItem != null) activeItem.Transform.LocalPosition += new Vector3(0, activeItemDeltaYPosition, 0);
+        if (activeItem != null) activeItem.Transform.LocalPosition = _rowOrigin + new Vector3(0, activeItemDeltaYPosition, 0);
         On_FirstItem?.Invoke();
         On_ItemsInitialised?.Invoke();
     }
@@ -87,25 +89,18 @@ public sealed class ItemScroller : Behaviour
             isScrolling = true;
             On_ScrollStart?.Invoke();
         }
-        float centre = (centerPoint?.Position ?? Transform.Position).X;
-        float shift = deltaXPosition * direction;
+        // The next item is found by its index and every item goes to its own place on the grid: positions
+        // reached by adding and subtracting a step drift, so comparing them finds nothing after a few steps.
+        int previous = activeItemIndex;
+        int next = activeItemIndex + direction;
+        activeItemIndex = next;
+        activeItem = itemsInstances[next];
         for (int i = 0; i < itemsInstances.Length; i++)
         {
             Transform item = itemsInstances[i].Transform;
-            float x = item.Position.X;
-            bool atCentre = Math.Abs(x - centre) < SamePlace;
-            if (!atCentre && Math.Abs(x - (centre + shift)) < SamePlace)
-            {
-                item.TweenLocalMoveY(item.LocalPosition.Y + activeItemDeltaYPosition, time).SetEase(animationEaseFucntion);
-                activeItem = itemsInstances[i];
-                activeItemIndex = i;
-            }
-            else if (atCentre)
-            {
-                item.TweenLocalMoveY(item.LocalPosition.Y - activeItemDeltaYPosition, time).SetEase(animationEaseFucntion);
-            }
-            // The carousel's parent stands where local and world x coincide.
-            item.TweenLocalMoveX(x - shift, time).SetEase(animationEaseFucntion);
+            if (i == next) item.TweenLocalMoveY(_rowOrigin.Y + activeItemDeltaYPosition, time).SetEase(animationEaseFucntion);
+            else if (i == previous) item.TweenLocalMoveY(_rowOrigin.Y, time).SetEase(animationEaseFucntion);
+            item.TweenLocalMoveX(_rowOrigin.X + (i - next) * deltaXPosition, time).SetEase(animationEaseFucntion);
         }
         yield return new WaitSeconds(time + SettleTime);
         if (!events) yield break;

@@ -12,12 +12,12 @@ public sealed class ItemScrollerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private ItemScroller Row(int count, bool listenToFirst = true)
+    private ItemScroller Row(int count, bool listenToFirst = true, float centreX = 0)
     {
         var holder = new SceneObject("Records");
         holder.SetActive(false);
         var centre = new SceneObject("Centre");
-        centre.Transform.Position = new Vector3(0, -1, 0);
+        centre.Transform.Position = new Vector3(centreX, -1, 0);
         var scroller = holder.AddComponent<ItemScroller>();
         scroller.centerPoint = centre.Transform;
         scroller.itemTemplates = Enumerable.Range(0, count).Select(i =>
@@ -80,6 +80,41 @@ public sealed class ItemScrollerTests : IDisposable
 
         Assert.Equal(1, row.activeItemIndex);
         Assert.Equal(new[] { "start", "finish", "last" }, events);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(-3.7f)]
+    [InlineData(1000.25f)]
+    public void EveryStepPutsEachItemOnItsPlaceAndEachEndIsReportedOnce(float centreX)
+    {
+        ItemScroller row = Row(4, centreX: centreX);
+        void Walk(int direction, int index)
+        {
+            if (direction > 0) row.ScrollForward();
+            else row.ScrollBackward();
+            world.Step(0.7);
+            Assert.Equal(index, row.activeItemIndex);
+            Assert.Same(row.itemsInstances[index], row.activeItem);
+            for (int i = 0; i < 4; i++)
+            {
+                Vector3 at = row.itemsInstances[i].Transform.Position;
+                Assert.Equal(centreX + (i - index) * 6, at.X, 0.001f);
+                Assert.Equal(i == index ? 1f : -1f, at.Y, 0.001f);
+            }
+        }
+
+        // Forward to the end and once more, then back to the start and once more, twice over.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (int index in new[] { 1, 2, 3, 3 }) Walk(1, index);
+            foreach (int index in new[] { 2, 1, 0, 0 }) Walk(-1, index);
+        }
+
+        string[] there = { "start", "finish", "start", "finish", "start", "finish", "last" };
+        string[] back = { "start", "finish", "start", "finish", "start", "finish", "first" };
+        Assert.Equal(there.Concat(back).Concat(there).Concat(back), events);
     }
 
     [Theory]
