@@ -24,8 +24,12 @@ public static class GameData
 
     public static IReadOnlyList<SongRecord> LoadSongs() => Read<List<SongRecord>>("Data/MusicTracks.json") ?? new List<SongRecord>();
 
+    /// <summary>The music scene's records in row order.</summary>
+    public static IReadOnlyList<MusicSceneRecordData> LoadMusicSceneRecords() =>
+        Read<List<MusicSceneRecordData>>("Data/MusicSceneRecords.json") ?? new List<MusicSceneRecordData>();
+
     /// <summary>The song of a city with its stems looked up by name through the audio layer; null when none is listed.</summary>
-    public static MusicTracks? Song(int cityIndex)
+    public static MusicTracks? Song(int cityIndex, bool prefetch = true)
     {
         SongRecord? record = LoadSongs().FirstOrDefault(s => s.cityIndex == cityIndex);
         if (record == null) return null;
@@ -38,7 +42,7 @@ public static class GameData
             clipDrums = AudioControllerBase.GetSound(record.clipDrums),
         };
         // Stems decode only for the songs that are chosen; start now, while the curtain closes.
-        song.Prefetch();
+        if (prefetch) song.Prefetch();
         return song;
     }
 

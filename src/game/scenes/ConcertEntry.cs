@@ -33,17 +33,14 @@ public static class ConcertEntry
         return true;
     }
 
-    /// <summary>Selects the current city's song (once the sounds are loaded); a concert started on its own plays the first open city.</summary>
+    /// <summary>Selects the current city's song unless one is chosen (once the sounds are loaded); a concert started on its own plays the first open city.</summary>
     public static void PrepareCurrentCity()
     {
         GameController.currentCity ??= GameData.City(FirstCityToPlay());
         City? city = GameController.currentCity;
         if (city == null) return;
-        if (MusicTracks.selectedTrack?.cityIndex != city.cityIndex)
-        {
-            MusicTracks.selectedTrack?.UnloadAudioData();
-            MusicTracks.selectedTrack = GameData.Song(city.cityIndex);
-        }
+        // The song chosen in the music scene may be another city's; only a concert opened without one takes the city's.
+        if (MusicTracks.selectedTrack == null) MusicTracks.selectedTrack = GameData.Song(city.cityIndex);
         // a song played before gave its stems back when its concert ended
         else MusicTracks.selectedTrack.Prefetch();
     }

@@ -15,6 +15,7 @@ public static class GameScenes
         scenes.Register("MainMenu", MainMenuBuilder.Build);
         scenes.Register("Hub", HubBuilder.Build);
         scenes.Register("Store", StoreBuilder.Build);
+        scenes.Register("MusicScene", MusicSceneBuilder.Build);
         scenes.Register("Concert", ConcertBuilder.Build);
     }
 }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.UI;
+using TAV;
+
+/// <summary>Builds the "MusicScene": a carousel of the four songs' records in a studio, two arrows, the done and menu buttons.</summary>
+public static class MusicSceneBuilder
+{
+    private const string Pictures = "Pictures/Music/";
+    private static readonly string[] CityPictures = { "Vegas", "NewYork", "London", "Mykolayiv" };
+    private const float RecordScale = 0.8f;
+    private static readonly Vector3 RecordCentre = new(0, -0.9f, 0);
+    private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
+
+    /// <summary>Where the menu button leads.</summary>
+    public const Scenes MenuScene = Scenes.Map;
+
+    public static void Build(Scene scene)
+    {
+        // A music scene opened on its own (for development) stands in the first open city.
+        GameController.currentCity ??= GameData.City(ConcertEntry.FirstCityToPlay());
+        var setup = new SceneObject("MusicScene Setup").AddComponent<MusicSceneSetup>();
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.24f, 0.18f, 0.54f);
+        Picture("Studio", Pictures + "Background.png", Vector3.Zero, SortingOrders.Background);
+
+        IReadOnlyList<MusicSceneRecordData> records = GameData.LoadMusicSceneRecords();
+        var templates = new SceneObject("Record Templates");
+        templates.SetActive(false);
+        var centre = new SceneObject("Record Centre");
+        centre.Transform.Position = RecordCentre;
+        var carousel = new SceneObject("Records");
+        carousel.SetActive(false);
+        var scroller = carousel.AddComponent<ItemScroller>();
+        scroller.centerPoint = centre.Transform;
+        scroller.activeItemDeltaYPosition = 1.3f;
+        scroller.itemTemplates = records.Select(r => RecordTemplate(r, templates.Transform)).ToArray();
+        carousel.SetActive(true);
+        setup.recordScroller = scroller;
+        setup.records = records;
+
+        Canvas canvas = UiFactory.CreateCanvas("MusicScene Canvas");
+        Transform root = canvas.Transform;
+        Arrow("BackwardButton", root, ScrollButtonType.backward, scroller, new Vector2(-300, 10), "ButtonArrowLeft.png");
+        Arrow("ForwardButton", root, ScrollButtonType.forward, scroller, new Vector2(300, 10), "ButtonArrowRight.png");
+        Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-105, 100), new Vector2(150, 150), Color.White,
+            GameArt.Sprite("Pictures/UI/ButtonDone.png"), new Vector2(1, 0));
+        done.SceneObject.AddComponent<ButtonClickSound>();
+        Button menu = UiFactory.CreateButton("MenuButton", root, "", new Vector2(80, -80), new Vector2(110, 110), Color.White,
+            GameArt.Sprite("Pictures/UI/ButtonMenu.png"), new Vector2(0, 1));
+        menu.SceneObject.AddComponent<ButtonClickSound>();
+        menu.SceneObject.AddComponent<GoToSceneButton>().target = MenuScene;
+
+        var controllerObject = new SceneObject("MusicScene");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<MusicSceneController>();
+        controller.recordScroller = scroller;
+        controller.doneBtn = done;
+        controller.menuButton = menu;
+        controller.doneBtnShine = Shine(done.GetComponent<RectTransform>()!);
+        done.Clicked += controller.OnDoneButtonClick;
+        controllerObject.SetActive(true);
+    }
+
+    // A record: its glow behind it (shown while it plays) and its picture, which spins.
+    private static SceneObject RecordTemplate(MusicSceneRecordData data, Transform holder)
+    {
+        var record = new SceneObject($"Record-{data.cityIndex}");
+        record.Transform.SetParent(holder, false);
+        record.Transform.LocalScale = new Vector3(RecordScale, RecordScale, 1);
+        var component = record.AddComponent<MusicSceneRecord>();
+        component.startSecond = data.startSecond;
+        string city = data.cityIndex >= 0 && data.cityIndex < CityPictures.Length ? CityPictures[data.cityIndex] : CityPictures[0];
+        SceneObject? glow = Picture("Glow", Pictures + "RecordGlow.png", Vector3.Zero, SortingOrders.Glow);
+        SceneObject? disc = Picture("Disc", $"{Pictures}Record_{city}.png", Vector3.Zero, SortingOrders.Musicians);
+        glow?.Transform.SetParent(record.Transform, false);
+        disc?.Transform.SetParent(record.Transform, false);
+        glow?.SetActive(false);
+        component.glow = glow;
+        component.recordImage = disc?.Transform;
+        return record;
+    }
+
+    private static void Arrow(string name, Transform root, ScrollButtonType type, ItemScroller scroller, Vector2 at, string picture)
+    {
+        Button arrow = UiFactory.CreateButton(name, root, "", at, new Vector2(120, 120), Color.White, GameArt.Sprite("Pictures/UI/" + picture),
+            new Vector2(0.5f, 0.5f));
+        // Dimmed by the arrow's own colour only.
+        arrow.Colors = arrow.Colors with { Disabled = Color.White };
+        arrow.SceneObject.AddComponent<ButtonClickSound>();
+        // Wired before it wakes: the arrow listens to its carousel from its first enable.
+        arrow.SceneObject.SetActive(false);
+        var scroll = arrow.SceneObject.AddComponent<MusicSceneScrollButton>();
+        scroll.itemScroller = scroller;
+        scroll.buttonType = type;
+        arrow.SceneObject.SetActive(true);
+    }
+
+    private static ParticleEmitter Shine(RectTransform button)
+    {
+        var shine = new SceneObject("Done Shine");
+        shine.SetActive(false);
+        shine.AddComponent<UiPointAnchor>().target = button;
+        var sparkle = shine.AddComponent<ParticleEmitter>();
+        sparkle.PlayOnAwake = true;
+        sparkle.Looping = true;
+        sparkle.RateOverTime = 10;
+        sparkle.Radius = 1.1f;
+        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
+        sparkle.StartSpeed = new FloatRange(0.2f, 0.6f);
+        sparkle.StartSize = new FloatRange(0.2f, 0.45f);
+        sparkle.SpreadAngle = 180;
+        sparkle.StartColor = Gold;
+        sparkle.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        sparkle.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
+        sparkle.SortingOrder = SortingOrders.LikeParticles;
+        shine.AddComponent<ParticleRenderer>();
+        shine.SetActive(true);
+        return sparkle;
+    }
+
+    private static SceneObject? Picture(string name, string path, Vector3 at, int order)
+    {
+        Sprite? sprite = GameArt.Sprite(path);
+        if (sprite == null) return null;
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return obj;
+    }
+}

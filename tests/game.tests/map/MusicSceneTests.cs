@@ -1,0 +1,200 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Input;
+using Engine.UI;
+using TAV;
+using TAV.Audio;
+using TAV.SceneManagement;
+using static Enums;
+
+namespace Game.Tests.Map;
+
+[Collection("GameStatics")]
+public sealed class MusicSceneTests : IDisposable
+{
+    private static readonly string[] Songs = { "Vegas", "NewYork", "London", "Mykolayiv" };
+    private static readonly string[] OpeningLines = { "n_kop-15", "n_kop-16", "n_kop-17" };
+    private static readonly string[] ClosingLines = { "n_kop-18", "n_kop-19", "n_kop-20", "n_kop-21" };
+    private static readonly Instrument[] Stems = { Instrument.bass, Instrument.drums, Instrument.electro, Instrument.keyboard };
+
+    private readonly HubRig rig = new();
+    private readonly Dictionary<string, Engine.Audio.AudioClip> songFiles = new();
+
+    public MusicSceneTests()
+    {
+        // Quiet tones under the stems' names, long enough for every start second: a song's own files take
+        // seconds to decode in a test build.
+        var sounds = LocalizationManager.storage!.nonlanguage_sounds;
+        for (int song = 0; song < Songs.Length; song++)
+            foreach (string stem in StemsOf(song))
+            {
+                songFiles[stem] = sounds[stem.ToLowerInvariant()];
+                sounds[stem.ToLowerInvariant()] = TestSounds.Tone(stem, 36, 110 + 55 * song);
+            }
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    private static MusicSceneController Scene => SceneObject.FindObjectOfType<MusicSceneController>()!;
+    private static ItemScroller Carousel => Scene.recordScroller!;
+    private static MusicSceneRecord Record(int i) => Carousel.itemsInstances[i].GetComponent<MusicSceneRecord>()!;
+    private static Button ButtonNamed(string name) => SceneObject.Find(name)!.GetComponent<Button>()!;
+
+    private double Open(int city)
+    {
+        ConcertEntry.SetCity(city);
+        return rig.Open(Scenes.MusicScene);
+    }
+
+    /// <summary>Taps a button of the scene where the player would, and runs the frame that handles it.</summary>
+    private void Press(string name)
+    {
+        TouchInput.Of(rig.World.Host.World).Tap(ButtonNamed(name).GetComponent<RectTransform>()!.ScreenCenter);
+        rig.World.Host.RunFrames(1);
+    }
+
+    /// <summary>The stem clips heard now (playing and not muted), in the start order bass, drums, electro, keyboard.</summary>
+    private static string[] Heard(PlayingSoundSystem? sounds) => sounds == null
+        ? Array.Empty<string>()
+        : Stems.Where(s => sounds.instruments.TryGetValue(s, out var p) && p.IsPlaying() && !p.Mute())
+            .Select(s => sounds.instruments[s].Clip()!.Name).ToArray();
+
+    private static string[] StemsOf(int song) => Stems.Select(s => $"{Songs[song]}_{s}").ToArray();
+
+    /// <summary>Exactly one record plays: this one, with its four stems, its glow and its spin.</summary>
+    private static void OnlyPlaying(int song)
+    {
+        Assert.Equal(song, Carousel.activeItemIndex);
+        for (int i = 0; i < Carousel.itemsInstances.Length; i++)
+        {
+            MusicSceneRecord record = Record(i);
+            Assert.Equal(i == song ? StemsOf(song) : Array.Empty<string>(), Heard(record.soundSystem));
+            Assert.Equal(i == song, record.glow!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    // the hub's city, then whether the backward and forward arrows take taps
+    [InlineData(0, false, true)]
+    [InlineData(2, true, true)]
+    [InlineData(3, true, false)]
+    public void TheCarouselOpensOnTheCitysRecordAndPlaysItsSongFromItsStartSecond(int city, bool backward, bool forward)
+    {
+        double opened = Open(city);
+        rig.World.Step(0.5);
+
+        Assert.Equal($"Record-{city}", Carousel.activeItem!.Name);
+        OnlyPlaying(city);
+        MusicSceneRecord record = Record(city);
+        PlayingSound bass = record.soundSystem!.instruments[Instrument.bass];
+        Assert.Equal(0.5f, bass.Volume());
+        Assert.InRange(bass.Time() - record.startSecond, 0.3, rig.Now - opened + 0.5);
+        Assert.NotEqual(0, record.recordImage!.LocalRotation);
+        Assert.True(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
+        Assert.Contains(OpeningLines, line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
+        Assert.Equal(backward, ButtonNamed("BackwardButton").Interactable);
+        Assert.Equal(forward, ButtonNamed("ForwardButton").Interactable);
+    }
+
+    [Fact]
+    public void ASongStillDecodingStartsAllFourStemsTogetherOnceReady()
+    {
+        foreach (string stem in StemsOf(2)) LocalizationManager.storage!.nonlanguage_sounds[stem.ToLowerInvariant()] = songFiles[stem];
+        Open(2);
+        MusicSceneRecord record = Record(2);
+        Assert.True(record.glow!.ActiveSelf);
+        Assert.Empty(Heard(record.soundSystem));
+
+        // Wait for the background decode itself, as the game's frames would, and run the frame after it.
+        foreach (string stem in StemsOf(2)) _ = songFiles[stem].Samples;
+        rig.World.Host.RunFrames(1);
+        Assert.Equal(StemsOf(2), Heard(record.soundSystem));
+        int[] positions = Stems.Select(s => record.soundSystem!.instruments[s]).Select(p => (int)(p.Time() * 1000)).ToArray();
+        Assert.All(positions, p => Assert.Equal(positions[0], p));
+        Assert.InRange(record.soundSystem!.instruments[Instrument.bass].Time() - record.startSecond, 0, 0.1);
+    }
+
+    [Fact]
+    public void EachSongStopsWhenItsRecordLeavesTheCentreAndTheNextStartsWhenItArrives()
+    {
+        Open(0);
+        rig.World.Step(0.3);
+        foreach (int next in new[] { 1, 2, 3 })
+        {
+            Press("ForwardButton");
+            Assert.All(Enumerable.Range(0, 4), i => Assert.Empty(Heard(Record(i).soundSystem)));
+            Assert.Equal(0, Record(next - 1).recordImage!.LocalRotation);
+            rig.World.Step(0.7);
+            OnlyPlaying(next);
+        }
+        Assert.False(ButtonNamed("ForwardButton").Interactable);
+        Assert.Equal(0.5f, ButtonNamed("ForwardButton").GetComponent<Image>()!.Color.A);
+
+        Press("BackwardButton");
+        rig.World.Step(0.7);
+        OnlyPlaying(2);
+        Assert.True(ButtonNamed("ForwardButton").Interactable);
+    }
+
+    [Fact]
+    public void TheHandTapsOnTheDoneButtonFiveSecondsAfterTheSceneStarts()
+    {
+        double opened = Open(1);
+        double tapFrom = rig.StepUntil(() => Scene.finger!.IsPlaying);
+
+        Assert.InRange(tapFrom - opened, 4.95, 5.05);
+        var done = ButtonNamed("DoneButton").GetComponent<RectTransform>()!;
+        var hand = Camera.Main!.WorldToScreen(Scene.finger!.finger!.Transform.Position);
+        Assert.InRange(hand.X - done.ScreenCenter.X, -2, 2);
+        Assert.InRange(hand.Y - done.ScreenCenter.Y, -2, 2);
+    }
+
+    [Fact]
+    public void DoneWaitsForTheOpeningLineThenSaysAClosingLineAndLeavesForTheConcert()
+    {
+        Open(0);
+        string opening = OpeningLines.Single(line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
+
+        Press("DoneButton");
+        Assert.Same(Record(0).track, MusicTracks.selectedTrack);
+        Assert.All(new[] { "DoneButton", "MenuButton", "ForwardButton", "BackwardButton" }, name => Assert.False(ButtonNamed(name).Interactable));
+        Assert.False(Scene.finger!.IsPlaying);
+        Assert.False(Scene.doneBtnShine!.IsPlaying);
+        Assert.DoesNotContain(ClosingLines, line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
+
+        rig.StepUntil(() => !AudioController.IsSoundPlaying(opening, StreamGroup.VOICE));
+        rig.World.Host.RunFrames(2);
+        string closing = ClosingLines.Single(line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
+        Assert.Equal(Vector2.Zero, ButtonNamed("DoneButton").GetComponent<RectTransform>()!.SizeDelta);
+        OnlyPlaying(0);
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+
+        rig.StepUntil(() => !AudioController.IsSoundPlaying(closing, StreamGroup.VOICE));
+        rig.World.Host.RunFrames(2);
+        Assert.Equal("Concert", SceneLoaderBase.GetTargetSceneName());
+    }
+
+    [Fact]
+    public void AfterDoneTheArrowsStayDeadAndTheConcertPlaysTheChosenSongOfAnotherCity()
+    {
+        Open(1);
+        Press("ForwardButton");
+        Press("DoneButton");
+        Assert.Same(Record(2).track, MusicTracks.selectedTrack);
+        rig.World.Step(0.7);
+
+        // The scroll under way when done was pressed ends with the chosen record playing and both arrows still dead.
+        OnlyPlaying(2);
+        Assert.False(ButtonNamed("ForwardButton").Interactable);
+        Assert.False(ButtonNamed("BackwardButton").Interactable);
+        Press("BackwardButton");
+        rig.World.Step(0.7);
+        OnlyPlaying(2);
+
+        rig.StepUntil(() => SceneObject.FindObjectOfType<ConcertController>()?.soundSystem != null);
+        ConcertController concert = SceneObject.FindObjectOfType<ConcertController>()!;
+        Assert.Equal(1, GameController.currentCity!.cityIndex);
+        Assert.Equal(StemsOf(2), Stems.Select(s => concert.soundSystem!.instruments[s].Clip()!.Name));
+    }
+}
