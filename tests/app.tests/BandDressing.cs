@@ -3,7 +3,7 @@ using System.Text;
 namespace App.Tests;
 
 /// <summary>Replay lines that take a fresh install from the menu through the hub, dress each of the four musicians with an
-/// earned instrument in the store, and go on to the concert.</summary>
+/// earned instrument in the store, take the city's song in the music scene and go on to the concert.</summary>
 public static class BandDressing
 {
     /// <summary>The instrument each figure is given (the earned start list 0, 3, 6 holds one of each design).</summary>
@@ -31,6 +31,10 @@ public static class BandDressing
         script.AppendLine("wait-scene Hub 10");
         script.AppendLine("wait-object NextButton 5");
         script.AppendLine("tap-object NextButton");
-        script.AppendLine("wait-scene Concert 10");
+        // The record of the city is centred and plays; done takes its song once the girl has had her say.
+        script.AppendLine("wait-scene MusicScene 10");
+        script.AppendLine("wait-object DoneButton 5");
+        script.AppendLine("tap-object DoneButton");
+        script.AppendLine("wait-scene Concert 15");
     }
 }

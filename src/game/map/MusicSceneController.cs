@@ -98,6 +98,8 @@ public sealed class MusicSceneController : Behaviour
             arrow.DisableButton();
             arrow.Enabled = false;
         }
+        // Nor does the back key lead anywhere else now.
+        foreach (SwitchBackToScene back in SceneObject.FindObjectsOfType<SwitchBackToScene>()) back.Enabled = false;
         StopFingerTutorial();
         doneBtn?.GetComponent<RectTransform>()?.TweenSize(Vector2.Zero, DoneShrinkTime).SetDelay(DoneShrinkDelay);
         doneBtnShine?.Stop();

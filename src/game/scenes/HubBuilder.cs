@@ -16,8 +16,8 @@ public static class HubBuilder
     private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
     private static readonly Color Mint = new(0.55f, 1f, 0.8f, 0.9f);
 
-    /// <summary>Where the next button leads until the song can be chosen.</summary>
-    public const Scenes NextScene = Scenes.Concert;
+    /// <summary>Where the next button leads: the choice of the song.</summary>
+    public const Scenes NextScene = Scenes.MusicScene;
 
     /// <summary>Where the back key (Escape) leads until the map exists.</summary>
     public const Scenes BackScene = Scenes.MainMenu;

@@ -17,6 +17,9 @@ public static class MusicSceneBuilder
     /// <summary>Where the menu button leads.</summary>
     public const Scenes MenuScene = Scenes.Map;
 
+    /// <summary>Where the back key (Escape) leads: the hub the player came from.</summary>
+    public const Scenes BackScene = Scenes.Hub;
+
     public static void Build(Scene scene)
     {
         // A music scene opened on its own (for development) stands in the first open city.
@@ -53,6 +56,7 @@ public static class MusicSceneBuilder
             GameArt.Sprite("Pictures/UI/ButtonMenu.png"), new Vector2(0, 1));
         menu.SceneObject.AddComponent<ButtonClickSound>();
         menu.SceneObject.AddComponent<GoToSceneButton>().target = MenuScene;
+        new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
 
         var controllerObject = new SceneObject("MusicScene");
         controllerObject.SetActive(false);
@@ -103,7 +107,7 @@ public static class MusicSceneBuilder
     {
         var shine = new SceneObject("Done Shine");
         shine.SetActive(false);
-        shine.AddComponent<UiPointAnchor>().target = button;
+        shine.AddComponent<ScreenRectFollower>().Target = button;
         var sparkle = shine.AddComponent<ParticleEmitter>();
         sparkle.PlayOnAwake = true;
         sparkle.Looping = true;

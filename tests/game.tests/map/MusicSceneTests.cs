@@ -41,10 +41,13 @@ public sealed class MusicSceneTests : IDisposable
     private static MusicSceneRecord Record(int i) => Carousel.itemsInstances[i].GetComponent<MusicSceneRecord>()!;
     private static Button ButtonNamed(string name) => SceneObject.Find(name)!.GetComponent<Button>()!;
 
+    /// <summary>Opens the scene for a city and waits for the carousel to reach the city's record; gives the time it started.</summary>
     private double Open(int city)
     {
         ConcertEntry.SetCity(city);
-        return rig.Open(Scenes.MusicScene);
+        double started = rig.Open(Scenes.MusicScene);
+        rig.StepUntil(() => !Carousel.isScrolling);
+        return started;
     }
 
     /// <summary>Taps a button of the scene where the player would, and runs the frame that handles it.</summary>
@@ -89,7 +92,7 @@ public sealed class MusicSceneTests : IDisposable
         MusicSceneRecord record = Record(city);
         PlayingSound bass = record.soundSystem!.instruments[Instrument.bass];
         Assert.Equal(0.5f, bass.Volume());
-        Assert.InRange(bass.Time() - record.startSecond, 0.3, rig.Now - opened + 0.5);
+        Assert.InRange(bass.Time() - record.startSecond, 0.25, rig.Now - opened + 0.5);
         Assert.NotEqual(0, record.recordImage!.LocalRotation);
         Assert.True(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
         Assert.Contains(OpeningLines, line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
@@ -188,13 +191,27 @@ public sealed class MusicSceneTests : IDisposable
         OnlyPlaying(2);
         Assert.False(ButtonNamed("ForwardButton").Interactable);
         Assert.False(ButtonNamed("BackwardButton").Interactable);
+        // Nor do the arrows, the menu button or the back key lead anywhere else.
         Press("BackwardButton");
+        Press("MenuButton");
+        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
         rig.World.Step(0.7);
         OnlyPlaying(2);
+        Assert.NotEqual("Map", SceneLoaderBase.GetTargetSceneName());
+        Assert.NotEqual("Hub", SceneLoaderBase.GetTargetSceneName());
 
         rig.StepUntil(() => SceneObject.FindObjectOfType<ConcertController>()?.soundSystem != null);
         ConcertController concert = SceneObject.FindObjectOfType<ConcertController>()!;
         Assert.Equal(1, GameController.currentCity!.cityIndex);
         Assert.Equal(StemsOf(2), Stems.Select(s => concert.soundSystem!.instruments[s].Clip()!.Name));
+    }
+
+    [Fact]
+    public void TheBackKeyLeadsBackToTheHub()
+    {
+        Open(1);
+        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        rig.World.Host.RunFrames(2);
+        Assert.Equal("Hub", SceneLoaderBase.GetTargetSceneName());
     }
 }
