@@ -62,16 +62,22 @@ public class TextDownloadTests : RuntimeFixture, IAsyncLifetime
         var loader = new LoadableLangText(TAVSettings.settings.localized_text_path, TextFormat.JsonSingleRoot,
             (t, ok, l) => reports.Add(new Report(t, ok, l)), lang);
         loader.LoadAsync();
+        Pump(() => loader.isDone);
+        Frame(3);
+        return reports;
+    }
+
+    /// <summary>Runs frames whenever the web worker has posted something, until done.</summary>
+    private void Pump(Func<bool> done)
+    {
         var queue = MainThreadQueue.Of(world);
         var clock = Stopwatch.StartNew();
-        while (!loader.isDone)
+        while (!done())
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the text load did not end");
             SpinWait.SpinUntil(() => queue.HasPending, TimeSpan.FromMilliseconds(200));
             Frame();
         }
-        Frame(3);
-        return reports;
     }
 
     private string CacheFolder => Folders.TemporaryCache + LoadableLangText.cacheFolder;
@@ -121,6 +127,26 @@ public class TextDownloadTests : RuntimeFixture, IAsyncLifetime
         Assert.Equal("привет", report.Table!["hello"]);
         Assert.Equal(1, _server.RequestCount);
         Assert.Equal(Table("привет"), File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Bound_texts_change_when_the_downloaded_table_arrives()
+    {
+        LocalizationManager.Initialize(new MemoryStorage(), Language.English);
+        Pump(() => LocalizationManager.loaded_text_lang == Language.English);
+        var o = new SceneObject("Hello");
+        o.SetActive(false);
+        o.AddComponent<Engine.UI.RectTransform>();
+        var label = o.AddComponent<Engine.UI.Text>();
+        o.AddComponent<LanguageTextKey>().text_key = "hello";
+        o.SetActive(true);
+        Assert.Equal("hello", label.Content);
+
+        Languages.SetLanguage(Language.Russian);
+        Assert.Equal("hello", label.Content);
+        Pump(() => LocalizationManager.loaded_text_lang == Language.Russian);
+
+        Assert.Equal("привет", label.Content);
     }
 
     public static TheoryData<string> Faults => new() { "404", "500", "stall", "drop", "{}" };
