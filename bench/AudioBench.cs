@@ -27,17 +27,34 @@ public static class AudioBench
         MixingCost(pitched: 8);
         LoadAssets();
         StemDrift();
-        UnmuteLatency();
-        MonitorLatency();
-        Underruns(seconds);
+        string? only = at2(args, "--output");
+        foreach (var output in only is null ? new[] { "raylib", "sdl3" } : new[] { only })
+        {
+            UnmuteLatency(output);
+            MonitorLatency(output);
+        }
+        Underruns(seconds, only ?? DeviceAudio.Default);
         return 0;
+    }
+
+    private static string? at2(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    /// <summary>Opens the named sound output for a world; null when it is not there.</summary>
+    private static AudioEngine? Open(World world, string output)
+    {
+        var engine = DeviceAudio.Install(world, output);
+        return engine.Output is VirtualAudioOutput ? null : engine;
     }
 
     /// <summary>
     /// A constant level played for the whole run while a 60 Hz frame loop runs beside it, read back from the null
     /// sink's monitor: every run of silent samples inside it is a block the device did not get in time.
     /// </summary>
-    private static void Underruns(int seconds)
+    private static void Underruns(int seconds, string output)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return;
         var psi = new ProcessStartInfo("parecord") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -75,7 +92,8 @@ public static class AudioBench
         reader.Start();
 
         using var host = new HeadlessHost();
-        var engine = RaylibAudioOutput.Install(host.World);
+        using var engine = Open(host.World, output);
+        if (engine is null) return;
         var level = new SceneObject("level").AddComponent<AudioSource>();
         level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, Rate).ToArray(), 1, Rate);
         level.Loop = true;
@@ -98,7 +116,7 @@ public static class AudioBench
         reader.Join(2000);
         Console.WriteLine($"audio underruns at the sink monitor over {run.Elapsed.TotalSeconds:0} s of a steady level beside a 60 Hz frame loop: " +
             $"{gaps} gaps, {silentFrames} silent frames of {loudFrames + silentFrames} (goal 0; device {engine.Output.Name}, PULSE_LATENCY_MSEC " +
-            $"{Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? RaylibAudioOutput.PulseLatencyMilliseconds + " (set by the game)"})");
+            $"{Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? RaylibAudioOutput.PulseLatencyMilliseconds + " (set for raylib)"})");
     }
 
     /// <summary>Decoding every clip of the sound folders the game loads at start.</summary>
@@ -191,7 +209,7 @@ public static class AudioBench
     /// point of a frame; measured is the time until the device callback mixed it, plus one device period
     /// for that buffer to start playing.
     /// </summary>
-    private static void UnmuteLatency()
+    private static void UnmuteLatency(string output)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
         {
@@ -199,10 +217,10 @@ public static class AudioBench
             return;
         }
         using var host = new HeadlessHost();
-        var engine = RaylibAudioOutput.Install(host.World);
-        if (!engine.Output.Name.StartsWith("raylib", StringComparison.Ordinal))
+        using var engine = Open(host.World, output);
+        if (engine is null)
         {
-            Console.WriteLine("audio latency: skipped (the sound device did not open)");
+            Console.WriteLine($"audio latency: skipped ({output} did not open a sound device)");
             return;
         }
         var stem = new SceneObject("stem").AddComponent<AudioSource>();
@@ -247,7 +265,7 @@ public static class AudioBench
         samples.Sort();
         double median = samples.Count > 0 ? samples[samples.Count / 2] : double.NaN;
         double max = samples.Count > 0 ? samples[^1] : double.NaN;
-        Console.WriteLine($"audio latency: unmute to mixed on the device thread median {median:0.0} ms, max {max:0.0} ms ({samples.Count} trials); device period {periodMs:0.0} ms; unmute to first output sample about {median + periodMs:0.0} ms median, {max + periodMs:0.0} ms worst (device rate {framesPerSecond:0} frames/s)");
+        Console.WriteLine($"audio latency ({engine.Output.Name}): unmute to mixed on the device thread median {median:0.0} ms, max {max:0.0} ms ({samples.Count} trials); device period {periodMs:0.0} ms; unmute to first output sample about {median + periodMs:0.0} ms median, {max + periodMs:0.0} ms worst (device rate {framesPerSecond:0} frames/s)");
     }
 
     /// <summary>
@@ -255,7 +273,7 @@ public static class AudioBench
     /// the time from the unmute to the arrival of the first loud sample is an upper bound of the
     /// output latency (it includes the capture path).
     /// </summary>
-    private static void MonitorLatency()
+    private static void MonitorLatency(string output)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return;
         var psi = new ProcessStartInfo("parecord") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -283,7 +301,8 @@ public static class AudioBench
         reader.Start();
 
         using var host = new HeadlessHost();
-        var engine = RaylibAudioOutput.Install(host.World);
+        using var engine = Open(host.World, output);
+        if (engine is null) return;
         var stem = new SceneObject("stem").AddComponent<AudioSource>();
         var tone = new float[Rate * 2];
         for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * (float)Math.Sin(2 * Math.PI * 330 * i / Rate);
@@ -321,13 +340,12 @@ public static class AudioBench
         results.Sort();
         if (results.Count == 0)
         {
-            Console.WriteLine("audio latency at the sink: no onset recorded");
+            Console.WriteLine($"audio latency at the sink, {engine.Output.Name}: no onset recorded");
             return;
         }
-        Console.WriteLine($"audio latency at the sink monitor (tap to first sample, upper bound, includes capture): median {results[results.Count / 2]:0.0} ms " +
+        Console.WriteLine($"audio latency at the sink monitor, {engine.Output.Name} (tap to first sample, upper bound, includes capture): median {results[results.Count / 2]:0.0} ms " +
             $"(goal <= {GoalMedianMs}), worst {results[^1]:0.0} ms (goal <= {GoalWorstMs}), min {results[0]:0.0} ms ({results.Count} trials); " +
             $"floor: the capture path alone is part of every figure");
-        _ = engine;
     }
 
     /// <summary>Average frames per device callback, from the mixer clock and the number of callbacks seen.</summary>

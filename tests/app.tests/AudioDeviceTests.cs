@@ -17,14 +17,16 @@ public class AudioDeviceTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    [AudioDeviceFact]
-    public void A_tone_played_through_the_window_reaches_the_sound_server_at_its_pitch_and_level()
+    [AudioDeviceTheory]
+    [InlineData("raylib")]
+    [InlineData("sdl3")]
+    public void A_tone_played_through_the_window_reaches_the_sound_server_at_its_pitch_and_level(string output)
     {
         string raw = Path.Combine(_dir, "monitor.raw");
         using var recorder = StartRecorder(raw);
         using var host = new WindowHost(new HostOptions { DataDir = _dir });
-        var engine = RaylibAudioOutput.Install(host.World);
-        Assert.StartsWith("raylib", engine.Output.Name);
+        using var engine = DeviceAudio.Install(host.World, output);
+        Assert.StartsWith(output, engine.Output.Name, StringComparison.OrdinalIgnoreCase);
 
         var samples = Enumerable.Range(0, Rate).Select(i => 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / Rate)).ToArray();
         var source = new SceneObject("tone").AddComponent<AudioSource>();
@@ -67,7 +69,7 @@ public class AudioDeviceTests : IDisposable
         double rms = Median(levels);
         Assert.InRange(hz, 436, 444);
         Assert.InRange(rms, 0.5 / Math.Sqrt(2) * 0.9, 0.5 / Math.Sqrt(2) * 1.1);
-        Assert.Equal(0, RaylibAudioOutput.FailedBlocks);
+        Assert.Equal(0, RaylibAudioOutput.FailedBlocks + Sdl3AudioOutput.FailedBlocks);
     }
 
     private static double Median(IEnumerable<double> values)

@@ -44,7 +44,7 @@ public sealed class WindowHost : IHost
     public void AttachDevices()
     {
         Drawing.RaylibPresentation.Install(this);
-        RaylibAudioOutput.Install(World);
+        DeviceAudio.Install(World, World.Options.Settings.GetValueOrDefault("--audio-device"));
         Video.RaylibVideo.Install(World);
     }
 
