@@ -28,6 +28,6 @@ public class LanguageText : Behaviour
     public void Refresh(Languages.Language any_lang = Languages.Language.None)
     {
         _text ??= GetComponent<Text>();
-        if (_text != null) _text.Content = LocalizationManager.GetString(alias.ToString());
+        if (_text != null && LocalizationManager.storage != null) _text.Content = LocalizationManager.GetString(alias.ToString());
     }
 }

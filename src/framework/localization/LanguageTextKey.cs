@@ -32,6 +32,8 @@ public class LanguageTextKey : Behaviour
         _text ??= GetComponent<Text>();
         if (_text == null) return;
         if (string.IsNullOrEmpty(defaultValue)) defaultValue = _text.Content;
+        // Before localization has started the label keeps its text; the first language loaded refreshes it.
+        if (LocalizationManager.storage == null) return;
         _text.Content = LocalizationManager.GetString(text_key, defaultValue);
     }
 }

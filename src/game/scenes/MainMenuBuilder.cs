@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-/// <summary>Builds the "MainMenu" scene: the backdrop, the game's title and the play button.</summary>
+/// <summary>Builds the "MainMenu" scene: the backdrop, the game's title, the play button and the settings.</summary>
 public static class MainMenuBuilder
 {
     public const string Title = "Band on Tour";
@@ -39,11 +39,35 @@ public static class MainMenuBuilder
         Text title = UiFactory.CreateText("Title", root, Title, new Vector2(0, -10), new Vector2(1000, 110), 84,
             TextAnchor.MiddleCenter, Color.White);
         title.RaycastTarget = false;
+        Bind(shadow, "main_title");
+        Bind(title, "main_title");
 
         Sprite? play = GameArt.Sprite("Pictures/UI/ButtonPlay.png");
         Button button = UiFactory.CreateButton("PlayButton", root, play == null ? "Play" : "", new Vector2(0, -215), new Vector2(190, 190),
             play == null ? new Color(0.35f, 0.75f, 0.4f) : Color.White, play);
         button.SceneObject.AddComponent<Pulse>();
         button.Clicked += () => ConcertEntry.Play(ConcertEntry.FirstCityToPlay());
+        Text caption = UiFactory.CreateText("Play Caption", root, "Play", new Vector2(0, -328), new Vector2(400, 50), 38,
+            TextAnchor.MiddleCenter, Color.White);
+        caption.RaycastTarget = false;
+        caption.SceneObject.SetActive(false);
+        caption.SceneObject.AddComponent<TAV.Localization.LanguageText>().alias = TAV.Localization.AliasNames.play_btn;
+        caption.SceneObject.SetActive(true);
+
+        TAV.SettingsPanel settings = SettingsUiBuilder.Build(SettingsSortingOrder);
+        Sprite? gear = GameArt.Sprite("Pictures/UI/ButtonSettings.png");
+        Button open = UiFactory.CreateButton("SettingsButton", root, gear == null ? "..." : "", new Vector2(-80, -80), new Vector2(120, 120),
+            gear == null ? new Color(0.55f, 0.4f, 0.85f) : Color.White, gear, new Vector2(1, 1));
+        open.Clicked += settings.OpenSettingsPannel;
+    }
+
+    private const int SettingsSortingOrder = 20;
+
+    /// <summary>The label follows the language; what it was built with stays as the fallback.</summary>
+    private static void Bind(Text text, string key)
+    {
+        text.SceneObject.SetActive(false);
+        text.SceneObject.AddComponent<TAV.Localization.LanguageTextKey>().text_key = key;
+        text.SceneObject.SetActive(true);
     }
 }

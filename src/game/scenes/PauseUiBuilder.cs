@@ -8,7 +8,7 @@ using TAV;
 public static class PauseUiBuilder
 {
     private const string PanelPicture = "Pictures/UI/WarningPanel.png";
-    private static readonly Vector2 PanelSize = new(560, 340);
+    private static readonly Vector2 PanelSize = new(600, 420);
 
     /// <summary>The pause button sits in the top-left corner of <paramref name="canvas"/>; the panel gets a canvas of its own.</summary>
     public static PausePanel Build(Transform canvas, int panelSortingOrder, Scenes menuTarget)
@@ -22,9 +22,12 @@ public static class PauseUiBuilder
             GameArt.Sprite(PanelPicture), new Color(1f, 0.97f, 0.9f));
         Transform body = panel.pannel!;
 
-        Button resume = RoundButton("ResumeButton", body, "Pictures/UI/ButtonPlay.png", new Vector2(-110, 0), 200, ">", null);
+        SettingsUiBuilder.Label("Title", body, "pause_title", "Pause", new Vector2(0, 150), new Vector2(500, 64), 46);
+        Button resume = RoundButton("ResumeButton", body, "Pictures/UI/ButtonPlay.png", new Vector2(-120, 0), 190, ">", null);
         resume.SceneObject.AddComponent<PauseButton>().pause = false;
+        SettingsUiBuilder.Label("Resume Caption", body, "pause_resume", "Play on", new Vector2(-120, -130), new Vector2(260, 44), 30);
         Button menu = RoundButton("MenuButton", body, "Pictures/UI/ButtonMenu.png", new Vector2(130, 0), 150, "menu", null);
+        SettingsUiBuilder.Label("Menu Caption", body, "pause_menu", "Menu", new Vector2(130, -130), new Vector2(260, 44), 30);
         menu.SceneObject.AddComponent<GoToSceneButton>().target = menuTarget;
         return panel;
     }

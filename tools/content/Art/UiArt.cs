@@ -6,7 +6,7 @@ namespace Content.Art;
 /// <summary>Interface pictures: buttons, panels, timer, likes, effects, fade, warnings and toggles.</summary>
 public static class UiArt
 {
-    public enum Icon { None, Next, Check, Home, Back, Restart, Play, Left, Right, Close, Pause, Speaker, SpeakerOff, Note, NoteOff }
+    public enum Icon { None, Next, Check, Home, Back, Restart, Play, Left, Right, Close, Pause, Speaker, SpeakerOff, Note, NoteOff, Gear, Sparkle, SparkleOff, Voice, VoiceOff, Vibro, VibroOff }
 
     public static void AddAll(PictureBook book)
     {
@@ -27,6 +27,13 @@ public static class UiArt
         Button("SoundOff", 140, Palette.Silver, Icon.SpeakerOff);
         Button("MusicOn", 140, Palette.Pink, Icon.Note);
         Button("MusicOff", 140, Palette.Silver, Icon.NoteOff);
+        Button("EffectsOn", 140, Palette.Orange, Icon.Sparkle);
+        Button("EffectsOff", 140, Palette.Silver, Icon.SparkleOff);
+        Button("VoiceOn", 140, Palette.Purple, Icon.Voice);
+        Button("VoiceOff", 140, Palette.Silver, Icon.VoiceOff);
+        Button("ButtonSettings", 150, Palette.Purple, Icon.Gear);
+        Button("VibrationOn", 140, Palette.Blue, Icon.Vibro);
+        Button("VibrationOff", 140, Palette.Silver, Icon.VibroOff);
         book.Add("Pictures/UI/ButtonOk.png", 240, 110, 0.5f, 0.5f, c => Pill(c, new SKRect(8, 8, 232, 100), Palette.Green, Icon.Check));
         book.Add("Pictures/UI/ButtonCancel.png", 240, 110, 0.5f, 0.5f, c => Pill(c, new SKRect(8, 8, 232, 100), Palette.Red, Icon.Close));
 
@@ -216,6 +223,46 @@ public static class UiArt
                 if (icon == Icon.Speaker)
                     for (int k = 1; k <= 2; k++) { using var w = new SKPath(); w.AddArc(new SKRect(x - s * 0.3f * k, y - s * 0.35f * k, x + s * 0.3f + s * 0.3f * k, y + s * 0.35f * k), -45, 90); Thick(w, s * 0.14f); }
                 else Slash(c, x, y, s, edge);
+                break;
+            }
+            case Icon.Gear:
+            {
+                using var teeth = Star(x, y, s * 0.95f, 0.72f, 8, -90 + 22.5f);
+                using var body = Circle(x, y, s * 0.68f);
+                using var gear = teeth.Op(body, SKPathOp.Union);
+                using var hole = Circle(x, y, s * 0.28f);
+                using var ring = gear.Op(hole, SKPathOp.Difference);
+                Draw(ring);
+                break;
+            }
+            case Icon.Sparkle: case Icon.SparkleOff:
+            {
+                using var big = Star(x - s * 0.1f, y + s * 0.05f, s * 0.8f, 0.42f, 4, -90); Draw(big);
+                using var small = Star(x + s * 0.6f, y - s * 0.6f, s * 0.32f, 0.42f, 4, -90); Draw(small);
+                if (icon == Icon.SparkleOff) Slash(c, x, y, s, edge);
+                break;
+            }
+            case Icon.Voice: case Icon.VoiceOff:
+            {
+                using var bubble = Round(x - s * 0.85f, y - s * 0.7f, s * 1.7f, s * 1.15f, s * 0.45f);
+                using var tail = Poly(x - s * 0.45f, y + s * 0.3f, x - s * 0.1f, y + s * 0.3f, x - s * 0.6f, y + s * 0.85f);
+                using var shape = bubble.Op(tail, SKPathOp.Union);
+                Draw(shape);
+                for (int k = -1; k <= 1; k++) { using var dot = Circle(x + k * s * 0.42f, y - s * 0.12f, s * 0.13f); Flat(c, dot, edge); }
+                if (icon == Icon.VoiceOff) Slash(c, x, y, s, edge);
+                break;
+            }
+            case Icon.Vibro: case Icon.VibroOff:
+            {
+                using var phone = Round(x - s * 0.36f, y - s * 0.7f, s * 0.72f, s * 1.4f, s * 0.16f); Draw(phone);
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    using var w = new SKPath();
+                    float wx = x + side * s * 0.62f;
+                    w.MoveTo(wx, y - s * 0.45f); w.LineTo(wx + side * s * 0.14f, y - s * 0.22f); w.LineTo(wx, y); w.LineTo(wx + side * s * 0.14f, y + s * 0.22f); w.LineTo(wx, y + s * 0.45f);
+                    Thick(w, s * 0.1f);
+                }
+                if (icon == Icon.VibroOff) Slash(c, x, y, s, edge);
                 break;
             }
             case Icon.Note: case Icon.NoteOff:

@@ -1,0 +1,82 @@
+using System.Text.Json;
+
+namespace App.Tests;
+
+/// <summary>The main menu's settings from the command line: Russian texts, English at once after the flag, remembered choices.</summary>
+[Collection(ConsoleCollection.Name)]
+public class SettingsMenuTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "settings-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsMenuTests()
+    {
+        Directory.CreateDirectory(_dir);
+        TAV.ServiceRuntime.ResetAll();
+    }
+
+    public void Dispose()
+    {
+        TAV.ServiceRuntime.ResetAll();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private string Dump(string name) => Path.Combine(_dir, name + ".json");
+
+    private void Run(string lang, params string[] lines)
+    {
+        string replay = Path.Combine(_dir, "settings.replay");
+        File.WriteAllLines(replay, lines);
+        var errors = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(errors);
+        int exit;
+        try { exit = Program.Main(["--headless", "--lang", lang, "--replay", replay, "--frames", "1200", "--data-dir", _dir]); }
+        finally { Console.SetError(console); }
+        Assert.True(exit == 0, errors.ToString());
+        TAV.ServiceRuntime.ResetAll();
+    }
+
+    /// <summary>The text of the active object at that path in a dump.</summary>
+    private static string? Text(string dump, string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        foreach (var scene in doc.RootElement.GetProperty("scenes").EnumerateArray())
+            foreach (var o in scene.GetProperty("objects").EnumerateArray())
+                if (o.GetProperty("path").GetString()!.EndsWith(path, StringComparison.Ordinal) && o.GetProperty("active").GetBoolean())
+                    return o.TryGetProperty("text", out var t) ? t.GetString() : null;
+        return null;
+    }
+
+    [Fact]
+    public void The_settings_speak_Russian_switch_to_English_in_a_frame_and_keep_the_choices()
+    {
+        Run("ru",
+            "wait-scene MainMenu 10",
+            "tap-object SettingsButton",
+            "wait-object Language-English 2",
+            "dump " + Dump("ru"),
+            "tap-object Language-English",
+            "+0.02 dump " + Dump("en"),
+            "tap-object Toggle-music",
+            "+0.1 tap-object CloseButton",
+            "+0.5 quit");
+
+        Assert.Equal("Группа на гастролях", Text(Dump("ru"), "MainMenu/Title"));
+        Assert.Equal("Настройки", Text(Dump("ru"), "Body/Title"));
+        Assert.Equal("Музыка", Text(Dump("ru"), "Toggle-music/Label"));
+        Assert.Equal("Язык: Русский", Text(Dump("ru"), "Language caption"));
+        Assert.Equal("Band on Tour", Text(Dump("en"), "MainMenu/Title"));
+        Assert.Equal("Settings", Text(Dump("en"), "Body/Title"));
+        Assert.Equal("Play", Text(Dump("en"), "Play Caption"));
+        Assert.Equal("Language: English", Text(Dump("en"), "Language caption"));
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        Assert.Equal(10, ints.GetProperty("CurrentLanguage").GetInt32());
+        Assert.Equal(1, ints.GetProperty("tavgroupmutedMUSIC").GetInt32());
+
+        // The next start keeps English though the system language is Russian.
+        Run("ru", "wait-scene MainMenu 10", "dump " + Dump("again"), "quit");
+        Assert.Equal("Band on Tour", Text(Dump("again"), "MainMenu/Title"));
+    }
+}
