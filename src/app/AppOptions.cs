@@ -23,6 +23,10 @@ internal static class AppOptions
         new("--network", "KIND", "believe the network is wifi, carrier or none instead of probing it"),
         new("--video-host", "URL", "fetch videos from this https base address instead of the game's embedded host"),
         new("--cert-pin", "HOST=SHA256", "trust exactly the certificate with this SHA-256 for HOST (comma-separated for more)", (w, pins) => Engine.Net.WebRequests.Of(w).Settings.AddPins(pins)),
+        new("--ads", "fill|nofill", "with --platform Android or IPhone: the stand-in ad network has ads to show (fill, the default) or none", (w, v) =>
+        {
+            if (TAV.ADS.AdMediationStandIn.Of(w) is { } ads) ads.fill = v == "fill";
+        }),
         new("--audio-out", "FILE.wav", "write exactly what the mixer plays to a 32-bit float WAV file", (w, path) => Engine.Audio.AudioEngine.Of(w).StartRecording(path)),
     ];
 

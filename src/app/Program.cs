@@ -76,6 +76,8 @@ public static class Program
             try { new Engine.Net.WebSettings().AddPins(pins); }
             catch (FormatException e) { return Fail($"--cert-pin: {e.Message}"); }
         }
+        if (line.Get("--ads") is { } ads && ads is not ("fill" or "nofill"))
+            return Fail($"Unknown ads '{ads}'. Valid: fill, nofill.");
         bool headless = line.Has("--headless");
         if (headless && options.DataDir is null) options.DataDir = DefaultDataDir(options);
 
@@ -117,6 +119,8 @@ public static class Program
             Gallery.GalleryScene.Register(world.Scenes);
             App.StemChord.StemChordScene.Register(world.Scenes);
 
+            // In a window a test ad waits for its close button; headless it closes by itself.
+            if (!headless && TAV.ADS.AdMediationStandIn.Of(world) is { } adNetwork) adNetwork.auto_close_seconds = 0;
             RunHooksAfterFirstLoad(world);
             world.Scenes.LoadAsync(first);
             foreach (var (name, value) in line.Values)

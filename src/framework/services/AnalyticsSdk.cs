@@ -7,7 +7,7 @@ namespace TAV.AnalyticsLog;
 /// standard event.</summary>
 internal static class AnalyticsSdk
 {
-    public const string ClassName = MobileStandIns.Analytics;
+    public const string ClassName = "mobile.analytics.Analytics";
     public const string ScreenView = "screen_view";
     public const string ScreenName = "screen_name";
     public const string ScreenClass = "screen_class";

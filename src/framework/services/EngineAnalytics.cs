@@ -6,7 +6,7 @@ namespace TAV.AnalyticsLog;
 /// <summary>The engine's built-in analytics service as the engine sink calls it.</summary>
 internal static class EngineAnalytics
 {
-    public const string ClassName = MobileStandIns.EngineAnalytics;
+    public const string ClassName = "engine.analytics.AnalyticsService";
 
     /// <summary>iOS asks for limited user tracking and no device statistics.</summary>
     public static void LimitTracking()

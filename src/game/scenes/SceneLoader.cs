@@ -52,16 +52,15 @@ public static class SceneLoader
         LoadSceneMode scene_load_mode = LoadSceneMode.Single) =>
         SceneLoaderBase.SwitchToScene(target_scene.ToString(), transition_type, fade_duration, scene_load_mode);
 
-    /// <summary>Step that shows an interstitial behind a simulated transition; the ads layer installs it.</summary>
-    public static Action? ShowInterstitial;
+    /// <summary>Step that shows an interstitial behind a simulated transition.</summary>
+    public static Action? ShowInterstitial = () => AdsManager.ShowInterstitial();
 
     public static TransitionHandler? SimulateTransition(Action on_screen_obscured, bool show_ads = true, float override_duration = -1) =>
         SceneLoaderBase.SimulateTransition(on_screen_obscured, show_ads ? ShowInterstitial : null, override_duration);
 
-    /// <summary>Banner settings per scene; a no-op until the game has a banner lifecycle.</summary>
-    public static void OverrideBannerSettings(bool? visible = null, int pos = 7)
-    {
-    }
+    /// <summary>Banner visibility and position for the next scene only.</summary>
+    public static void OverrideBannerSettings(bool? visible = null, int pos = TAV.ADS.BannerPosition.Undefined) =>
+        AdsManager.smallBannerLifecycle?.OverrideSettings(visible, pos);
 
     private static void Subscribe()
     {

@@ -3,7 +3,7 @@ namespace Engine.Plugins;
 /// <summary>The device's native classes by class name: plug-ins and SDKs that the desktop does not have.</summary>
 /// <remarks>
 /// Empty on the desktop platforms. Under a simulated mobile platform (<c>--platform Android</c> or <c>IPhone</c>)
-/// it starts with the stand-ins of <see cref="MobileStandIns"/>, which record every call in
+/// the layers above add their stand-ins through <see cref="AddInstaller"/>; stand-ins record every call in
 /// <see cref="CallLogFile"/> in the data folder. <see cref="Find"/> giving null is "class not found"; tests
 /// <see cref="Remove"/> a class to try that, or <see cref="Register"/> their own. Main thread only.
 /// </remarks>
@@ -11,6 +11,8 @@ public sealed class DevicePlugins : IFrameSystem
 {
     /// <summary>The call log in the persistent data folder.</summary>
     public const string CallLogFile = "plugins.jsonl";
+
+    private static readonly List<Action<DevicePlugins>> _installers = [];
 
     private readonly Dictionary<string, IDevicePlugin> _plugins = new(StringComparer.Ordinal);
     private readonly List<(double Due, Action Action)> _later = [];
@@ -23,7 +25,17 @@ public sealed class DevicePlugins : IFrameSystem
         CurrentActivity = new DeviceActivity(world.Application.BundleId);
     }
 
-    /// <summary>The registry of a world, made on first use (with the stand-ins when the platform is mobile).</summary>
+    /// <summary>Adds what a new registry runs when it is made (once per process per installer): a layer that
+    /// simulates device classes registers its stand-ins there, choosing by <c>registry.World.Application.Platform</c>.</summary>
+    public static void AddInstaller(Action<DevicePlugins> installer)
+    {
+        lock (_installers)
+        {
+            if (!_installers.Contains(installer)) _installers.Add(installer);
+        }
+    }
+
+    /// <summary>The registry of a world, made on first use (with the installers' stand-ins).</summary>
     public static DevicePlugins Of(World world)
     {
         var registry = world.GetService<DevicePlugins>();
@@ -31,7 +43,13 @@ public sealed class DevicePlugins : IFrameSystem
         {
             registry = new DevicePlugins(world);
             world.SetService(registry);
-            MobileStandIns.Install(registry, world.Application.Platform);
+            Action<DevicePlugins>[] installers;
+            lock (_installers) installers = _installers.ToArray();
+            foreach (var install in installers)
+            {
+                try { install(registry); }
+                catch (Exception e) { world.Log.Exception(e, "Device plug-in installer"); }
+            }
         }
         return registry;
     }

@@ -5,19 +5,41 @@ namespace Engine.Tests.Plugins;
 
 public class DevicePluginsTests
 {
-    static HeadlessHost Phone(RuntimePlatform platform = RuntimePlatform.Android) => new(new HostOptions { Platform = platform });
+    const string Vibration = "test.Vibration";
+    const string Analytics = "test.Analytics";
+    const string Ads = "test.Ads";
 
-    [Theory]
-    [InlineData(RuntimePlatform.Linux, "")]
-    [InlineData(RuntimePlatform.Windows, "")]
-    [InlineData(RuntimePlatform.OSX, "")]
-    [InlineData(RuntimePlatform.Android, $"{MobileStandIns.Vibration} {MobileStandIns.Notification} {MobileStandIns.EngineAnalytics} {MobileStandIns.AdMediation} {MobileStandIns.Analytics}")]
-    [InlineData(RuntimePlatform.IPhone, $"{MobileStandIns.EngineAnalytics} {MobileStandIns.AdMediation} {MobileStandIns.Analytics}")]
-    public void Each_platform_starts_with_its_classes(RuntimePlatform platform, string expected)
+    static HeadlessHost Phone(RuntimePlatform platform = RuntimePlatform.Android)
     {
-        using var host = Phone(platform);
-        var names = DevicePlugins.Of(host.World).ClassNames.Order(StringComparer.Ordinal);
-        Assert.Equal(expected, string.Join(" ", names));
+        var host = new HeadlessHost(new HostOptions { Platform = platform });
+        var plugins = DevicePlugins.Of(host.World);
+        plugins.Register(new StandInPlugin(Vibration).On("Vibrate").On("VibratePattern").On("Stop"));
+        plugins.Register(new StandInPlugin(Analytics).On("logEvent"));
+        plugins.Register(new StandInPlugin(Ads, acceptsAnyMethod: true));
+        return host;
+    }
+
+    [Fact]
+    public void A_registry_starts_with_what_its_installers_add_and_an_installer_that_throws_is_logged()
+    {
+        DevicePlugins.AddInstaller(r =>
+        {
+            if (r.World.Options.Settings.ContainsKey("installer-test")) r.Register(new StandInPlugin("test.Installed"));
+        });
+        DevicePlugins.AddInstaller(r =>
+        {
+            if (r.World.Options.Settings.ContainsKey("installer-test")) throw new InvalidOperationException("broken installer");
+        });
+        using var plain = new HeadlessHost(new HostOptions { Platform = RuntimePlatform.Android });
+        Assert.Empty(DevicePlugins.Of(plain.World).ClassNames);
+
+        var options = new HostOptions { Platform = RuntimePlatform.Android };
+        options.Settings["installer-test"] = "1";
+        using var host = new HeadlessHost(options);
+        var log = new CaptureSink();
+        host.World.Log.AddSink(log);
+        Assert.Equal(["test.Installed"], DevicePlugins.Of(host.World).ClassNames);
+        Assert.True(log.Contains("broken installer"));
     }
 
     [Fact]
@@ -27,7 +49,7 @@ public class DevicePluginsTests
         var path = Path.Combine(host.World.Folders.PersistentData, DevicePlugins.CallLogFile);
         Directory.CreateDirectory(host.World.Folders.PersistentData);
         File.WriteAllText(path, "a line of an earlier run\n");
-        var vibration = DevicePlugins.Of(host.World).Find(MobileStandIns.Vibration)!;
+        var vibration = DevicePlugins.Of(host.World).Find(Vibration)!;
 
         host.Step(0.5);
         vibration.CallStatic("Vibrate", 50L);
@@ -36,7 +58,7 @@ public class DevicePluginsTests
 
         var lines = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(["Vibrate", "VibratePattern", "Stop"], lines.Select(l => l.GetProperty("method").GetString()));
-        Assert.All(lines, l => Assert.Equal(MobileStandIns.Vibration, l.GetProperty("class").GetString()));
+        Assert.All(lines, l => Assert.Equal(Vibration, l.GetProperty("class").GetString()));
         Assert.Equal("[50]", lines[0].GetProperty("args").GetRawText());
         Assert.Equal("[[100,30,100]]", lines[1].GetProperty("args").GetRawText());
         Assert.Equal(30, lines[0].GetProperty("frame").GetInt32());
@@ -49,13 +71,13 @@ public class DevicePluginsTests
     {
         using var host = Phone();
         var plugins = DevicePlugins.Of(host.World);
-        Assert.True(plugins.Remove(MobileStandIns.Vibration));
-        Assert.Null(plugins.Find(MobileStandIns.Vibration));
-        Assert.False(plugins.Remove(MobileStandIns.Vibration));
+        Assert.True(plugins.Remove(Vibration));
+        Assert.Null(plugins.Find(Vibration));
+        Assert.False(plugins.Remove(Vibration));
 
-        var own = new StandInPlugin(MobileStandIns.Vibration).Fails("Vibrate", "motor broken");
+        var own = new StandInPlugin(Vibration).Fails("Vibrate", "motor broken");
         plugins.Register(own);
-        Assert.Same(own, plugins.Find(MobileStandIns.Vibration));
+        Assert.Same(own, plugins.Find(Vibration));
         var e = Assert.Throws<InvalidOperationException>(() => own.CallStatic("Vibrate", 10L));
         Assert.Equal("motor broken", e.Message);
         Assert.Equal("motor broken", Assert.Single(own.Calls).Error);
@@ -66,31 +88,15 @@ public class DevicePluginsTests
     {
         using var host = Phone();
         var plugins = DevicePlugins.Of(host.World);
-        var vibration = plugins.Find(MobileStandIns.Vibration)!;
+        var vibration = plugins.Find(Vibration)!;
         Assert.Throws<MissingMethodException>(() => vibration.CallStatic("Vibrat", 50L));
 
-        var analytics = plugins.Find(MobileStandIns.Analytics)!;
+        var analytics = plugins.Find(Analytics)!;
         Assert.Null(analytics.CallStatic("logEvent", "StartApplication", new Dictionary<string, object?> { ["level"] = 2 }));
 
         var log = File.ReadAllLines(plugins.CallLog.Path);
-        Assert.Contains("\"error\":\"com.tavplugins.nativevibration.Vibration has no static method \\u0027Vibrat\\u0027\"", log[0]);
+        Assert.Contains("\"error\":\"test.Vibration has no static method \\u0027Vibrat\\u0027\"", log[0]);
         Assert.EndsWith("\"args\":[\"StartApplication\",{\"level\":2}],\"result\":null}", log[1]);
-    }
-
-    [Fact]
-    public void The_notification_stand_in_lists_what_was_scheduled_one_record_per_id()
-    {
-        using var host = Phone();
-        var plugins = DevicePlugins.Of(host.World);
-        var n = plugins.Find(MobileStandIns.Notification)!;
-        n.CallStatic("initNotification", plugins.CurrentActivity, """{"id":7,"title":"a"}""");
-        n.CallStatic("initNotification", plugins.CurrentActivity, """{"id":9,"title":"b"}""");
-        n.CallStatic("initNotification", plugins.CurrentActivity, """{"id":7,"title":"c"}""");
-
-        var all = n.CallStatic<string>("getAllSavedNotificationsString", plugins.CurrentActivity);
-        Assert.Equal("""[{"id":9,"title":"b"},{"id":7,"title":"c"}]""", all);
-        Assert.Throws<ArgumentException>(() => n.CallStatic("initNotification", plugins.CurrentActivity, "not json"));
-        Assert.Contains("\"args\":[\"activity:com.bandontour.game\"", File.ReadAllLines(plugins.CallLog.Path)[0]);
     }
 
     [Theory]
@@ -110,7 +116,7 @@ public class DevicePluginsTests
     public void A_stand_in_calls_back_on_the_main_thread_after_its_delay()
     {
         using var host = Phone();
-        var ads = DevicePlugins.Of(host.World).StandIn(MobileStandIns.AdMediation)!;
+        var ads = DevicePlugins.Of(host.World).StandIn(Ads)!;
         var closedAt = new List<int>();
         ads.On("showInterstitial", call =>
         {
