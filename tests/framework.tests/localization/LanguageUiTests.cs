@@ -138,6 +138,37 @@ public class LanguageUiTests : RuntimeFixture
     }
 
     [Fact]
+    public void Spawning_the_toggles_makes_one_choice_per_language_picture_in_the_container_group()
+    {
+        var container = new SceneObject("Toggles");
+        container.AddComponent<RectTransform>();
+        ToggleGroup group = container.AddComponent<ToggleGroup>();
+        new SceneObject("Old").Transform.SetParent(container.Transform, false);
+        var template = new SceneObject("Template");
+        template.SetActive(false);
+        template.AddComponent<RectTransform>();
+        Image picture = template.AddComponent<Image>();
+        template.AddComponent<Toggle>().TargetGraphic = picture;
+        template.AddComponent<LangToggle>().lang = Language.English;
+        Sprite english = Flag("English"), russian = Flag("Russian");
+        var button = Bound<LangButton>("Language button", "", b =>
+        {
+            b.lang_array = [russian, english];
+            b.toggles_parrent = container.Transform;
+            b.toggle_template = template;
+        });
+
+        button.SpawnToggles();
+
+        Assert.Equal(2, container.Transform.ChildCount);
+        SceneObject first = container.Transform.GetChild(0).SceneObject, second = container.Transform.GetChild(1).SceneObject;
+        Assert.Equal(("Russian", "English"), (first.Name, second.Name));
+        Assert.Equal(Language.Russian, first.GetComponent<LangToggle>()!.lang);
+        Assert.Same(russian, first.GetComponent<Image>()!.Sprite);
+        Assert.Same(group, second.GetComponent<Toggle>()!.Group);
+    }
+
+    [Fact]
     public void Opening_the_sliding_panel_scrolls_to_the_current_language_and_a_second_press_turns_it_back()
     {
         TAVSettings.settings.available_languages = [Language.German, Language.French, Language.Russian, Language.English, Language.Spanish];

@@ -85,7 +85,7 @@ public class TextDownloadTests : RuntimeFixture, IAsyncLifetime
     private string[] CacheFiles() => Directory.Exists(CacheFolder) ? Directory.GetFiles(CacheFolder) : [];
 
     [Fact]
-    public void A_downloaded_table_is_cached_and_the_next_load_makes_no_request()
+    public void A_downloaded_table_is_cached_the_next_load_makes_no_request_and_an_update_fetches_again()
     {
         var first = Assert.Single(Load(Language.Russian));
         Assert.True(first.Ok);
@@ -98,6 +98,11 @@ public class TextDownloadTests : RuntimeFixture, IAsyncLifetime
         var second = Assert.Single(Load(Language.Russian));
         Assert.Equal("привет", second.Table!["hello"]);
         Assert.Equal(1, _server.RequestCount);
+
+        // An update never reads an older version's file.
+        world.Application.Version = "9.9.9";
+        Assert.True(Assert.Single(Load(Language.Russian)).Ok);
+        Assert.Equal(2, _server.RequestCount);
     }
 
     [Fact]
