@@ -4,6 +4,7 @@ using Engine.Particles;
 using Engine.Pools;
 using Engine.Rendering;
 using Engine.UI;
+using TAV;
 using static Enums;
 
 /// <summary>Builds the "Concert" scene: the city's stage, the band, their timers, the crowd, the likes, the score and the result.</summary>
@@ -13,7 +14,10 @@ public static class ConcertBuilder
     private static readonly string[] CityBackgrounds = { "Vegas", "NewYork", "London", "Mykolayiv" };
     private const float StageFloor = -2.6f;      // world y of the musicians' feet
     private const float BandScale = 0.8f;
-    private const int CrowdPeople = 13;
+    private const int CrowdPeople = 17;          // across ±11.2 units: the widest screens still see fans at the edges
+    private const float CrowdSpacing = 1.4f;
+    private const float KeepWidth = 15.2f;       // the band from the girl's guitar to the brown wolf
+    private const float KeepHeight = 8f;         // heads, timers and the front row
 
     public static void Build(Scene scene)
     {
@@ -21,15 +25,13 @@ public static class ConcertBuilder
         new SceneObject("Concert Setup").AddComponent<ConcertSetup>();
         GameServices.EnsurePurchaseManager();
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.08f, 0.05f, 0.14f);
+        ScreenAdaptation.CreateCamera(new Color(0.08f, 0.05f, 0.14f), KeepWidth, KeepHeight);
 
         Stage();
         Garland();
 
         Canvas canvas = UiFactory.CreateCanvas("Concert Canvas");
+        Transform safe = ScreenAdaptation.SafeArea(canvas.Transform);
         Canvas dialogue = UiFactory.CreateCanvas("Result Canvas", 10);
 
         MusicianTimerSettings timerSettings = GameData.LoadTimerSettings();
@@ -56,7 +58,7 @@ public static class ConcertBuilder
         crowd.boringTime = values.boringTime;
         crowd.boringToLoseTime = values.boringToLoseTime;
         ConcertLikeSystem likes = Likes(systems, values);
-        ConcertScoreSystem score = ConcertUiBuilder.Build(systems, canvas.Transform, dialogue.Transform);
+        ConcertScoreSystem score = ConcertUiBuilder.Build(systems, safe, dialogue.Transform);
         Crowd(crowd);
 
         var concert = systems.AddComponent<ConcertController>();
@@ -71,7 +73,7 @@ public static class ConcertBuilder
         concert.crowdSystem = crowd;
         Button? next = ConcertUiBuilder.ContinueButton(score);
         if (next != null) next.Clicked += concert.OnContinueButton;
-        PauseUiBuilder.Build(canvas.Transform, 20, Scenes.MainMenu);
+        PauseUiBuilder.Build(safe, 20, Scenes.MainMenu);
 
         foreach (Musician musician in band)
         {
@@ -87,23 +89,27 @@ public static class ConcertBuilder
         for (int i = 0; i < CityBackgrounds.Length; i++)
         {
             backgrounds[i] = Picture($"Stage {CityBackgrounds[i]}", $"{Pictures}Background_{CityBackgrounds[i]}.png", Vector3.Zero, SortingOrders.Background);
-            backgrounds[i]?.SetActive(false);
+            if (backgrounds[i] is { } city) ScreenAdaptation.Cover(city).SetActive(false);
         }
         new SceneObject("ConcertBackground").AddComponent<ConcertBackground>().backgrounds = backgrounds;
 
-        Picture("Stage", $"{Pictures}Stage.png", new Vector3(0, -5, 0), SortingOrders.Stage);
-        Picture("Speaker Left", $"{Pictures}Speaker.png", new Vector3(-8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f);
+        // the floor and the valance stretch across wide screens; wings and speakers keep their distance to the edge
+        if (Picture("Stage", $"{Pictures}Stage.png", new Vector3(0, -5, 0), SortingOrders.Stage) is { } floor) ScreenAdaptation.Cover(floor, true);
+        if (Picture("Speaker Left", $"{Pictures}Speaker.png", new Vector3(-8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f) is { } left)
+            ScreenAdaptation.FollowEdge(left);
         SceneObject? right = Picture("Speaker Right", $"{Pictures}Speaker.png", new Vector3(8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f);
-        if (right != null) right.GetComponent<SpriteRenderer>()!.FlipX = true;
+        if (right != null) ScreenAdaptation.FollowEdge(right).GetComponent<SpriteRenderer>()!.FlipX = true;
         foreach (float x in new[] { -4.3f, 3.3f })
         {
             SceneObject? beam = Picture("Spotlight", $"{Pictures}Spotlight.png", new Vector3(x, 5, 0), SortingOrders.Lights);
             if (beam != null) beam.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.55f);
         }
-        Picture("Curtain Left", $"{Pictures}Curtain.png", new Vector3(-8.9f, 0, 0), SortingOrders.Curtains, 0.75f);
+        if (Picture("Curtain Left", $"{Pictures}Curtain.png", new Vector3(-8.9f, 0, 0), SortingOrders.Curtains, 0.75f) is { } wing)
+            ScreenAdaptation.FollowEdge(wing);
         SceneObject? curtain = Picture("Curtain Right", $"{Pictures}Curtain.png", new Vector3(8.9f, 0, 0), SortingOrders.Curtains, 0.75f);
-        if (curtain != null) curtain.Transform.LocalScale = new Vector3(-0.75f, 0.75f, 1);
-        Picture("Curtain Top", $"{Pictures}CurtainTop.png", new Vector3(0, 5, 0), SortingOrders.Curtains);
+        if (curtain != null) ScreenAdaptation.FollowEdge(curtain).Transform.LocalScale = new Vector3(-0.75f, 0.75f, 1);
+        if (Picture("Curtain Top", $"{Pictures}CurtainTop.png", new Vector3(0, 5, 0), SortingOrders.Curtains) is { } valance)
+            ScreenAdaptation.Cover(valance, true);
     }
 
     private static void Garland()
@@ -174,7 +180,7 @@ public static class ConcertBuilder
         var row = new SceneObject("Crowd");
         for (int i = 0; i < CrowdPeople; i++)
         {
-            float x = -8.4f + i * (16.8f / (CrowdPeople - 1));
+            float x = (i - (CrowdPeople - 1) / 2f) * CrowdSpacing;
             float y = -5.25f - (i % 2) * 0.25f;
             SceneObject? person = Picture($"Fan {i}", $"{Pictures}Crowd_{i % 6}.png", new Vector3(x, y, 0), SortingOrders.Crowd + i % 2, 0.72f);
             if (person == null) continue;

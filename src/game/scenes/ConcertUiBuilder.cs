@@ -58,8 +58,10 @@ public static class ConcertUiBuilder
         blocker.SceneObject.SetActive(false);
 
         Vector2 full = GameArt.Size(ResultPicture, new Vector2(900, 660));
-        // The score system moves the dialogue between local y 1000 (away) and 300 (shown, top edge 90 units below the screen's).
-        RectTransform place = UiFactory.CreateRect("Result Place", canvas, new Vector2(0, 270 - ShownY * DialogueScale), Vector2.Zero);
+        // The score system moves the dialogue between local y 1000 (away) and 300 (shown). Hung from the screen's top edge, shown
+        // its top edge is 90 units below the screen's and away it is wholly above it, at every screen shape.
+        RectTransform place = UiFactory.CreateRect("Result Place", canvas, new Vector2(0, -90 - ShownY * DialogueScale), Vector2.Zero,
+            new Vector2(0.5f, 1));
         place.Transform.LocalScale = new Vector3(DialogueScale, DialogueScale, 1);
         RectTransform panel = UiFactory.CreateRect("ResultPanel", place.Transform, Vector2.Zero, new Vector2(full.X, ClosedHeight));
         panel.Pivot = new Vector2(0.5f, 1);
