@@ -71,7 +71,7 @@ public sealed class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPoi
             .SetTitle(BuiltInText("Вышло важное обновление!", "Update is available!"));
         return shown.OnAccept(() =>
         {
-            if (Application.Platform == RuntimePlatform.Android) Application.OpenUrl(ConstSettings.GetApplicationMarketURL());
+            if (Application.Platform == RuntimePlatform.Android) ParentalGate.OpenURL(ConstSettings.GetApplicationMarketURL());
             else shown.HideMessage();
         }, false);
     }

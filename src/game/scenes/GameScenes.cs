@@ -17,5 +17,6 @@ public static class GameScenes
         scenes.Register("Store", StoreBuilder.Build);
         scenes.Register("MusicScene", MusicSceneBuilder.Build);
         scenes.Register("Concert", ConcertBuilder.Build);
+        scenes.Register("RateMeScene", RateMeSceneBuilder.Build);
     }
 }

@@ -24,6 +24,8 @@ public sealed class LinkButtonTests : RuntimeFixture
         if (expected != "")
         {
             link.OnPointerClick(new PointerEvent());
+            Assert.Empty(world.Application.OpenedUrls);
+            TAV.Tests.ui.ParentalGateTests.Pass(ParentalGate.shown!);
             Assert.Equal(new[] { expected }, world.Application.OpenedUrls);
         }
     }
@@ -34,8 +36,10 @@ public sealed class LinkButtonTests : RuntimeFixture
         var link = new SceneObject("link").AddComponent<OpenURL>();
         Assert.Equal(TAVSettings.settings.home_page_url, link.URL);
         link.Click();
+        TAV.Tests.ui.ParentalGateTests.Pass(ParentalGate.shown!);
         link.overrideForIOS = "https://i.example/";
         link.Click();
+        TAV.Tests.ui.ParentalGateTests.Pass(ParentalGate.shown!);
 
         Assert.Equal(new[] { TAVSettings.settings.home_page_url, "https://i.example/" }, world.Application.OpenedUrls);
     }

@@ -151,6 +151,8 @@ public sealed class UpdateWarningTests : RuntimeFixture
         Assert.Equal(("Update is available!", "Please update!"), (panel.tigle_text!.Content, panel.warning_text!.Content));
 
         panel.accept_button!.Click();
+        Assert.Empty(world.Application.OpenedUrls);
+        ParentalGateTests.Pass(ParentalGate.shown!);
 
         Assert.Equal(new[] { ConstSettings.GetApplicationMarketURL() }, world.Application.OpenedUrls);
         Assert.False(panel.disposed);

@@ -23,8 +23,9 @@ public sealed class PhoneRig : IDisposable
         Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Platform = platform, Reachability = 2 });
         Host.World.Log.AddSink(Log);
         if (!SceneLoaderBase.OfferAssemblies.Contains(typeof(GameScenes).Assembly)) SceneLoaderBase.OfferAssemblies.Add(typeof(GameScenes).Assembly);
-        foreach (string name in new[] { "InitScene", "MainMenu", "Concert", "Map", "Hub", "RateMeScene" })
+        foreach (string name in new[] { "InitScene", "MainMenu", "Concert", "Map", "Hub" })
             Host.World.Scenes.Register(name, scene => new SceneObject(scene.Name + "Root"));
+        Host.World.Scenes.Register("RateMeScene", RateMeSceneBuilder.Build);
         ServiceTemplates.Register();
         if (!boot) return;
         Host.World.Scenes.LoadAsync("InitScene");
@@ -49,6 +50,13 @@ public sealed class PhoneRig : IDisposable
         SceneLoader.SwitchToScene(scene);
         for (int i = 0; i < 3600 && (SceneLoaderBase.IsLoadingLevel() || i < 2); i++) Host.RunFrames(1);
         Host.Step(0.2);
+    }
+
+    public void Press(string name)
+    {
+        SceneObject target = SceneObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object {name}");
+        target.GetComponent<Engine.UI.Button>()!.Click();
+        Host.RunFrames(1);
     }
 
     public void Dispose()

@@ -16,7 +16,7 @@ public class OpenPolicyURL : PointerClickBase
             : openTermsOfUse ? settings.android_terms_url : settings.android_policy_url;
     }
 
-    public override void Click(PointerEvent? eventData = null) => Application.OpenUrl(Address());
+    public override void Click(PointerEvent? eventData = null) => ParentalGate.OpenURL(Address());
 
     protected override void Start()
     {

@@ -10,5 +10,5 @@ public class OpenURL : PointerClickBase
     public string overrideForIOS = string.Empty;
 
     public override void Click(PointerEvent? eventData = null) =>
-        Application.OpenUrl(Application.Platform == RuntimePlatform.IPhone && !string.IsNullOrEmpty(overrideForIOS) ? overrideForIOS : URL);
+        ParentalGate.OpenURL(Application.Platform == RuntimePlatform.IPhone && !string.IsNullOrEmpty(overrideForIOS) ? overrideForIOS : URL);
 }
