@@ -25,6 +25,7 @@ public static class AudioBench
         }
         MixingCost(pitched: 0);
         MixingCost(pitched: 8);
+        LimiterCost();
         LoadAssets();
         StemDrift();
         string? only = at2(args, "--output");
@@ -175,6 +176,46 @@ public static class AudioBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         double share = clock.Elapsed.TotalSeconds / seconds * 100;
         Console.WriteLine($"audio mix: 32 sources ({pitched} pitched), {seconds} s at 48 kHz stereo in {clock.Elapsed.TotalMilliseconds:0} ms = {share:0.00} % of one core; {renderOnly} bytes allocated by 2000 renders ({allocated} with the commands)");
+    }
+
+    /// <summary>
+    /// The master limiter over 60 s of stereo in 480-frame blocks, on a mix under its ceiling and on one it has to turn
+    /// down, beside the floor of the same blocks only scaled by a gain (what the master stage costs without it).
+    /// </summary>
+    private static void LimiterCost()
+    {
+        const int seconds = 60, frames = 480;
+        var quiet = new float[frames * 2];
+        var loud = new float[frames * 2];
+        for (int i = 0; i < frames; i++)
+        {
+            float s = (float)Math.Sin(2 * Math.PI * 500 * i / Rate);
+            quiet[2 * i] = quiet[2 * i + 1] = 0.5f * s;
+            loud[2 * i] = loud[2 * i + 1] = 1.5f * s;
+        }
+        var block = new float[frames * 2];
+        int blocks = seconds * Rate / frames;
+
+        double Time(float[] source, bool limit)
+        {
+            var limiter = new MasterLimiter();
+            long start = Stopwatch.GetTimestamp();
+            for (int b = 0; b < blocks; b++)
+            {
+                source.CopyTo(block, 0);
+                if (limit) limiter.Process(block);
+                else for (int k = 0; k < block.Length; k++) block[k] *= 0.999f;
+            }
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Time(loud, true);   // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        double floor = Time(quiet, false), under = Time(quiet, true), over = Time(loud, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double Share(double ms) => ms / 1000 / seconds * 100;
+        Console.WriteLine($"audio limiter: {seconds} s at 48 kHz stereo: under the ceiling {under:0.0} ms ({Share(under):0.000} % of one core), " +
+            $"limiting {over:0.0} ms ({Share(over):0.000} %); floor (copy and gain only) {floor:0.0} ms ({Share(floor):0.000} %); {allocated} bytes allocated");
     }
 
     /// <summary>Four looping stems on the headless host, 10,000 random mute flips; positions compared at the end.</summary>

@@ -5,7 +5,8 @@ namespace Engine.Audio;
 /// <summary>
 /// One mixer on one sample clock. The main thread sends commands per voice; the device thread calls
 /// <see cref="Render"/>, which applies every command committed so far at the start of the block, mixes
-/// all voices into the buffer and publishes each voice's position. Render allocates nothing.
+/// all voices into the buffer, limits the master bus (<see cref="MasterLimiter"/>) and publishes each voice's
+/// position. Render allocates nothing.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -21,6 +22,7 @@ public sealed class AudioMixer
     private readonly int[] _appliedPending = new int[MaxVoices];
     private bool _listenerPaused;
     private GainRamp _master;
+    private MasterLimiter _limiter;
     private int _highWater;
 
     // published by the audio thread
@@ -255,9 +257,10 @@ public sealed class AudioMixer
         {
             float g = _master.Next();
             int k = 2 * i;
-            output[k] = Math.Clamp(output[k] * g, -1f, 1f);
-            output[k + 1] = Math.Clamp(output[k + 1] * g, -1f, 1f);
+            output[k] *= g;
+            output[k + 1] *= g;
         }
+        _limiter.Process(output.Slice(0, frames * AudioFormat.Channels));
 
         for (int v = 0; v < _highWater; v++)
         {

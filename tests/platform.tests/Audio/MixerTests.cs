@@ -27,12 +27,12 @@ public class MixerTests : HostFixture
         var rec = Record();
         Host.FrameDelta = 1.0 / 61;     // frames that do not line up with any block size
         Host.Step(0.1);
-        var stems = Enumerable.Range(0, 4).Select(i => Source(Tones.Constant("stem" + i, 0.1f * (i + 1), 2))).ToArray();
+        var stems = Enumerable.Range(0, 4).Select(i => Source(Tones.Constant("stem" + i, 0.05f * (i + 1), 2))).ToArray();
         foreach (var s in stems) s.Play();
         Host.Step(0.5);
 
         int first = Enumerable.Range(0, rec.Samples.Count / 2).First(f => rec.Left(f) != 0);
-        Assert.Equal(1.0f, rec.Left(first), 5);
+        Assert.Equal(0.5f, rec.Left(first), 5);
         Assert.Single(stems.Select(s => s.TimeSamples).Distinct());
         Assert.Equal(rec.Samples.Count / 2 - first, stems[0].TimeSamples);
     }
