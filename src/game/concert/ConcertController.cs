@@ -188,6 +188,7 @@ public sealed class ConcertController : Behaviour
         Log.Info("Concert end!");
         crowdSystem?.StopBoaring();
         crowdSystem?.MuffleExciting();
+        crowdSystem?.Applaud();
         if (likeSystem != null) likeSystem.likeMultiplier = 0;
         foreach (Musician? musician in Band())
         {

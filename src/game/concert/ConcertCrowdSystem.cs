@@ -16,7 +16,14 @@ public sealed class ConcertCrowdSystem : Behaviour
     public event Action? On_CrowdNormalized;
     public event Action? On_CrowdBoredToLose;
 
+    /// <summary>Volume of the applause that sees the band off (the muffled cheering's volume).</summary>
+    public const float ApplauseVolume = 0.2f;
+
+    // a crowd sound must not outlive its scene: the last cheer or boo is stopped with the crowd
+    private const float LeaveFade = 0.3f;
+
     private readonly List<Routine> sequences = new();
+    private PlayingSound? _sound;
     private Routine? boredRoutine;
     private Routine? boredToLoseRoutine;
 
@@ -66,6 +73,23 @@ public sealed class ConcertCrowdSystem : Behaviour
             AudioController.GetGroup(StreamGroup.FX).GetPlaying("exciting")?.FadeVolume(0.2f, 0.5f);
     }
 
+    /// <summary>
+    /// A soft cheer for the band's last bow, unless one plays: the end's release of the effects has just cut the
+    /// crowd's own cheer, and the muffled cheering must go on without a silence.
+    /// </summary>
+    public void Applaud()
+    {
+        if (AudioController.IsSoundPlaying("exciting", StreamGroup.FX)) return;
+        _sound = AudioController.PlaySound("exciting", StreamGroup.FX, ApplauseVolume, false);
+    }
+
+    protected override void OnDisable()
+    {
+        StopSequences();
+        if (_sound != null && _sound.IsPlaying()) _sound.Stop(LeaveFade);
+        _sound = null;
+    }
+
     private Routine Run(IEnumerator sequence)
     {
         Routine routine = StartRoutine(sequence);
@@ -86,8 +110,8 @@ public sealed class ConcertCrowdSystem : Behaviour
         On_CrowdExcited?.Invoke();
         while (true)
         {
-            PlayingSound cheer = AudioController.PlaySound("exciting", StreamGroup.FX, finish ? 0.2f : 0.3f, false);
-            yield return Wait.Seconds(cheer.TimeLeft());
+            _sound = AudioController.PlaySound("exciting", StreamGroup.FX, finish ? 0.2f : 0.3f, false);
+            yield return UntilEnded(_sound);
         }
     }
 
@@ -96,9 +120,19 @@ public sealed class ConcertCrowdSystem : Behaviour
         yield return Wait.Seconds(delay);
         while (true)
         {
-            PlayingSound boo = AudioController.PlaySound("boring", StreamGroup.FX, 0.3f, false);
-            yield return Wait.Seconds(boo.TimeLeft());
+            _sound = AudioController.PlaySound("boring", StreamGroup.FX, 0.3f, false);
+            yield return UntilEnded(_sound);
         }
+    }
+
+    /// <summary>
+    /// Waits the time the sound has left; then, while a newer crowd sound plays (the applause that replaced a cheer
+    /// the end of the concert cut short), until that one has ended too, so two never overlap.
+    /// </summary>
+    private IEnumerator UntilEnded(PlayingSound sound)
+    {
+        yield return Wait.Seconds(sound.TimeLeft());
+        while (_sound != null && _sound != sound && _sound.IsPlaying()) yield return null;
     }
 
     private IEnumerator BoredToLose(float delay)

@@ -61,6 +61,8 @@ public sealed class ConcertScoreSystem : Behaviour
         if (resultScoreText != null) resultScoreText.Content = scoreText?.Content ?? "";
         earnedStars = CalculateStars();
         AudioController.MuteStreams(StreamGroup.MUSIC, false, false);
+        // the result waits for the child: never in silence
+        MenuMusic.Play();
         StartRoutine(ResultSequence());
     }
 

@@ -116,6 +116,26 @@ public sealed class ConcertControllerTests : IDisposable
         Assert.InRange(Band(0.45, 0.55), -0.01f, 0.01f);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void FromTheLastNoteToTheButtonsTheGameIsNeverSilent(int players)
+    {
+        ConcertRig rig = Begin();
+        foreach (Musician m in rig.Band.Skip(1).Take(players - 1)) m.StartPlaying();
+        var mix = new MixRecorder();
+        Engine.Audio.AudioEngine.Of(world.Host.World).Mixer.Tap = mix;
+        rig.StepUntil(() => rig.controller.concertEnded, 20);
+        int end = mix.Left.Count;
+        rig.StepUntil(() => rig.score.restartContinueButton!.ActiveSelf, 30);
+        world.Step(3);
+
+        int window = 48000 / 10;
+        for (int at = end; at + window <= mix.Left.Count; at += window)
+            Assert.True(mix.Peak(at, at + window) > 0.01f, $"silent {(at - end) / 48000.0:0.0} s after the end");
+        Assert.True(AudioController.IsSoundPlaying(MenuMusic.Tune, TAV.StreamGroup.MUSIC));
+    }
+
     private sealed class MixRecorder : Engine.Audio.IAudioBlockSink
     {
         public readonly List<float> Left = new();
@@ -126,6 +146,8 @@ public sealed class ConcertControllerTests : IDisposable
         }
 
         public float Mean(int from, int to) => Left.Skip(from).Take(to - from).Average();
+
+        public float Peak(int from, int to) => Left.Skip(from).Take(to - from).Max(Math.Abs);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class ConcertCrowdSystemTests : IDisposable
 
     public ConcertCrowdSystemTests()
     {
+        Stage.Sounds();
         crowd = new SceneObject("Crowd").AddComponent<ConcertCrowdSystem>();
         crowd.excitingTime = 3;
         crowd.boringTime = 2;
@@ -55,5 +56,25 @@ public sealed class ConcertCrowdSystemTests : IDisposable
 
         Hold(0, 12);
         Assert.Single(events, e => e == "lost");
+    }
+
+    [Fact]
+    public void TheEndsCheerGoesOnWithoutAGapAndEndsWithTheCrowd()
+    {
+        Hold(4, 3.5);
+        Assert.True(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
+
+        // the end of a concert releases the effects: the crowd cheers on, quietly, without a gap
+        crowd.StopBoaring();
+        crowd.MuffleExciting();
+        crowd.Applaud();
+        Hold(4, 0.1);
+        Assert.True(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
+
+        SceneObject.Destroy(crowd.SceneObject);
+        world.Step(0.5);
+        Assert.False(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
+        world.Step(3);
+        Assert.False(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
     }
 }

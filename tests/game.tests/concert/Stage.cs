@@ -11,11 +11,11 @@ namespace Game.Tests.Concert;
 /// <summary>Builds musicians, a camera and a whole concert in code, without the art.</summary>
 public static class Stage
 {
-    /// <summary>Every sound the concert asks for, as short tones; the comment lines last a second each.</summary>
+    /// <summary>Every sound the concert asks for, as short tones; the comment lines last a second each, the crowd's 4 s as in the game.</summary>
     public static TestSounds Sounds() => TestSounds.Install(
-        ("Button - Click", 0.1), ("bubble", 0.2), ("game_star", 0.2), ("exciting", 1), ("boring", 1),
+        ("Button - Click", 0.1), ("bubble", 0.2), ("game_star", 0.2), ("exciting", 4), ("boring", 4),
         ("final_sound", 0.5), ("ChestOpeningSound", 0.5), ("n_kop-22", 1), ("n_kop-23", 1),
-        ("n_kop-24", 1), ("n_kop-25", 1), ("kop-6", 1), ("n_kop-26", 1), ("kop-5", 1), ("n_kop-27", 1), ("kop-4", 1));
+        ("n_kop-24", 1), ("n_kop-25", 1), ("kop-6", 1), ("n_kop-26", 1), ("kop-5", 1), ("n_kop-27", 1), ("kop-4", 1), (MenuMusic.Tune, 3));
 
     public static Camera Camera()
     {
