@@ -14,6 +14,9 @@ public sealed class ConcertController : Behaviour
     private const float ResultDelay = 2f;
     private const float ChestToMapDelay = 3f;
 
+    /// <summary>The band's level: the four stems together leave headroom for the voice, the clicks and the stars.</summary>
+    public const float StemVolume = 0.8f;
+
     public Musician? kuvi;
     public Musician? bear;
     public Musician? wolves;
@@ -152,7 +155,7 @@ public sealed class ConcertController : Behaviour
         if (MusicTracks.selectedTrack != null)
         {
             _playedTrack = MusicTracks.selectedTrack;
-            soundSystem = new PlayingSoundSystem(_playedTrack, 0, true, 1);
+            soundSystem = new PlayingSoundSystem(_playedTrack, 0, true, StemVolume);
         }
         kuvi?.StartPlaying();
         if (likeSystem != null) likeSystem.likeMultiplier = 2;

@@ -111,7 +111,7 @@ public sealed class ConcertControllerTests : IDisposable
 
         float Band(double from, double to) => mix.Mean(end + (int)(from * 48000), end + (int)(to * 48000));
         float playing = Band(-0.2, -0.05);
-        Assert.InRange(playing, 0.3f, 0.4f);
+        Assert.InRange(playing, 0.3f * ConcertController.StemVolume, 0.4f * ConcertController.StemVolume);
         Assert.InRange(Band(0.1, 0.15) / playing, 0.45f, 0.7f);
         Assert.InRange(Band(0.45, 0.55), -0.01f, 0.01f);
     }
