@@ -5,7 +5,7 @@ namespace Content.Sound;
 /// <summary>Renders music, effects, voices and videos into assets/.</summary>
 public static class SoundCommand
 {
-    static readonly string[] Parts = { "songs", "music", "effects", "voices", "videos" };
+    static readonly string[] Parts = { "songs", "music", "effects", "voices", "videos", "thumbnails" };
 
     public static int Run(string[] args)
     {
@@ -17,7 +17,9 @@ public static class SoundCommand
             Console.Error.WriteLine($"sound: unknown part {string.Join(", ", unknown)}; parts: {string.Join(' ', Parts)}");
             return 2;
         }
-        var missing = new[] { "fluidsynth", "oggenc", "sox", "text2wave", "espeak-ng", "ffmpeg" }.Where(t => !Shell.Exists(t)).ToArray();
+        // the thumbnails are frames of the committed videos: ffmpeg alone makes them
+        var tools = wanted.All(p => p == "thumbnails") ? new[] { "ffmpeg" } : new[] { "fluidsynth", "oggenc", "sox", "text2wave", "espeak-ng", "ffmpeg" };
+        var missing = tools.Where(t => !Shell.Exists(t)).ToArray();
         if (missing.Length > 0)
         {
             Console.Error.WriteLine($"sound: missing tools {string.Join(", ", missing)} (see docs/content.md)");
@@ -35,6 +37,7 @@ public static class SoundCommand
                 case "effects": new EffectBuilder(paths).All(); break;
                 case "voices": new VoiceBuilder(paths).All(); break;
                 case "videos": new VideoBuilder(paths).All(); break;
+                case "thumbnails": new ThumbnailBuilder(paths).All(); break;
             }
             Console.WriteLine($"sound {part}: {clock.Elapsed.TotalSeconds:0.0} s");
         }
