@@ -18,5 +18,7 @@ public static class GameScenes
         scenes.Register("MusicScene", MusicSceneBuilder.Build);
         scenes.Register("Concert", ConcertBuilder.Build);
         scenes.Register("RateMeScene", RateMeSceneBuilder.Build);
+        scenes.Register("BearTube", BearTubeBuilder.Build);
+        scenes.Register("VideoPlayer", VideoPlayerBuilder.Build);
     }
 }

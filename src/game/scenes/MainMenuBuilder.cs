@@ -59,6 +59,13 @@ public static class MainMenuBuilder
         Button open = UiFactory.CreateButton("SettingsButton", root, gear == null ? "..." : "", new Vector2(-80, -80), new Vector2(120, 120),
             gear == null ? new Color(0.55f, 0.4f, 0.85f) : Color.White, gear, new Vector2(1, 1));
         open.Clicked += settings.OpenSettingsPannel;
+
+        // The cartoon gallery: no game code switches to it, only this button.
+        Sprite? cartoons = GameArt.Sprite("Pictures/BearTube/ButtonCartoons.png");
+        Button gallery = UiFactory.CreateButton("CartoonsButton", root, cartoons == null ? "BearTube" : "", new Vector2(110, 110), new Vector2(150, 150),
+            cartoons == null ? new Color(0.95f, 0.45f, 0.7f) : Color.White, cartoons, new Vector2(0, 0));
+        gallery.SceneObject.AddComponent<TAV.ButtonClickSound>();
+        gallery.SceneObject.AddComponent<TAV.GoToSceneButton>().target = Scenes.BearTube;
     }
 
     private const int SettingsSortingOrder = 20;
