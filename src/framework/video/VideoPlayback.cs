@@ -143,6 +143,8 @@ public class VideoPlayback : Behaviour, IOrderedView, IFadeCallbackReceiver
         {
             // A remote video that could not be cached is not streamed: say so and go on.
             Log.Error("VideoPlayback: the video " + request.videoSource + " is not on the device.");
+            ServiceFade.RemoveReceiver(this);
+            SceneLoaderBase.Stop();
             WarningPanel.ShowWarningTryLater();
             SkipVideo();
             return;

@@ -11,7 +11,8 @@ public class CartoonBadge : Behaviour
 
     private float _nextCheck;
 
-    protected override void OnEnable() => Check();
+    // The builder sets the fields after the component is added, so the first look is at the first frame.
+    protected override void Start() => Check();
 
     protected override void Update()
     {
