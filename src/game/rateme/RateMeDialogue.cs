@@ -62,10 +62,10 @@ public sealed class RateMeDialogue : DialoguePanel
         panel.order_of_view = 100;
         Transform body = panel.pannel!;
         var ink = new Color(0.3f, 0.12f, 0.4f);
-        UiFactory.CreateText("Title", body, Text("rateme_title", "Тебе нравится группа?", "Do you like the band?"), new Vector2(0, 205),
+        UiFactory.CreateText("Title", body, Text("rate_me_title", "Вам нравится игра?", "Do you like the game?"), new Vector2(0, 205),
             new Vector2(780, 80), 48, TextAnchor.MiddleCenter, ink).RaycastTarget = false;
-        UiFactory.CreateText("Message", body, Text("rateme_message", "Поставь нам звёзды! Взрослые могут оценить игру в магазине.",
-            "Give us stars! A grown-up can rate the game in the store."), new Vector2(0, 130), new Vector2(760, 70), 28, TextAnchor.MiddleCenter, ink)
+        UiFactory.CreateText("Message", body, Text("rate_me_message", "Оцените, пожалуйста, игру в магазине — это очень поможет нашей группе!",
+            "Please rate the game in the store: it helps the band a lot!"), new Vector2(0, 130), new Vector2(760, 70), 28, TextAnchor.MiddleCenter, ink)
             .RaycastTarget = false;
         panel.star_on = GameArt.Sprite("Pictures/UI/ResultStar.png");
         panel.star_off = GameArt.Sprite("Pictures/UI/ResultStarEmpty.png");
@@ -78,10 +78,10 @@ public sealed class RateMeDialogue : DialoguePanel
             star.Clicked += () => panel.Choose(count);
             panel.stars[i] = star.SceneObject.GetComponent<Image>()!;
         }
-        Button later = UiFactory.CreateButton(later_button, body, Text("rateme_later", "Позже", "Later"), new Vector2(-170, -180),
+        Button later = UiFactory.CreateButton(later_button, body, Text("rate_me_later", "Позже", "Later"), new Vector2(-170, -180),
             new Vector2(260, 100), new Color(0.75f, 0.75f, 0.85f));
         later.Clicked += panel.Later;
-        Button rate = UiFactory.CreateButton(rate_button, body, Text("rateme_rate", "Оценить", "Rate"), new Vector2(170, -180),
+        Button rate = UiFactory.CreateButton(rate_button, body, Text("rate_me_yes", "Оценить", "Rate"), new Vector2(170, -180),
             new Vector2(260, 100), new Color(0.4f, 0.8f, 0.45f));
         rate.Clicked += panel.Rate;
         panel.ShowPannel(true, true);

@@ -16,6 +16,16 @@ public static class GameServices
     private const float ChestRise = -2.4f;       // the chest sits low so the won item rises into view
 
     /// <summary>Creates the purchase manager the first time; later calls find the live one.</summary>
+    /// <summary>Forgets all progress (the developer window's reset): the default save is written and the menu opens afresh.</summary>
+    public static void ResetProgress()
+    {
+        SaveManager.JsonInit();
+        SaveManager.MarkDirty();
+        SaveManager.Flush();
+        if (PurchaseManager.Instance is { } live) SceneObject.Destroy(live.SceneObject);
+        TAV.SceneLoader.SwitchToScene(Scenes.MainMenu);
+    }
+
     public static PurchaseManager EnsurePurchaseManager()
     {
         if (PurchaseManager.Instance is { } live && !live.SceneObject.IsDestroyed) return live;

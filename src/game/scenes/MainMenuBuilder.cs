@@ -13,6 +13,8 @@ public static class MainMenuBuilder
         GameServices.EnsurePurchaseManager();
         new SceneObject("Menu Music").AddComponent<MenuMusic>();
         new SceneObject("Quit Menu").AddComponent<TAV.QuitMenu>();
+        GameReminder.Add(new SceneObject("Notifications"));
+        TAV.DeveloperWindow.reset_progress = GameServices.ResetProgress;
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.33f, 0.2f, 0.5f);
@@ -31,7 +33,8 @@ public static class MainMenuBuilder
         if (logo != null)
         {
             Vector2 size = GameArt.Size("Pictures/Menu/Logo.png", new Vector2(720, 380)) * 0.62f;
-            UiFactory.CreateImage("Logo", root, new Vector2(0, 200), size, Color.White, logo).RaycastTarget = false;
+            // Five quick taps and the code of the settings open the developer window.
+            UiFactory.CreateImage("Logo", root, new Vector2(0, 200), size, Color.White, logo).SceneObject.AddComponent<TAV.DeveloperWindowOpener>();
         }
         Text shadow = UiFactory.CreateText("Title Shadow", root, Title, new Vector2(4, -14), new Vector2(1000, 110), 84,
             TextAnchor.MiddleCenter, new Color(0.3f, 0.1f, 0.4f, 0.6f));

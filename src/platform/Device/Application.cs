@@ -15,6 +15,7 @@ public static class Application
     public static string PersistentDataPath => State is not null ? Folders.PersistentData : "";
 
     public static bool OpenUrl(string url) => State.OpenUrl(url);
+    public static bool OpenFolder(string path) => State.OpenFolder(path);
     public static void Quit() => State.Quit();
 
     public static event Action<bool>? Paused

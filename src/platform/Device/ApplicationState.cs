@@ -99,6 +99,33 @@ public sealed class ApplicationState
         }
     }
 
+    /// <summary>Shows an existing folder in the system's file manager (recorded as its file address), without a shell.</summary>
+    public bool OpenFolder(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (!Directory.Exists(full))
+        {
+            _world.Log.Error($"OpenFolder refused '{path}': no such folder.");
+            return false;
+        }
+        string url = new Uri(full).AbsoluteUri;
+        _opened.Add(url);
+        if (UrlOpener is not null) return UrlOpener(url);
+        try
+        {
+            var psi = new ProcessStartInfo { UseShellExecute = false };
+            psi.FileName = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            psi.ArgumentList.Add(full);
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _world.Log.Error($"OpenFolder could not start a file manager for '{path}': {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Saves the preferences, tells the behaviours, and asks the host to stop.</summary>
     public void Quit()
     {

@@ -49,6 +49,13 @@ public class TAVSettingsData
     public string ios_dynamic_link_prefix = "https://tav";
     public string ios_dynamic_link_domain = ".page.link";
 
+    // Hosts of the store look-ups: the Android store's web site and the iOS store's look-up service (https only).
+    public string android_store_host = "https://play.google.com";
+    public string ios_lookup_host = "https://itunes.apple.com";
+
+    // Digits typed after five quick taps on the menu's logo to open the developer window.
+    public string developer_window_code = "1705";
+
     // Key of EncryptionTool: 32 ASCII characters; none is shipped.
     public string encryption_key = string.Empty;
 
