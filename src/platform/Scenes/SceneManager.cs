@@ -167,7 +167,12 @@ public sealed class SceneManager
     /// <summary>Advances the first waiting operation; called once per frame.</summary>
     internal void Tick()
     {
-        if (_collectInFrames > 0 && --_collectInFrames == 0 && _queue.Count == 0) ReleaseUnusedMemory();
+        if (_collectInFrames > 0 && --_collectInFrames == 0)
+        {
+            // not while a load is under way (it may be holding at 0.9 behind a curtain): the frame after it
+            if (_queue.Count == 0) ReleaseUnusedMemory();
+            else _collectInFrames = 1;
+        }
         if (_queue.Count == 0) return;
         var op = _queue[0];
         if (op.Unloading is not null)
