@@ -116,7 +116,7 @@ public static class AudioBench
         recorder.Kill();
         reader.Join(2000);
         Console.WriteLine($"audio underruns at the sink monitor over {run.Elapsed.TotalSeconds:0} s of a steady level beside a 60 Hz frame loop: " +
-            $"{gaps} gaps, {silentFrames} silent frames of {loudFrames + silentFrames} (goal 0; device {engine.Output.Name}, PULSE_LATENCY_MSEC " +
+            $"{gaps} gaps, {silentFrames} silent frames of {loudFrames + silentFrames} (figure underrun-gaps={gaps}) (goal 0; device {engine.Output.Name}, PULSE_LATENCY_MSEC " +
             $"{Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? RaylibAudioOutput.PulseLatencyMilliseconds + " (set for raylib)"})");
     }
 
@@ -386,7 +386,7 @@ public static class AudioBench
         }
         Console.WriteLine($"audio latency at the sink monitor, {engine.Output.Name} (tap to first sample, upper bound, includes capture): median {results[results.Count / 2]:0.0} ms " +
             $"(goal <= {GoalMedianMs}), worst {results[^1]:0.0} ms (goal <= {GoalWorstMs}), min {results[0]:0.0} ms ({results.Count} trials); " +
-            $"floor: the capture path alone is part of every figure");
+            $"floor: the capture path alone is part of every figure (figure latency-median-us={(long)(results[results.Count / 2] * 1000)} latency-worst-us={(long)(results[^1] * 1000)})");
     }
 
     /// <summary>Average frames per device callback, from the mixer clock and the number of callbacks seen.</summary>

@@ -27,7 +27,8 @@ public static class MemoryBench
             long second = ChildProcess.Figure(child.Output, "concert-2");
             if (peak < 0) continue;
             string floor = mode == "window" && bareRss > 0 ? $"; bare raylib window {Mb(bareRss)}" : "";
-            Console.WriteLine($"memory {mode}: peak RSS {Mb(peak)} (goal <= {Mb(GoalBytes)}{floor}); second concert {Mb(second)} vs first {Mb(first)} ({Mb(second - first)} growth)");
+            Console.WriteLine($"memory {mode}: peak RSS {Mb(peak)} (goal <= {Mb(GoalBytes)}{floor}); second concert {Mb(second)} vs first {Mb(first)} ({Mb(second - first)} growth) " +
+                $"(figure {mode}-peak={peak} {mode}-growth={second - first} bare-rss={bareRss})");
         }
         return 0;
     }
@@ -49,7 +50,7 @@ public static class MemoryBench
         ConcertController? concert = null;
         bool Concert(int city, int frame, string stage)
         {
-            if (frame == 0) ConcertEntry.Play(city);
+            if (frame == 0 && ConcertEntry.SetCity(city)) SceneLoader.SwitchToScene(Scenes.Concert);
             if (run.World.Scenes.ActiveScene?.Name != "Concert") return false;
             concert ??= SceneObject.FindObjectOfType<ConcertController>();
             if (concert != null) ConcertBench.KeepPlaying(concert);

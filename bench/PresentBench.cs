@@ -24,7 +24,7 @@ public static class PresentBench
         Console.Write(large.Output);
         long a = ChildProcess.Figure(small.Output, "submit-us"), b = ChildProcess.Figure(large.Output, "submit-us");
         if (a > 0 && b > 0)
-            Console.WriteLine($"present: draw list build + submit of 20,000 sprites takes {(double)b / a:0.0}x the time of 2,000 (goal <= 12x for 10x the sprites; linear is 10x)");
+            Console.WriteLine($"present: draw list build + submit of 20,000 sprites takes {(double)b / a:0.0}x the time of 2,000 (goal <= 12x for 10x the sprites; linear is 10x) (figure present-ratio-x100={b * 100 / a})");
         return 0;
     }
 

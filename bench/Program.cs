@@ -14,13 +14,14 @@ public static class Program
         if (args is ["net", ..]) return NetBench.Run();
         if (args is ["video", ..]) return VideoBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
+        if (args is ["table", .. var tableArgs]) return TableBench.Run(tableArgs);
         if (args is ["memory", ..]) return MemoryBench.Run();
         if (args is ["start", .. var startArgs]) return StartBench.Run(startArgs);
         // children of the benchmarks above, each in a fresh process
         if (args is ["memory-run", var mode]) return MemoryBench.Walk(mode == "window");
         if (args is ["bare-window", var what]) return BareWindow.Run(what);
         if (args is ["present-run", var count]) return PresentBench.RunOne(int.Parse(count));
-        Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|memory|start");
+        Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|memory|start|table [--seconds N]");
         return args.Length == 0 ? 0 : 2;
     }
 }

@@ -46,7 +46,8 @@ public static class StartBench
             return 1;
         }
         Console.WriteLine($"start, process start to exit after the first main-menu frame, {runs} runs: game {Stats(game)}; " +
-            $"bare Raylib-cs window with one frame {Stats(bare)}; ratio of medians {Median(game) / Median(bare):0.00} (goal <= 2.00)");
+            $"bare Raylib-cs window with one frame {Stats(bare)}; ratio of medians {Median(game) / Median(bare):0.00} (goal <= 2.00) " +
+            $"(figure start-game-ms={(long)(Median(game) * 1000)} start-bare-ms={(long)(Median(bare) * 1000)})");
         return 0;
     }
 
