@@ -8,7 +8,7 @@ internal static class AppOptions
         new("--help", null, "print this help and exit"),
         new("--headless", null, "run without a window or sound device (frames at a fixed 1/60 s)"),
         new("--scene", "NAME", "start in this scene instead of \"InitScene\""),
-        new("--city", "N", "with --scene Concert, MusicScene or Hub: be in city N (0 Vegas, 1 New-York, 2 London, 3 Mykolayiv)", (w, n) => ConcertEntry.SetCity(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture))),
+        new("--city", "N", "with --scene Concert, MusicScene, Hub or Map: be in city N (0 Vegas, 1 New-York, 2 London, 3 Mykolayiv)", (w, n) => ConcertEntry.SetCity(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture))),
         new("--frames", "N", "stop after N frames"),
         new("--window", "WxH", "open the window at this size in pixels, e.g. 1560x720 (default 1280x720)"),
         new("--screenshot", "PATH", "save the last frame as a PNG (window only)"),

@@ -3,8 +3,8 @@ using System.Text.Json;
 
 namespace App.Tests;
 
-/// <summary>The whole slice from the command line: menu, play, the band dressed in the hub's store, a concert tapped by name,
-/// the result, the chest, back.</summary>
+/// <summary>The whole slice from the command line: menu, map, the band dressed in the hub's store, a concert tapped by name,
+/// the result, the chest, back to the map.</summary>
 [Collection(ConsoleCollection.Name)]
 public class ConcertPlaythroughTests : IDisposable
 {
@@ -29,17 +29,10 @@ public class ConcertPlaythroughTests : IDisposable
     public void APlayedConcertSavesItsStarsItsVisitAndOpensTheNextCity()
     {
         var script = new StringBuilder();
-        BandDressing.Write(script);
-        // The first concert in Vegas lasts 65 s; the band is kept playing all along, a round of taps a second.
-        for (int round = 0; round < 61; round++)
-            foreach (var (name, wait) in new[] { ("Kuvi", 0.2), ("Bear", 0.2), ("Rabbit", 0.2), ("Wolves", 0.4) })
-                script.AppendLine(FormattableString.Invariant($"+{wait} tap-object {name}"));
-        script.AppendLine("wait-object ContinueButton 40");
-        script.AppendLine("tap-object ContinueButton");
-        script.AppendLine("wait-object Chest 15");
-        script.AppendLine("tap-object Chest");
-        script.AppendLine("wait-scene MainMenu 20");   // back in the main menu: the map does not exist yet
-        script.AppendLine("tap-object PlayButton");
+        JourneyScript.ToFirstConcert(script);
+        JourneyScript.PlayToFiveStarsAndBack(script, JourneyScript.Cities[0].FirstConcertSeconds);
+        // Back on the map, the next city is open.
+        script.AppendLine("wait-object New-York 10");
         script.AppendLine("quit");
         string replay = Path.Combine(_dir, "concert.replay");
         File.WriteAllText(replay, script.ToString());

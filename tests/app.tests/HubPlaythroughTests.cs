@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace App.Tests;
 
-/// <summary>A fresh install played from the command line: menu, hub, the four musicians dressed in the store, on to the concert.</summary>
+/// <summary>A fresh install played from the command line: menu, map, hub, the four musicians dressed in the store, on to the concert.</summary>
 public class HubPlaythroughTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hub-e2e-" + Guid.NewGuid().ToString("N"));
@@ -24,7 +24,7 @@ public class HubPlaythroughTests : IDisposable
     public void EveryMusicianDressedWithAnInstrumentGoesOnStageAndTheSaveHoldsTheirInstruments()
     {
         var script = new StringBuilder();
-        BandDressing.Write(script);
+        JourneyScript.ToFirstConcert(script);
         script.AppendLine("+0.5 tap-object Kuvi");
         script.AppendLine("quit");
         string replay = Path.Combine(_dir, "hub.replay");

@@ -1,7 +1,7 @@
 using Engine;
 using TAV;
 
-/// <summary>The way into a city until the map exists: choose the city and meet the band in its hub; the concert picks the song.</summary>
+/// <summary>The current city and its song for the scenes of a city, also when one is opened on its own for development.</summary>
 public static class ConcertEntry
 {
     /// <summary>The first open city (saved stars not -1) without five stars; Vegas when every open city has five.</summary>
@@ -43,12 +43,5 @@ public static class ConcertEntry
         if (MusicTracks.selectedTrack == null) MusicTracks.selectedTrack = GameData.Song(city.cityIndex);
         // a song played before gave its stems back when its concert ended
         else MusicTracks.selectedTrack.Prefetch();
-    }
-
-    /// <summary>Sets the city and opens its hub, where the band gets dressed before the concert.</summary>
-    public static void Play(int cityIndex)
-    {
-        if (!SetCity(cityIndex)) return;
-        SceneLoader.SwitchToScene(Scenes.Hub);
     }
 }

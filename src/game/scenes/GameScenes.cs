@@ -13,6 +13,7 @@ public static class GameScenes
         // Boot scene: empty; the scene loader's start-up hook leaves it for the first scene.
         scenes.Register("InitScene", scene => { });
         scenes.Register("MainMenu", MainMenuBuilder.Build);
+        scenes.Register("Map", MapBuilder.Build);
         scenes.Register("Hub", HubBuilder.Build);
         scenes.Register("Store", StoreBuilder.Build);
         scenes.Register("MusicScene", MusicSceneBuilder.Build);

@@ -19,8 +19,8 @@ public static class HubBuilder
     /// <summary>Where the next button leads: the choice of the song.</summary>
     public const Scenes NextScene = Scenes.MusicScene;
 
-    /// <summary>Where the back key (Escape) leads until the map exists.</summary>
-    public const Scenes BackScene = Scenes.MainMenu;
+    /// <summary>Where the back key (Escape) leads: the map, to choose another city.</summary>
+    public const Scenes BackScene = Scenes.Map;
 
     public static void Build(Scene scene)
     {
@@ -31,7 +31,7 @@ public static class HubBuilder
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.8f, 0.95f);
 
-        // A hub opened on its own (for development) stands in the first open city. Only that city's plaza is
+        // A hub opened on its own (for development, `--scene Hub`) stands in the first open city. Only that city's plaza is
         // loaded: decoding the other three would cost more than the rest of the scene.
         GameController.currentCity ??= GameData.City(ConcertEntry.FirstCityToPlay());
         int city = GameController.currentCity?.cityIndex ?? 0;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using TAV;
 
 /// <summary>Builds the "MainMenu" scene: the backdrop, the game's title, the play button and the settings.</summary>
 public static class MainMenuBuilder
@@ -49,7 +50,7 @@ public static class MainMenuBuilder
         Button button = UiFactory.CreateButton("PlayButton", root, play == null ? "Play" : "", new Vector2(0, -215), new Vector2(190, 190),
             play == null ? new Color(0.35f, 0.75f, 0.4f) : Color.White, play);
         button.SceneObject.AddComponent<Pulse>();
-        button.Clicked += () => ConcertEntry.Play(ConcertEntry.FirstCityToPlay());
+        button.Clicked += () => SceneLoader.SwitchToScene(Scenes.Map);
         Text caption = UiFactory.CreateText("Play Caption", root, "Play", new Vector2(0, -328), new Vector2(400, 50), 38,
             TextAnchor.MiddleCenter, Color.White);
         caption.RaycastTarget = false;

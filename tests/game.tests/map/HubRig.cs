@@ -16,8 +16,9 @@ public sealed class HubRig : IDisposable
     public HubRig()
     {
         GameScenes.Register(World.Host.World.Scenes);
-        foreach (string stub in new[] { "Map" })
-            if (!World.Host.World.Scenes.CanLoad(stub)) World.Host.World.Scenes.Register(stub, _ => { });
+        // An empty map in place of the real one: its pictures, figures and voice lines cost time, its new city would open
+        // a hub by itself after 10 s, and no test here needs them (the hub only asks whether it came from "Map").
+        World.Host.World.Scenes.Register("Map", _ => { });
         // The menu's pictures and tune cost a second a world and no test here needs them.
         TAVSettings.settings.first_scene_name = "Map";
         // Every frame of the hub draws five figures; a short curtain keeps the tests quick.

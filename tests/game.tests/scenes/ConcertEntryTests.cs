@@ -28,19 +28,4 @@ public sealed class ConcertEntryTests : IDisposable
         Assert.False(ConcertEntry.SetCity(7));
         Assert.Equal(3, GameController.currentCity?.cityIndex);
     }
-
-    [Fact]
-    public void PlayOpensTheHubOfTheCityAndHandsOutNoInstrument()
-    {
-        TAV.SceneManagement.SceneLoaderBase.ResetStatics();
-        world.Host.World.Scenes.Register("Hub", _ => { });
-
-        ConcertEntry.Play(2);
-        world.Step(1.0 / 60);
-
-        Assert.Equal("Hub", TAV.SceneManagement.SceneLoaderBase.GetTargetSceneName());
-        Assert.Equal(2, GameController.currentCity?.cityIndex);
-        Assert.Equal(-1, SaveManager.GetInstrumentId((int)Enums.CharacterType.kuvi));
-        TAV.SceneManagement.SceneLoaderBase.ResetStatics();
-    }
 }

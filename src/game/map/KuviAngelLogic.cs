@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Tweens;
+using TAV;
+using TAV.Audio;
+
+/// <summary>The girl as a little angel over the map: flies from side to side, shoots an arrow when tapped, and answers taps on
+/// the heart with a voice line.</summary>
+public sealed class KuviAngelLogic : Behaviour
+{
+    private static readonly string[] FlightLines = { "kop-1", "kop-2", "kop-6" };
+    private static readonly string[] HeartLines = { "n_kop-32", "n_kop-33" };
+    private const float RestTime = 6;
+    private const float ShotPause = 2;
+    private const string BowShotSound = "bow_shot";   // found by name when first needed, as the scene may be built before the sounds load
+
+    public Animator? animator;
+    public Vector3 leftPoint;
+    public Vector3 middlePoint;
+    public Vector3 rightPoint;
+    public float moveDurationBetweenPoints = 2;
+    public MapHeart? heartLogic;
+    public SceneObject? hearthTouchObj;
+    public AudioClip? bowShotClip;
+    public float nextActionTime;
+    public bool isMoved;
+    public bool isRight;
+    public PlayingSound? playingPhrase;
+
+    private TouchInput? _touches;
+
+    protected override void OnEnable()
+    {
+        _touches = TouchInput.Of(SceneObject.World);
+        _touches.TouchEnded += On_TouchUp;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_touches != null) _touches.TouchEnded -= On_TouchUp;
+        _touches = null;
+    }
+
+    protected override void Start() => StartRoutine(MovementAction());
+
+    public IEnumerator MovementAction()
+    {
+        while (true)
+        {
+            isMoved = false;
+            isRight = !isRight;
+            Transform.LocalScale = new Vector3(isRight ? 1 : -1, 1, 1);
+            yield return Wait.Seconds(RestTime);
+            // A recent shot holds the flight back.
+            while (Time.TimeSinceStart < nextActionTime) yield return null;
+
+            animator?.ResetTrigger("Stop");
+            animator?.SetTrigger("Fly");
+            isMoved = true;
+            if (!StreamGroup.VOICE.Container().IsSoundPlayingAny())
+                AudioControllerBase.PlayRandom(FlightLines).Group(StreamGroup.VOICE).Start();
+            Tween flight = Transform.TweenPath(new[] { middlePoint, isRight ? rightPoint : leftPoint }, moveDurationBetweenPoints,
+                PathType.CatmullRom, 10).SetEase(Ease.Linear);
+            yield return flight.WaitForCompletion();
+            animator?.ResetTrigger("Fly");
+            animator?.SetTrigger("Stop");
+        }
+    }
+
+    public void On_TouchUp(Touch gesture)
+    {
+        if (gesture.Picked is not { } picked) return;
+        if (Time.TimeSinceStart > nextActionTime && !isMoved && picked == SceneObject)
+        {
+            ButtonClickSound.Play();
+            animator?.SetTrigger("Shoot");
+            nextActionTime = Time.TimeSinceStart + ShotPause;
+            bowShotClip ??= AudioControllerBase.GetSound(BowShotSound);
+            if (bowShotClip != null) AudioControllerBase.Play(new AudioClip?[] { bowShotClip }).Group(StreamGroup.FX).Volume(0.8f).Start();
+            heartLogic?.TryFinalScene();
+            return;
+        }
+        if (picked != hearthTouchObj) return;
+        ButtonClickSound.Play();
+        if (playingPhrase == null || !playingPhrase.IsPlaying())
+            playingPhrase = AudioControllerBase.Play(HeartLines).Group(StreamGroup.VOICE).Start();
+    }
+}
