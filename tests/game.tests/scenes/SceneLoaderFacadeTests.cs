@@ -59,7 +59,8 @@ public sealed class SceneLoaderFacadeTests : IDisposable
     {
         var seen = new List<(Scenes, Scenes)>();
         SceneLoader.OnSceneLoaded += (from, to) => seen.Add((from, to));
-        SceneLoader.SwitchToScene(Scenes.Map);
+        // A name no builder knows.
+        TAV.SceneManagement.SceneLoaderBase.SwitchToScene("Nowhere");
         host.Step(2);
         Assert.Equal(Scenes.MainMenu, SceneLoader.GetCurrentScene());
         Assert.Contains((Scenes.MainMenu, Scenes.MainMenu), seen);
