@@ -14,14 +14,24 @@ public class VideoPlayerButtonsOverride : Behaviour
     public bool isStarted;
     public bool onSkipTapped;
 
-    protected override void OnEnable()
-    {
-        if (player != null) player.PlaybackStarted += NoteStarted;
-    }
+    private VideoPlayer? _listened;
+
+    protected override void OnEnable() => Listen();
+
+    // A builder that adds the component before giving it its player is heard at the first frame.
+    protected override void Start() => Listen();
 
     protected override void OnDisable()
     {
-        if (player != null) player.PlaybackStarted -= NoteStarted;
+        if (_listened != null) _listened.PlaybackStarted -= NoteStarted;
+        _listened = null;
+    }
+
+    private void Listen()
+    {
+        if (_listened != null || player == null) return;
+        _listened = player;
+        player.PlaybackStarted += NoteStarted;
     }
 
     private void NoteStarted(VideoPlayer started) => isStarted = true;
