@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Input;
 using Engine.Particles;
 using Engine.Tweens;
+using Engine.Video;
 using TAV;
 using TAV.Audio;
 using TAV.Video;
@@ -25,8 +26,7 @@ public sealed class MapHeart : Behaviour
     public Vector3[] locations = Array.Empty<Vector3>();
     public Animator? bearAnimator;
     public ParticleEmitter? hearthParticles;
-    /// <summary>The final video's file, relative to the content folder.</summary>
-    public string? finalClip;
+    public VideoClip? finalClip;
     public bool validTouch;
 
     private TouchInput? _touches;
@@ -118,9 +118,11 @@ public sealed class MapHeart : Behaviour
 
     private void PlayFinalVideo()
     {
-        if (string.IsNullOrEmpty(finalClip))
+        if (finalClip == null)
         {
+            // Touch comes back with the map rather than staying off.
             Log.Error("MapHeart: no final video.");
+            TouchInput.Of(SceneObject.World).Enabled = true;
             return;
         }
         new VideoHandler(nameof(Scenes.Map)).Video(finalClip).Volume(VideoVolume).Play(false);

@@ -210,7 +210,8 @@ public static class MapBuilder
         logic.locations = locations;
         logic.bearAnimator = bearAnimator;
         logic.hearthParticles = Burst(heart.Transform, "Hearts", 4.5f, Rose, "Pictures/Effects/Heart.png", 40);
-        logic.finalClip = FinalVideo;
+        logic.finalClip = Engine.Video.VideoClip.Load(FinalVideo);
+        if (logic.finalClip == null) Log.Error($"Map: no final video at {FinalVideo}");
         return logic;
     }
 

@@ -151,7 +151,7 @@ public sealed class MapTests : IDisposable
         Assert.InRange(video - opened, 5.9, 6.2);
         VideoHandler request = Assert.Single(VideoHandler.videoQueue);
         Assert.Equal("Map", request.nextScene);
-        Assert.Equal(MapBuilder.FinalVideo, request.videoSource);
+        Assert.Equal("FinalVideo", request.videoClip?.Name);
         Assert.Equal(0.3f, request.volume);
 
         // The next visit: no line, no video by itself; the full heart pulses and a tap plays the video again.
