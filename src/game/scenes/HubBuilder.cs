@@ -22,21 +22,23 @@ public static class HubBuilder
     /// <summary>Where the back key (Escape) leads: the map, to choose another city.</summary>
     public const Scenes BackScene = Scenes.Map;
 
+    private const float KeepWidth = 14.5f;     // the band on its rug, the girl to the rabbit
+    private const float KeepHeight = 8f;
+
     public static void Build(Scene scene)
     {
         GameServices.EnsurePurchaseManager();
         new SceneObject("Background Music").AddComponent<BackgroundMusic>();
         new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.8f, 0.95f);
+        ScreenAdaptation.CreateCamera(new Color(0.55f, 0.8f, 0.95f), KeepWidth, KeepHeight);
 
         // A hub opened on its own (for development, `--scene Hub`) stands in the first open city. Only that city's plaza is
         // loaded: decoding the other three would cost more than the rest of the scene.
         GameController.currentCity ??= GameData.City(ConcertEntry.FirstCityToPlay());
         int city = GameController.currentCity?.cityIndex ?? 0;
         if (city >= 0 && city < CityBackgrounds.Length)
-            Picture($"Plaza {CityBackgrounds[city]}", $"{Pictures}Background_{CityBackgrounds[city]}.png", Vector3.Zero, SortingOrders.Background);
+            if (Picture($"Plaza {CityBackgrounds[city]}", $"{Pictures}Background_{CityBackgrounds[city]}.png", Vector3.Zero, SortingOrders.Background) is { } plaza)
+                ScreenAdaptation.Cover(plaza);
         Picture("Ground", $"{Pictures}Ground.png", new Vector3(0, Floor + 0.2f, 0), SortingOrders.Stage, 0.95f);
 
         var slots = GameData.LoadCharacterSlots();
@@ -55,7 +57,7 @@ public static class HubBuilder
             BandScale, SortingOrders.Musicians, controller);
 
         Canvas canvas = UiFactory.CreateCanvas("Hub Canvas");
-        Button next = UiFactory.CreateButton("NextButton", canvas.Transform, "", new Vector2(-135, 130), new Vector2(150, 150), Color.White,
+        Button next = UiFactory.CreateButton("NextButton", ScreenAdaptation.SafeArea(canvas.Transform), "", new Vector2(-135, 130), new Vector2(150, 150), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonNext.png"), new Vector2(1, 0));
         var group = next.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;

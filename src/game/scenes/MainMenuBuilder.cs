@@ -16,19 +16,16 @@ public static class MainMenuBuilder
         new SceneObject("Quit Menu").AddComponent<TAV.QuitMenu>();
         GameReminder.Add(new SceneObject("Notifications"));
         TAV.DeveloperWindow.reset_progress = GameServices.ResetProgress;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.33f, 0.2f, 0.5f);
+        ScreenAdaptation.CreateCamera(new Color(0.33f, 0.2f, 0.5f));
 
         Canvas canvas = UiFactory.CreateCanvas("MainMenu");
-        Transform root = canvas.Transform;
         Sprite? backdrop = GameArt.Sprite("Pictures/Menu/Background.png");
         if (backdrop != null)
         {
-            Image back = UiFactory.CreateImage("Backdrop", root, Vector2.Zero, Vector2.Zero, Color.White, backdrop);
-            back.RectTransform.Stretch();
-            back.RaycastTarget = false;
+            Image back = UiFactory.CreateImage("Backdrop", canvas.Transform, Vector2.Zero, Vector2.Zero, Color.White, backdrop);
+            ScreenAdaptation.Cover(back).RaycastTarget = false;
         }
+        Transform root = ScreenAdaptation.SafeArea(canvas.Transform);
 
         Sprite? logo = GameArt.Sprite("Pictures/Menu/Logo.png");
         if (logo != null)

@@ -25,10 +25,8 @@ public static class MusicSceneBuilder
         // A music scene opened on its own (for development) stands in the first open city.
         GameController.currentCity ??= GameData.City(ConcertEntry.FirstCityToPlay());
         var setup = new SceneObject("MusicScene Setup").AddComponent<MusicSceneSetup>();
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.24f, 0.18f, 0.54f);
-        Picture("Studio", Pictures + "Background.png", Vector3.Zero, SortingOrders.Background);
+        ScreenAdaptation.CreateCamera(new Color(0.24f, 0.18f, 0.54f), 14f, 8f);
+        if (Picture("Studio", Pictures + "Background.png", Vector3.Zero, SortingOrders.Background) is { } studio) ScreenAdaptation.Cover(studio);
 
         IReadOnlyList<MusicSceneRecordData> records = GameData.LoadMusicSceneRecords();
         var templates = new SceneObject("Record Templates");
@@ -46,7 +44,7 @@ public static class MusicSceneBuilder
         setup.records = records;
 
         Canvas canvas = UiFactory.CreateCanvas("MusicScene Canvas");
-        Transform root = canvas.Transform;
+        Transform root = ScreenAdaptation.SafeArea(canvas.Transform);
         Arrow("BackwardButton", root, ScrollButtonType.backward, scroller, new Vector2(-300, 10), "ButtonArrowLeft.png");
         Arrow("ForwardButton", root, ScrollButtonType.forward, scroller, new Vector2(300, 10), "ButtonArrowRight.png");
         Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-105, 100), new Vector2(150, 150), Color.White,

@@ -33,10 +33,8 @@ public static class StoreBuilder
     {
         GameServices.EnsurePurchaseManager();
         CharacterType current = GameController.currentCharacter;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(1f, 0.8f, 0.9f);
-        Picture("Background", $"{Pictures}Background.png", Vector3.Zero, SortingOrders.Background);
+        ScreenAdaptation.CreateCamera(new Color(1f, 0.8f, 0.9f), 15f, 8.5f);
+        if (Picture("Background", $"{Pictures}Background.png", Vector3.Zero, SortingOrders.Background) is { } room) ScreenAdaptation.Cover(room);
         Picture("SetPanel", $"{Pictures}SetPanel.png", PanelCentre, SortingOrders.Stage, PanelScale);
 
         // Figures first: the current one starts (and loads its outfit) before the controller looks at it.
@@ -181,7 +179,7 @@ public static class StoreBuilder
     private static void Interface(StoreController control, int setCount)
     {
         Canvas canvas = UiFactory.CreateCanvas("Store Canvas");
-        Transform root = canvas.Transform;
+        Transform root = ScreenAdaptation.SafeArea(canvas.Transform);
         float buttonsY = 62;
         float spacing = 92;
         var buttons = new List<Button>();
