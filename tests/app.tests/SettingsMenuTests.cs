@@ -61,11 +61,11 @@ public class SettingsMenuTests : IDisposable
             "+0.1 tap-object CloseButton",
             "+0.5 quit");
 
-        Assert.Equal("Группа на гастролях", Text(Dump("ru"), "MainMenu/Title"));
+        Assert.Equal("Группа на гастролях", Text(Dump("ru"), "MainMenu/Safe Area/Title"));
         Assert.Equal("Настройки", Text(Dump("ru"), "Body/Title"));
         Assert.Equal("Музыка", Text(Dump("ru"), "Toggle-music/Label"));
         Assert.Equal("Язык: Русский", Text(Dump("ru"), "Language caption"));
-        Assert.Equal("Band on Tour", Text(Dump("en"), "MainMenu/Title"));
+        Assert.Equal("Band on Tour", Text(Dump("en"), "MainMenu/Safe Area/Title"));
         Assert.Equal("Settings", Text(Dump("en"), "Body/Title"));
         Assert.Equal("Play", Text(Dump("en"), "Play Caption"));
         Assert.Equal("Language: English", Text(Dump("en"), "Language caption"));
@@ -77,6 +77,6 @@ public class SettingsMenuTests : IDisposable
 
         // The next start keeps English though the system language is Russian.
         Run("ru", "wait-scene MainMenu 10", "dump " + Dump("again"), "quit");
-        Assert.Equal("Band on Tour", Text(Dump("again"), "MainMenu/Title"));
+        Assert.Equal("Band on Tour", Text(Dump("again"), "MainMenu/Safe Area/Title"));
     }
 }
