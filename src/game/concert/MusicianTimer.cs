@@ -47,9 +47,16 @@ public sealed class MusicianTimer : Behaviour
         if (fill == null) return;
         fillTween = fill.TweenFill(0f, duration)
             .SetEase(Ease.Linear)
-            .OnUpdate(() => On_TimerUpdate?.Invoke(GetFillValue()))
-            .OnComplete(() => warningTimer = StartRoutine(WarningTimer()));
+            .OnUpdate(_onFillUpdate ??= OnFillUpdate)
+            .OnComplete(_onFillEnd ??= OnFillEnd);
     }
+
+    // made once, so a timer's start does not make two delegates every time
+    private Action? _onFillUpdate, _onFillEnd;
+
+    private void OnFillUpdate() => On_TimerUpdate?.Invoke(GetFillValue());
+
+    private void OnFillEnd() => warningTimer = StartRoutine(WarningTimer());
 
     public void ResetTimer()
     {
