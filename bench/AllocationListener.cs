@@ -10,7 +10,17 @@ public sealed class AllocationListener : EventListener
     private readonly Dictionary<string, long> _bytes = new();
     private volatile bool _recording;
 
-    public void Start() => _recording = true;
+    private long _thread;
+
+    /// <summary>Starts counting what the calling thread (the frame loop) allocates; other threads' decoding is left out.</summary>
+    public void Start()
+    {
+        _thread = OperatingSystem.IsLinux() ? gettid() : 0;
+        _recording = true;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int gettid();
     public void Stop() => _recording = false;
 
     protected override void OnEventSourceCreated(EventSource source)
@@ -20,7 +30,7 @@ public sealed class AllocationListener : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (!_recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        if (!_recording || (_thread != 0 && e.OSThreadId != _thread) || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
         int typeAt = e.PayloadNames!.IndexOf("TypeName"), amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
         if (typeAt < 0) return;
         string type = e.Payload[typeAt] as string ?? "?";
