@@ -11,6 +11,8 @@ public sealed class PrefsStore
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _loaded;
     private string? _lastSaveError;
+    // The file could not be read (or set aside): it is not written this run, so the player's settings stay as they are.
+    private string? _heldBack;
 
     internal PrefsStore(World world) => _world = world;
 
@@ -47,6 +49,13 @@ public sealed class PrefsStore
     {
         EnsureLoaded();
         var path = FilePath;
+        if (_heldBack is not null)
+        {
+            if (_lastSaveError == _heldBack) return;
+            _lastSaveError = _heldBack;
+            _world.Log.Error($"Preferences file {path} is not written this run: {_heldBack}; the settings are kept in memory.");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -102,10 +111,22 @@ public sealed class PrefsStore
         _loaded = true;
         var path = FilePath;
         AtomicFile.DeleteLeftovers(path);
-        if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A good file held open by other software must not be replaced by the defaults.
+            _heldBack = $"it could not be read at start ({e.Message}) and is kept as it is";
+            _world.Log.Error($"Preferences file {path} could not be read ({e.Message}); starting from the defaults, which are not saved this run so the file stays as it is.");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             ReadSection(root, "ints", e => e.GetInt32());
@@ -113,14 +134,36 @@ public sealed class PrefsStore
             DropNonFiniteFloats(path);
             ReadSection(root, "strings", e => e.GetString() ?? "");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             _values.Clear();
-            var bad = path + ".bad";
-            try { File.Move(path, bad, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
-            _world.Log.Error($"Preferences file {path} could not be read ({e.Message}); kept as {bad}, starting empty.");
+            SetAside(path, e.Message);
         }
+    }
+
+    // A file that does not parse goes aside under a name no earlier one holds, and the log says where.
+    private void SetAside(string path, string fault)
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            var aside = i == 0 ? path + ".bad" : $"{path}.bad.{i}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                _world.Log.Error($"Preferences file {path} could not be read ({fault}); kept as {Path.GetFileName(aside)}, starting empty.");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(aside)) continue;
+                _heldBack = "the damaged file could not be set aside and is kept as it is";
+                _world.Log.Error($"Preferences file {path} could not be read ({fault}) nor set aside ({e.Message}); starting empty, and the file is not written this run.");
+                return;
+            }
+        }
+        _heldBack = "the damaged file could not be set aside and is kept as it is";
+        _world.Log.Error($"Preferences file {path} could not be read ({fault}) and every name to set it aside is taken; starting empty, and the file is not written this run.");
     }
 
     private void DropNonFiniteFloats(string path)

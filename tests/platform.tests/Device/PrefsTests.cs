@@ -86,6 +86,56 @@ public class PrefsTests : IDisposable
         Assert.Equal(1, log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void An_earlier_broken_file_is_never_overwritten(int earlier)
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, PrefsStore.FileName);
+        for (int i = 0; i < earlier; i++) File.WriteAllText(Aside(path, i), $"earlier {i}");
+        File.WriteAllText(path, "{ not json");
+        var log = new CaptureSink();
+        using var host = NewHost(log);
+
+        Assert.Equal(5, host.World.Prefs.GetInt("a", 5));
+        Assert.Equal("{ not json", File.ReadAllText(Aside(path, earlier)));
+        for (int i = 0; i < earlier; i++) Assert.Equal($"earlier {i}", File.ReadAllText(Aside(path, i)));
+        Assert.Contains($"kept as {Path.GetFileName(Aside(path, earlier))},", log.Messages.Single());
+    }
+
+    private static string Aside(string path, int i) => i == 0 ? path + ".bad" : $"{path}.bad.{i}";
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_neither_set_aside_nor_overwritten()
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, PrefsStore.FileName);
+        const string good = "{\"ints\": {\"a\": 7}}";
+        File.WriteAllText(path, good);
+        var log = new CaptureSink();
+        // Held open by other software: the share-mode lock makes the read fail.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        using (var host = NewHost(log))
+        {
+            var p = host.World.Prefs;
+            Assert.Equal(5, p.GetInt("a", 5));
+            p.SetInt("a", 1);
+            p.Save();
+            p.Save();
+            Assert.Equal(1, p.GetInt("a"));
+        }
+
+        Assert.Equal(good, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".bad"));
+        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.Contains(log.Messages, m => m.Contains("could not be read") && m.Contains(path));
+        Assert.Contains(log.Messages, m => m.Contains("not written this run"));
+        using var again = NewHost();
+        Assert.Equal(7, again.World.Prefs.GetInt("a"));
+    }
+
     [Fact]
     public void A_float_out_of_range_takes_its_default_and_every_later_save_succeeds()
     {
