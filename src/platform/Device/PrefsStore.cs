@@ -151,19 +151,19 @@ public sealed class PrefsStore
             try
             {
                 File.Move(path, aside, overwrite: false);
-                _world.Log.Error($"Preferences file {path} could not be read ({fault}); kept as {Path.GetFileName(aside)}, starting empty.");
+                _world.Log.Error($"Preferences file {path} is damaged ({fault}); kept as {Path.GetFileName(aside)}, starting empty.");
                 return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (File.Exists(aside)) continue;
                 _heldBack = "the damaged file could not be set aside and is kept as it is";
-                _world.Log.Error($"Preferences file {path} could not be read ({fault}) nor set aside ({e.Message}); starting empty, and the file is not written this run.");
+                _world.Log.Error($"Preferences file {path} is damaged ({fault}) nor set aside ({e.Message}); starting empty, and the file is not written this run.");
                 return;
             }
         }
         _heldBack = "the damaged file could not be set aside and is kept as it is";
-        _world.Log.Error($"Preferences file {path} could not be read ({fault}) and every name to set it aside is taken; starting empty, and the file is not written this run.");
+        _world.Log.Error($"Preferences file {path} is damaged ({fault}) and every name to set it aside is taken; starting empty, and the file is not written this run.");
     }
 
     private void DropNonFiniteFloats(string path)
