@@ -12,6 +12,7 @@ public static class Program
         if (args is ["present", ..]) return PresentBench.Run();
         if (args is ["audio", .. var audioArgs]) return AudioBench.Run(audioArgs);
         if (args is ["net", ..]) return NetBench.Run();
+        if (args is ["video", "cartoons"]) return CartoonBench.RunAlone();
         if (args is ["video", ..]) return VideoBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
         if (args is ["table", .. var tableArgs]) return TableBench.Run(tableArgs);

@@ -49,8 +49,8 @@ public static class VideoBench
                 $"sound device: {world.GetService<AudioEngine>()!.Output.GetType().Name}");
             DecodeAndUpload(videos, clip, info);
             Playback(host, clip, info);
+            return CartoonBench.Run(host, folder, clip);
         }
-        return 0;
     }
 
     static unsafe void DecodeAndUpload(VideoSystem videos, string clip, VideoInfo info)

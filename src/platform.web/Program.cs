@@ -7,6 +7,7 @@ public static class Program
     {
         string? root = null;
         int port = 8443;
+        HostFault? trickle = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -18,11 +19,16 @@ public static class Program
                     port = p;
                     i++;
                     break;
+                case "--trickle" when i + 1 < args.Length && ParseTrickle(args[i + 1]) is { } slow:
+                    trickle = slow;
+                    i++;
+                    break;
                 case "--help":
-                    Console.WriteLine("usage: Engine.Web --root DIR [--port N]   serve DIR over HTTPS on 127.0.0.1 (port 8443 by default)");
+                    Console.WriteLine("usage: Engine.Web --root DIR [--port N] [--trickle BYTES:MS]   serve DIR over HTTPS on 127.0.0.1 (port 8443 by default);");
+                    Console.WriteLine("       --trickle sends every body BYTES at a time with MS milliseconds between, to watch downloads happen");
                     return 0;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Valid options: --root DIR, --port N, --help.");
+                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Valid options: --root DIR, --port N, --trickle BYTES:MS, --help.");
                     return 2;
             }
         }
@@ -43,6 +49,7 @@ public static class Program
         }
         await using (host)
         {
+            if (trickle is not null) host.Fault = trickle;
             Console.WriteLine($"Serving {host.Root} at {host.BaseUrl}");
             Console.WriteLine($"Certificate SHA-256 (pin it in the client): {host.CertificateSha256}");
             Console.WriteLine("Press Ctrl+C to stop.");
@@ -61,5 +68,13 @@ public static class Program
             Console.WriteLine("Stopped.");
         }
         return 0;
+    }
+
+    private static HostFault? ParseTrickle(string text)
+    {
+        var parts = text.Split(':');
+        return parts.Length == 2 && long.TryParse(parts[0], out var bytes) && bytes > 0 && int.TryParse(parts[1], out var ms) && ms >= 0
+            ? HostFault.Trickle(bytes, ms)
+            : null;
     }
 }
