@@ -125,6 +125,7 @@ public static class AdsManager
         current.RewardedClosed += CallRewardedAdClosed;
 
         current.EnableAppReturnAds();
+        if (AdsInterop.enabledAds != AdTypeFlags.None && !current.IsTestMode()) LastPageAd.Init();
 
         if (_smallBannerLifecycle != null)
         {

@@ -70,7 +70,7 @@ public sealed class DeveloperWindow : DialoguePanel
         var colour = new Color(0.3f, 0.45f, 0.75f);
         Button(interstitial_button, "Show interstitial", 170, colour).Clicked += ShowInterstitial;
         Button(reminder_button, "Reminder in 10 s", 80, colour).Clicked += ScheduleReminder;
-        Button(reset_button, "Reset progress…", -10, new Color(0.75f, 0.35f, 0.3f)).Clicked += AskReset;
+        Button(reset_button, "Reset progress...", -10, new Color(0.75f, 0.35f, 0.3f)).Clicked += AskReset;
         Button(folder_button, "Open data folder", -100, colour).Clicked += OpenDataFolder;
         UiFactory.CreateButton(close_button, body, "X", new Vector2(510, 280), new Vector2(60, 60), new Color(0.9f, 0.9f, 0.92f)).Clicked += Close;
     }

@@ -27,6 +27,8 @@ public sealed class PhoneRig : IDisposable
             Host.World.Scenes.Register(name, scene => new SceneObject(scene.Name + "Root"));
         Host.World.Scenes.Register("RateMeScene", RateMeSceneBuilder.Build);
         ServiceTemplates.Register();
+        // No real store: the version check of a phone start fails at once on a closed local port.
+        TAVSettings.settings.android_store_host = "https://127.0.0.1:1";
         if (!boot) return;
         Host.World.Scenes.LoadAsync("InitScene");
         Host.RunFrames(10);

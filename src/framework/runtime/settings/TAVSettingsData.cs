@@ -53,6 +53,14 @@ public class TAVSettingsData
     public string android_store_host = "https://play.google.com";
     public string ios_lookup_host = "https://itunes.apple.com";
 
+    // The default cross-promotion card: the maker's developer pages, brand name, tagline, picture and icon.
+    public string android_developer_page = "https://play.google.com/store/apps/dev?id=tav-games";
+    public string ios_developer_page = "https://apps.apple.com/us/developer/id0";
+    public string maker_brand_name = "TAV Games";
+    public string maker_tagline = "Games for little musicians";
+    public string maker_picture_url = "https://tav-games.example.com/promo/card.png";
+    public string maker_icon_url = "https://tav-games.example.com/promo/icon.png";
+
     // Digits typed after five quick taps on the menu's logo to open the developer window.
     public string developer_window_code = "1705";
 
