@@ -26,6 +26,8 @@ public static class MapBuilder
     private const float CounterScale = 0.62f;
     private const float ShadowDrop = 2.6f;   // world units from the angel's centre down to her shadow on the ground
     private const int HeartStarCount = 12;
+    private const float KeepWidth = 16.8f;   // Vegas's left edge to the heart's right edge, with a margin
+    private const float KeepHeight = 9.6f;
 
     /// <summary>The final video, relative to the content folder.</summary>
     public const string FinalVideo = "Videos/FinalVideo.mp4";
@@ -50,6 +52,8 @@ public static class MapBuilder
         public const int FlyingStars = 30;
     }
 
+    private static readonly Color SkySea = new(0.364f, 0.769f, 0.941f);
+    private static readonly Color Deep = new(0.176f, 0.533f, 0.804f);
     private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
     private static readonly Color Rose = new(1f, 0.55f, 0.7f, 0.95f);
 
@@ -58,10 +62,11 @@ public static class MapBuilder
         GameServices.EnsurePurchaseManager();
         new SceneObject("Background Music").AddComponent<BackgroundMusic>();
         new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.35f, 0.7f, 0.95f);
+        // The cities and the heart stay whole at any screen shape; the sea shows around the island, in the colours
+        // of the picture's top and bottom edges.
+        ScreenAdaptation.CreateCamera(SkySea, KeepWidth, KeepHeight);
         Picture("Island", BackgroundPicture, Vector3.Zero, Order.Background);
+        DeepSea();
 
         var cities = new CityButton[CityNames.Length];
         var locations = new Vector3[CityNames.Length];
@@ -77,6 +82,18 @@ public static class MapBuilder
         foreach (CityButton city in cities) city.SceneObject.SetActive(true);
         counter.SceneObject.SetActive(true);
         heart.SceneObject.SetActive(true);
+    }
+
+    // Under the picture's bottom edge, where a tall screen shows more sea.
+    private static void DeepSea()
+    {
+        var sea = new SceneObject("Deep Sea");
+        sea.Transform.Position = new Vector3(0, -5 - 20, 0);
+        sea.Transform.LocalScale = new Vector3(200, 40, 1);
+        var renderer = sea.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite(Texture.White, pixelsPerUnit: 1);
+        renderer.Color = Deep;
+        renderer.SortingOrder = Order.Background - 1;
     }
 
     private static CityButton City(int index, Vector3 at)
@@ -127,9 +144,10 @@ public static class MapBuilder
     private static MapStarCounter Counter(CityButton[] cities)
     {
         Canvas canvas = UiFactory.CreateCanvas("Map Canvas");
+        Transform safe = ScreenAdaptation.SafeArea(canvas.Transform);
         Vector2 size = GameArt.Size(CounterPicture, new Vector2(330, 120)) * CounterScale;
         Vector2 centre = GameArt.Point(BackgroundPicture, "counter", new Vector2(150, 70));
-        Image panel = UiFactory.CreateImage("StarCounter", canvas.Transform, new Vector2(centre.X, -centre.Y), size, Color.White,
+        Image panel = UiFactory.CreateImage("StarCounter", safe, new Vector2(centre.X, -centre.Y), size, Color.White,
             GameArt.Sprite(CounterPicture), new Vector2(0, 1));
         panel.RaycastTarget = false;
         if (panel.Sprite == null) panel.Color = new Color(0.2f, 0.1f, 0.3f, 0.7f);
