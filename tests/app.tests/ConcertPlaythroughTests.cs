@@ -8,22 +8,10 @@ namespace App.Tests;
 [Collection(ConsoleCollection.Name)]
 public class ConcertPlaythroughTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "concert-e2e-" + Guid.NewGuid().ToString("N"));
-
-    public ConcertPlaythroughTests()
-    {
-        Directory.CreateDirectory(_dir);
-        ResetGame();
-    }
-
-    public void Dispose()
-    {
-        ResetGame();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
-
     // The game keeps its progress in statics for the process; each run here starts like a fresh launch.
-    private static void ResetGame() => TAV.ServiceRuntime.ResetAll();
+    private readonly GameRun _run = new("concert-e2e");
+
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void APlayedConcertSavesItsStarsItsVisitAndOpensTheNextCity()
@@ -34,18 +22,9 @@ public class ConcertPlaythroughTests : IDisposable
         // Back on the map, the next city is open.
         script.AppendLine("wait-object New-York 10");
         script.AppendLine("quit");
-        string replay = Path.Combine(_dir, "concert.replay");
-        File.WriteAllText(replay, script.ToString());
+        _run.Replay(script);
 
-        var errors = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(errors);
-        int exit;
-        try { exit = Program.Main(["--headless", "--replay", replay, "--data-dir", _dir]); }
-        finally { Console.SetError(console); }
-        Assert.True(exit == 0, errors.ToString());
-
-        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "Save.json")));
+        using var save = JsonDocument.Parse(File.ReadAllText(_run.File("Save.json")));
         var cities = save.RootElement.GetProperty("cities");
         Assert.Equal(5, cities[0].GetProperty("ernedStars").GetInt32());
         Assert.Equal(0, cities[0].GetProperty("visitCount").GetInt32());
@@ -59,12 +38,12 @@ public class ConcertPlaythroughTests : IDisposable
     [InlineData("--city", "4")]
     [InlineData("--city", "east")]
     public void AnUnknownCityIsRefused(string option, string value) =>
-        Assert.Equal(2, Program.Main(["--headless", "--scene", "Concert", option, value, "--frames", "5", "--data-dir", _dir]));
+        Assert.Equal(2, Program.Main(["--headless", "--scene", "Concert", option, value, "--frames", "5", "--data-dir", _run.Dir]));
 
     [Fact]
     public void TheConcertOfAGivenCityStartsFromTheCommandLine()
     {
-        Assert.Equal(0, Program.Main(["--headless", "--scene", "Concert", "--city", "2", "--frames", "30", "--data-dir", _dir]));
+        Assert.Equal(0, Program.Main(["--headless", "--scene", "Concert", "--city", "2", "--frames", "30", "--data-dir", _run.Dir]));
         Assert.Equal("London", GameController.currentCity?.trackName);
     }
 

@@ -9,22 +9,12 @@ namespace App.Tests;
 [Collection(ConsoleCollection.Name)]
 public class JourneyTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "journey-" + Guid.NewGuid().ToString("N"));
+    private readonly GameRun _run = new("journey");
 
     // Items a fresh install owns: 5 bodies, 1 second body, 15 hats, 3 accessories, 1 bracelet, 3 instruments.
     private const int DefaultItems = 28;
 
-    public JourneyTests()
-    {
-        Directory.CreateDirectory(_dir);
-        TAV.ServiceRuntime.ResetAll();
-    }
-
-    public void Dispose()
-    {
-        TAV.ServiceRuntime.ResetAll();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void FromAFreshInstallTheFourCitiesToFiveStarsFillTheHeartAndThePlayerIsBackOnTheMapAfterTheFinalVideo()
@@ -54,8 +44,8 @@ public class JourneyTests : IDisposable
     [Fact]
     public void WithNineteenStarsOneMoreStarFillsTheHeart()
     {
-        File.WriteAllText(Path.Combine(_dir, "Save.json"), NineteenStars());
-        File.WriteAllText(Path.Combine(_dir, "prefs.json"), """{ "ints": { "PreviusStarsCound": 19 } }""");
+        File.WriteAllText(_run.File("Save.json"), NineteenStars());
+        File.WriteAllText(_run.File("prefs.json"), """{ "ints": { "PreviusStarsCound": 19 } }""");
         var script = new StringBuilder();
         JourneyScript.ToMap(script);
         JourneyScript.EnterCity(script, "Mykolayiv");
@@ -78,22 +68,14 @@ public class JourneyTests : IDisposable
     {
         script.AppendLine("wait-scene VideoPlayer 30");
         script.AppendLine("wait-scene Map 60");
-        script.AppendLine("+1 dump " + Path.Combine(_dir, "map.json"));
+        script.AppendLine("+1 dump " + _run.File("map.json"));
         script.AppendLine("quit");
     }
 
     private JsonElement Run(StringBuilder script)
     {
-        string replay = Path.Combine(_dir, "journey.replay");
-        File.WriteAllText(replay, script.ToString());
-        var errors = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(errors);
-        int exit;
-        try { exit = Program.Main(["--headless", "--replay", replay, "--data-dir", _dir]); }
-        finally { Console.SetError(console); }
-        Assert.True(exit == 0, errors.ToString());
-        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "map.json")));
+        _run.Replay(script);
+        using var dump = JsonDocument.Parse(File.ReadAllText(_run.File("map.json")));
         return dump.RootElement.Clone();
     }
 
@@ -109,7 +91,7 @@ public class JourneyTests : IDisposable
         Assert.True(objects.Single(o => o.GetProperty("name").GetString() == "Heart").GetProperty("tappable").GetBoolean());
     }
 
-    private JsonDocument Save() => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "Save.json")));
+    private JsonDocument Save() => JsonDocument.Parse(File.ReadAllText(_run.File("Save.json")));
 
     private static int Items(JsonDocument save) =>
         save.RootElement.GetProperty("purchases").EnumerateObject().Sum(list => list.Value.GetArrayLength());

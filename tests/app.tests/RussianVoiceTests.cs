@@ -7,47 +7,28 @@ namespace App.Tests;
 [Collection(ConsoleCollection.Name)]
 public class RussianVoiceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "russian-" + Guid.NewGuid().ToString("N"));
+    private readonly GameRun _run = new("russian");
 
     // What the map says on a fresh install, the lines of entering a city, and the hub's greeting before any concert.
     private static readonly string[] MapLines = { "n_kop-28", "n_kop-29", "n_kop-30" };
     private static readonly string[] EntryLines = { "n_kop-9", "n_kop-10", "n_kop-11", "n_kop-12", "n_kop-13", "n_kop-14" };
     private static readonly string[] Lines = MapLines.Concat(EntryLines).Append("kop-1").ToArray();
 
-    public RussianVoiceTests()
-    {
-        Directory.CreateDirectory(_dir);
-        TAV.ServiceRuntime.ResetAll();
-    }
-
-    public void Dispose()
-    {
-        TAV.ServiceRuntime.ResetAll();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void WithTheRussianLanguageTheMapAndTheHubSpeakRussian()
     {
         // Music and effects muted, so the recording holds the voice alone.
-        File.WriteAllText(Path.Combine(_dir, "prefs.json"), """{ "ints": {}, "floats": { "tavgroupvolumeFX": 0, "tavgroupvolumeMUSIC": 0 } }""");
+        File.WriteAllText(_run.File("prefs.json"), """{ "ints": {}, "floats": { "tavgroupvolumeFX": 0, "tavgroupvolumeMUSIC": 0 } }""");
         var script = new StringBuilder();
         JourneyScript.ToMap(script);
         // The map's line is heard whole before Vegas is tapped.
         script.AppendLine("+4 tap-object Vegas");
         script.AppendLine("wait-scene Hub 15");
         script.AppendLine("+3 quit");
-        string replay = Path.Combine(_dir, "ru.replay");
-        File.WriteAllText(replay, script.ToString());
-        string wav = Path.Combine(_dir, "voice.wav");
-
-        var errors = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(errors);
-        int exit;
-        try { exit = Program.Main(["--headless", "--lang", "ru", "--replay", replay, "--data-dir", _dir, "--audio-out", wav]); }
-        finally { Console.SetError(console); }
-        Assert.True(exit == 0, errors.ToString());
+        string wav = _run.File("voice.wav");
+        _run.Replay(script, "--lang", "ru", "--audio-out", wav);
 
         float[] heard = LeftChannel(File.ReadAllBytes(wav));
         string assets = Path.Combine(AppContext.BaseDirectory, "assets", "Sounds", "MultiLanguage");

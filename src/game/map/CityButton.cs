@@ -7,7 +7,7 @@ using TAV;
 using TAV.Audio;
 
 /// <summary>One city on the map: closed, new (calls attention and opens by itself after 10 s) or played (its stars shown).</summary>
-public sealed class CityButton : Behaviour
+public sealed class CityButton : MapTouchListener
 {
     private static readonly string[] EntryLines = { "n_kop-9", "n_kop-10", "n_kop-11", "n_kop-12", "n_kop-13", "n_kop-14" };
     private const string ClosedLine = "n_kop-31";
@@ -26,23 +26,9 @@ public sealed class CityButton : Behaviour
     /// <summary>Raised once the button is set up, for open cities only, with the stars it shows.</summary>
     public event Action<int>? On_Setup;
 
-    private TouchInput? _touches;
-
     protected override void Awake()
     {
         if (thisCity == null) Log.Error($"CityButton on '{Name}': no city.");
-    }
-
-    protected override void OnEnable()
-    {
-        _touches = TouchInput.Of(SceneObject.World);
-        _touches.TouchEnded += On_TouchUp;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_touches != null) _touches.TouchEnded -= On_TouchUp;
-        _touches = null;
     }
 
     protected override void Start() => Setup();
@@ -73,7 +59,7 @@ public sealed class CityButton : Behaviour
         On_Setup?.Invoke(earnedStars);
     }
 
-    public void On_TouchUp(Touch gesture)
+    public override void On_TouchUp(Touch gesture)
     {
         if (gesture.Picked != SceneObject) return;
         ButtonClickSound.Play();

@@ -10,7 +10,7 @@ using TAV.Audio;
 
 /// <summary>The girl as a little angel over the map: flies from side to side, shoots an arrow when tapped, and answers taps on
 /// the heart with a voice line.</summary>
-public sealed class KuviAngelLogic : Behaviour
+public sealed class KuviAngelLogic : MapTouchListener
 {
     private static readonly string[] FlightLines = { "kop-1", "kop-2", "kop-6" };
     private static readonly string[] HeartLines = { "n_kop-32", "n_kop-33" };
@@ -30,20 +30,6 @@ public sealed class KuviAngelLogic : Behaviour
     public bool isMoved;
     public bool isRight;
     public PlayingSound? playingPhrase;
-
-    private TouchInput? _touches;
-
-    protected override void OnEnable()
-    {
-        _touches = TouchInput.Of(SceneObject.World);
-        _touches.TouchEnded += On_TouchUp;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_touches != null) _touches.TouchEnded -= On_TouchUp;
-        _touches = null;
-    }
 
     protected override void Start() => StartRoutine(MovementAction());
 
@@ -71,7 +57,7 @@ public sealed class KuviAngelLogic : Behaviour
         }
     }
 
-    public void On_TouchUp(Touch gesture)
+    public override void On_TouchUp(Touch gesture)
     {
         if (gesture.Picked is not { } picked) return;
         if (Time.TimeSinceStart > nextActionTime && !isMoved && picked == SceneObject)

@@ -12,7 +12,7 @@ using TAV.Video;
 
 /// <summary>The map's big heart: its stars stand for all stars earned, the new ones fly in from the played city, and a full
 /// heart plays the final video (the first time by itself, later when tapped).</summary>
-public sealed class MapHeart : Behaviour
+public sealed class MapHeart : MapTouchListener
 {
     private static readonly string[] FillLines = { "n_kop-28", "n_kop-29", "n_kop-30" };
     private const string FullLine = "n_kop-7";
@@ -29,23 +29,9 @@ public sealed class MapHeart : Behaviour
     public VideoClip? finalClip;
     public bool validTouch;
 
-    private TouchInput? _touches;
-
     protected override void Awake()
     {
         if (starCounter == null) Log.Error($"MapHeart on '{Name}': no star counter.");
-    }
-
-    protected override void OnEnable()
-    {
-        _touches = TouchInput.Of(SceneObject.World);
-        _touches.TouchEnded += On_TouchUp;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_touches != null) _touches.TouchEnded -= On_TouchUp;
-        _touches = null;
     }
 
     protected override void Start() => StartRoutine(Fill());
@@ -92,7 +78,7 @@ public sealed class MapHeart : Behaviour
         }
     }
 
-    public void On_TouchUp(Touch gesture)
+    public override void On_TouchUp(Touch gesture)
     {
         if (gesture.Picked == SceneObject) TryFinalScene();
     }

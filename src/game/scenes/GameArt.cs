@@ -32,6 +32,21 @@ public static class GameArt
         return Engine.Rendering.Sprite.Load(path, pixelsPerUnit, pivot);
     }
 
+    /// <summary>A scene object showing the picture at a local position under a parent (or in the world); null when the
+    /// picture is missing.</summary>
+    public static SceneObject? Place(string name, string path, Vector3 at, int order, Transform? parent = null)
+    {
+        Sprite? sprite = Sprite(path);
+        if (sprite == null) return null;
+        var obj = new SceneObject(name);
+        if (parent != null) obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = at;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return obj;
+    }
+
     /// <summary>The picture's size in pixels; the fallback when the index does not list it.</summary>
     public static Vector2 Size(string path, Vector2 fallback) =>
         Find(path)?.size is { Length: 2 } s ? new Vector2(s[0], s[1]) : fallback;

@@ -65,7 +65,7 @@ public static class MapBuilder
         // The cities and the heart stay whole at any screen shape; the sea shows around the island, in the colours
         // of the picture's top and bottom edges.
         ScreenAdaptation.CreateCamera(SkySea, KeepWidth, KeepHeight);
-        Picture("Island", BackgroundPicture, Vector3.Zero, Order.Background);
+        GameArt.Place("Island", BackgroundPicture, Vector3.Zero, Order.Background);
         DeepSea();
 
         var cities = new CityButton[CityNames.Length];
@@ -351,30 +351,8 @@ public static class MapBuilder
         return emitter;
     }
 
-    private static SceneObject? Picture(string name, string path, Vector3 at, int order)
-    {
-        Sprite? sprite = GameArt.Sprite(path);
-        if (sprite == null) return null;
-        var obj = new SceneObject(name);
-        obj.Transform.Position = at;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return obj;
-    }
-
-    private static SceneObject? Child(SceneObject parent, string name, string path, Vector3 local, int order)
-    {
-        Sprite? sprite = GameArt.Sprite(path);
-        if (sprite == null) return null;
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.Transform.LocalPosition = local;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return obj;
-    }
+    private static SceneObject? Child(SceneObject parent, string name, string path, Vector3 local, int order) =>
+        GameArt.Place(name, path, local, order, parent.Transform);
 
     private static SceneObject Empty(SceneObject parent, string name, Vector3 local)
     {
