@@ -42,5 +42,6 @@ public sealed class ChestController : Behaviour
         TapOnChest?.Invoke();
         AudioController.PlaySound("ChestOpeningSound", StreamGroup.FX, 1f, false);
         animator?.SetTrigger("Open");
+        if (itemImage != null) itemImage.SortingOrder = SortingOrders.Chest + 1;
     }
 }

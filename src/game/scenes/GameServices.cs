@@ -100,6 +100,7 @@ public static class GameServices
         var item = new SceneObject("Item");
         item.Transform.SetParent(chest.Transform, false);
         var itemImage = item.AddComponent<SpriteRenderer>();
+        // behind the closed chest; the opening brings it in front, past the lid standing open behind it
         itemImage.SortingOrder = SortingOrders.Chest - 1;
         var follow = item.AddComponent<FollowBone>();
         follow.figure = figure;

@@ -3,7 +3,7 @@ using static Content.Art.Ink;
 
 namespace Content.Art;
 
-/// <summary>The bear drummer; its head slots swap to an earless head under a hat.</summary>
+/// <summary>The bear drummer with his sticks; its head slots swap to an earless head under a hat.</summary>
 public static class BearFigure
 {
     static readonly SKColor Fur = Hex("b07a4f"), Belly = Hex("f3d5b0");
@@ -27,6 +27,13 @@ public static class BearFigure
         var arm = Band.Part(book, "Figures/Bear/arm.png", 64, 160, 32, 18, c => AnimalParts.Arm(c, 64, 124, Fur, Belly));
         var head = Band.HeadPicture(book, "Figures/Bear/head.png", c => AnimalParts.Head(c, AnimalParts.Kind.Bear, Fur, Belly));
         var ears = Band.HeadPicture(book, "Figures/Bear/ears.png", c => AnimalParts.BearEars(c, Fur, Belly));
+        var stick = Band.Part(book, "Figures/Bear/stick.png", 30, 150, 15, 132, c =>
+        {
+            using var s = Blob(6, 11, 140, 9, 24, 21, 24, 19, 140);
+            Shape(c, s, Hex("e8b86a"), 3, false);
+            using var tip = Oval(15, 22, 10, 13);
+            Shape(c, tip, Hex("f6dfb0"), 3, false);
+        });
 
         f.AddSlot("shadow", "root", "shadow").Put("shadow", "shadow", shadow);
         f.AddSlot("legP", "legP", "leg").Put("legP", "leg", leg);
@@ -49,14 +56,35 @@ public static class BearFigure
         f.AddSlot("armL", "armL", "arm_L").Put("armL", "arm_L", arm, 0, 0, 0, -1, 1);
         f.AddSlot("bracelet", "armP");
         Band.Bracelets(f, book, "bracelet", -100, 0.9f, "");
+        // drumsticks in the paws, pointing up and out to the toms; shown only with the drums
+        f.AddSlot("stickP", "armP").Put("stickP", "stick", stick, -2, -106, 40);
+        f.AddSlot("stickL", "armL").Put("stickL", "stick_L", stick, 2, -106, -40, -1, 1);
 
-        Band.MusicianAnimations(f, new[] { "hip" }, new[] { "head" }, new[] { ("armP", 40f, 26f), ("armL", -40f, -26f) }, "");
+        const float Reach = 6, Lift = 14;
+        Band.MusicianAnimations(f, new[] { "hip" }, new[] { "head" }, new[] { ("armP", Reach, Lift), ("armL", -Reach, -Lift) }, "");
+        // playing: the paws beat in turn, one lifted while the other strikes
+        for (int k = 0; k < 2; k++)
+        {
+            float beat = k == 0 ? 0.5f : 0.4f, h = beat / 2;
+            var play = f.Animate($"Play_{k}", beat * 2);
+            play.Move("hip", 0, 0, 0, beat, 0, -8 - 4 * k, beat * 2, 0, 0)
+                .Rotate("head", 0, -4, beat, 5 + 2 * k, beat * 2, -4)
+                .Rotate("armP", 0, Reach, h, Reach + Lift, beat, Reach, beat + h, Reach + Lift, beat * 2, Reach)
+                .Rotate("armL", 0, -Reach - Lift, h, -Reach, beat, -Reach - Lift, beat + h, -Reach, beat * 2, -Reach - Lift)
+                .Rotate("drums", 0, 0, h, 1.5f, beat, 0, beat + h, -1.5f, beat * 2, 0);
+        }
+        foreach (var (name, a) in f.Animations)
+        {
+            bool sticks = name != "Idle";
+            a.Show("stickP", 0, sticks ? "stick" : null).Show("stickL", 0, sticks ? "stick_L" : null);
+        }
         var emo = f.Animate("Emotion", 3f);
         emo.Move("hip", 0, 0, 0, 0.3f, 0, 60, 0.6f, 0, 0, 0.9f, 0, 60, 1.2f, 0, 0, 3f, 0, 0)
            .Rotate("armP", 0, 0, 0.3f, -150, 2.6f, -150, 3f, 0)
            .Rotate("armL", 0, 0, 0.3f, 150, 2.6f, 150, 3f, 0)
            .Rotate("head", 0, 0, 0.6f, 10, 1.2f, -10, 1.8f, 10, 2.4f, -10, 3f, 0)
-           .Scale("hip", 0, 1, 1, 0.15f, 1.08f, 0.92f, 0.3f, 0.95f, 1.06f, 0.6f, 1, 1);
+           .Scale("hip", 0, 1, 1, 0.15f, 1.08f, 0.92f, 0.3f, 0.95f, 1.06f, 0.6f, 1, 1)
+           .Show("stickP", 0, null).Show("stickL", 0, null);
         return f;
     }
 }

@@ -99,7 +99,9 @@ public static class CityArt
             var col = Lit(Palette.Pick(k + 1), night);
             Tower(c, x, gy, 80 * s, h, Mix(col, Palette.Silver, 0.55f), night, s);
         }
-        Landmarks(c, 1, w * 0.42f, gy, s * 1.35f, night);
+        // the landmark pair apart, so the statue stands in the gap between the rabbit and the wolves
+        Empire(c, w * 0.42f + 81 * s, gy, s * 1.35f, night);
+        Liberty(c, w * 0.66f, gy, s * 1.35f);
         Taxi(c, w * 0.75f, gy, s);
     }
 

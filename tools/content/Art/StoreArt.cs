@@ -16,6 +16,12 @@ public static class StoreArt
             using var cell = Round(8, 8, 124, 124, 26); Shape(c, cell, Hex("e8f7ff"), 5);
         });
         book.Add("Pictures/Store/ItemLock.png", 64, 64, 0.5f, 0.5f, Lock);
+        // the mark on an item won in a chest and not worn yet
+        book.Add("Pictures/Store/ItemNew.png", 72, 72, 0.5f, 0.5f, c =>
+        {
+            using var burst = Star(36, 36, 34, 0.72f, 10); Shape(c, burst, Palette.Pink, 4);
+            using var star = Star(36, 37, 17); Shape(c, star, Palette.White, 3, false);
+        });
         for (int set = 0; set < 7; set++) { int k = set; book.Add($"Pictures/Store/Category_{set}.png", 140, 140, 0.5f, 0.5f, c => Category(c, k)); }
         book.Add("Pictures/Store/SelectedMarker.png", 160, 160, 0.5f, 0.5f, c =>
         {

@@ -103,9 +103,18 @@ public static class UiArt
             using var b = Circle(62, 60, 42); Shape(c, b, Palette.White, 5);
             using var h = Heart(62, 63, 26); Shape(c, h, Palette.Red, 4);
         }) { Points = new() { ["text"] = new[] { 220f, 60 } } });
+        // under the countdown's fill; when it has run out, a sleepy face waits for a tap
         book.Add("Pictures/Concert/TimerDisc.png", 150, 150, 0.5f, 0.5f, c =>
         {
-            using var d = Circle(75, 75, 66); Shape(c, d, Hex("3b3154").WithAlpha(220), 7);
+            using var d = Circle(75, 75, 66); Shape(c, d, Hex("c7bfe6"), 7);
+            using var lid = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, StrokeCap = SKStrokeCap.Round, Color = Hex("5a4d86") };
+            foreach (float x in new[] { 52f, 98f }) c.DrawArc(new SKRect(x - 13, 64, x + 13, 88), 20, 140, false, lid);
+            using var mouth = Oval(75, 104, 8, 6); Shape(c, mouth, Hex("8a6fc0"), 4, false, false);
+            Flat(c, Oval(40, 94, 9, 6), Palette.Pink.WithAlpha(140));
+            Flat(c, Oval(110, 94, 9, 6), Palette.Pink.WithAlpha(140));
+            using var z = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, Color = Hex("5a4d86") };
+            using var zpath = new SKPath(); zpath.MoveTo(96, 26); zpath.LineTo(114, 26); zpath.LineTo(96, 44); zpath.LineTo(114, 44);
+            c.DrawPath(zpath, z);
         });
         book.Add("Pictures/Concert/TimerFill.png", 150, 150, 0.5f, 0.5f, c =>
         {
