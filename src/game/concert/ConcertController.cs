@@ -3,6 +3,9 @@ using System.Numerics;
 using Engine;
 using TAV;
 using TAV.Audio;
+using TAV.SceneManagement;
+using Engine.Tweens;
+using Engine.Input;
 using TAV_Tutorials;
 using static Enums;
 
@@ -13,6 +16,8 @@ public sealed class ConcertController : Behaviour
     private const float BandStopGap = 0.1f;
     private const float ResultDelay = 2f;
     private const float ChestToMapDelay = 3f;
+    private const float ChestHintDelay = 2.5f;
+    private const float ChestShakePeriod = 2f;
 
     /// <summary>The band's level: the four stems together leave headroom for the voice, the clicks and the stars.</summary>
     public const float StemVolume = 0.8f;
@@ -39,6 +44,9 @@ public sealed class ConcertController : Behaviour
 
     private Routine? fingerHint;
     private Routine? endConcert;
+    private Routine? _chestHint;
+    private FingerTutorial? _fingerContinue;
+    private FingerTutorial? _fingerChest;
 
     protected override void Awake()
     {
@@ -51,6 +59,7 @@ public sealed class ConcertController : Behaviour
         Musician.On_StopPlaying += OnMusicianStopPlaying;
         Musician.On_TapOnMusicant += OnTapOnMusicant;
         ChestController.TapOnChest += On_TapOnChest;
+        if (scoreSystem != null) scoreSystem.On_ButtonsShown += OnResultButtonsShown;
         if (likeSystem != null) likeSystem.On_LikeGenerated += OnLikeGenerated;
         if (crowdSystem != null)
         {
@@ -66,6 +75,7 @@ public sealed class ConcertController : Behaviour
         Musician.On_StopPlaying -= OnMusicianStopPlaying;
         Musician.On_TapOnMusicant -= OnTapOnMusicant;
         ChestController.TapOnChest -= On_TapOnChest;
+        if (scoreSystem != null) scoreSystem.On_ButtonsShown -= OnResultButtonsShown;
         if (likeSystem != null) likeSystem.On_LikeGenerated -= OnLikeGenerated;
         if (crowdSystem != null)
         {
@@ -90,6 +100,8 @@ public sealed class ConcertController : Behaviour
         fingerBear = Hint(bear, new Vector3(0, 2, 0));
         fingerRabbit = Hint(rabbit, Vector3.Zero, keepDepth: true);
         fingerWolves = Hint(wolves, new Vector3(0, 2, 0));
+        Transform? continueSpot = HandSpot.Under("Continue Hand Spot", scoreSystem?.continueButton?.GetComponent<Engine.UI.RectTransform>());
+        if (continueSpot != null) _fingerContinue = new FingerTutorial(new Tap(Vector3.Zero) { parent = continueSpot }.SetLoops(-1));
         SetTargetKuvi();
         SetupConcert();
         likeSystem?.SetupSystem();
@@ -251,8 +263,12 @@ public sealed class ConcertController : Behaviour
         fingerWolves?.Stop();
     }
 
+    /// <summary>The buttons are there: a hand shows the child which one goes on.</summary>
+    private void OnResultButtonsShown() => _fingerContinue?.Play();
+
     public void OnContinueButton()
     {
+        _fingerContinue?.Stop();
         scoreSystem?.OnContinueButton();
         PlayingSound? phrase = scoreSystem?.playingPhrase;
         if (phrase == null || !phrase.IsPlaying()) LoadNextLevel();
@@ -268,11 +284,13 @@ public sealed class ConcertController : Behaviour
             if (!purchases.clothesOpened && !purchases.AreClothesListsFull())
             {
                 purchases.GetOpenedItemOfClose();
+                _chestHint = StartRoutine(ChestHint());
                 return;
             }
             if (!purchases.instrumentsOpened && !purchases.IsListFull(ItemType.instrument))
             {
                 purchases.GetOpenedItemOfInstrument();
+                _chestHint = StartRoutine(ChestHint());
                 return;
             }
         }
@@ -281,11 +299,53 @@ public sealed class ConcertController : Behaviour
 
     public void SwitchToMap() => SceneLoader.SwitchToScene(Scenes.Map);
 
+    /// <summary>A chest nobody taps: after a moment a hand taps it, and it gives a little shake now and then.</summary>
+    private IEnumerator ChestHint()
+    {
+        yield return Wait.Seconds(ChestHintDelay);
+        SceneObject? chest = PurchaseManager.Instance?.chest;
+        if (chest == null) yield break;
+        Vector3 at = chest.GetComponent<BoxCollider2D>() is { } box
+            ? chest.Transform.Position + new Vector3(box.Offset.X, box.Offset.Y, 0)
+            : chest.Transform.Position;
+        _fingerChest = new FingerTutorial(new Tap(at with { Z = 0 }).SetLoops(-1));
+        _fingerChest.Play();
+        // the figure wobbles about its foot
+        Transform shaken = chest.GetComponent<ChestController>()?.animator?.Transform ?? chest.Transform;
+        while (!chest.IsDestroyed)
+        {
+            shaken.TweenPunchRotation(6f, 0.6f, 6, 0.5f);
+            yield return Wait.Seconds(ChestShakePeriod);
+        }
+    }
+
+    private void StopChestHint()
+    {
+        if (_chestHint != null) StopRoutine(_chestHint);
+        _chestHint = null;
+        _fingerChest?.Stop();
+        _fingerChest = null;
+    }
+
+    /// <summary>
+    /// Leaves for the map with the chest and its dimmed stage still on screen; the chest goes once the curtain has
+    /// closed over it (or at once when no transition starts).
+    /// </summary>
     private IEnumerator DelaySwitchToMap()
     {
         yield return Wait.Seconds(ChestToMapDelay);
+        if (SceneLoader.SwitchToScene(Scenes.Map) == null)
+        {
+            PurchaseManager.Instance?.DestroyChest();
+            yield break;
+        }
+        SceneLoaderBase.OnScreenObscured += DestroyChestOnce;
+    }
+
+    private static void DestroyChestOnce()
+    {
+        SceneLoaderBase.OnScreenObscured -= DestroyChestOnce;
         PurchaseManager.Instance?.DestroyChest();
-        SwitchToMap();
     }
 
     public void OnMusicianPlaying(Instrument instrument) => soundSystem?.InstrumentPlay(instrument);
@@ -296,6 +356,7 @@ public sealed class ConcertController : Behaviour
 
     public void On_TapOnChest()
     {
+        StopChestHint();
         scoreSystem?.HideResultDialogue();
         StartRoutine(DelaySwitchToMap());
     }

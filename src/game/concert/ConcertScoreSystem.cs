@@ -26,6 +26,9 @@ public sealed class ConcertScoreSystem : Behaviour
     public PlayingSound? playingPhrase;
     private int earned;
 
+    /// <summary>Raised when the restart and continue buttons have come into view.</summary>
+    public event Action? On_ButtonsShown;
+
     public int score
     {
         get => scoreField;
@@ -129,13 +132,18 @@ public sealed class ConcertScoreSystem : Behaviour
         if (rest > 0) yield return Wait.Seconds(rest);
 
         if (resultPanel != null)
-        {
-            resultPanel.TweenSize(new Vector2(resultPanel.SizeDelta.X, 570), 0.5f)
-                .OnComplete(() => restartContinueButton?.SetActive(true));
-        }
+            resultPanel.TweenSize(new Vector2(resultPanel.SizeDelta.X, 570), 0.5f).OnComplete(ShowButtons);
         else
-        {
-            restartContinueButton?.SetActive(true);
-        }
+            ShowButtons();
+    }
+
+    private void ShowButtons()
+    {
+        if (restartContinueButton == null) return;
+        restartContinueButton.SetActive(true);
+        // they pop in: the panel itself is already whole
+        restartContinueButton.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        restartContinueButton.Transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+        On_ButtonsShown?.Invoke();
     }
 }

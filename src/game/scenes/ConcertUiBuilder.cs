@@ -10,7 +10,7 @@ public static class ConcertUiBuilder
     private const string ResultPicture = "Pictures/UI/ResultPanel.png";
     private const float DialogueScale = 0.8f;
     private const float ShownY = 300;            // the score system's resting place of the dialogue
-    private const float OpenHeight = 570;        // the score system grows the dialogue to this height to show its buttons
+    private const float OpenHeight = 570;        // the score system grows the dialogue to this height before its buttons show
     private const float ClosedHeight = 410;
 
     private static readonly Color Ink = new(0.22f, 0.13f, 0.32f);
@@ -66,7 +66,7 @@ public static class ConcertUiBuilder
         RectTransform panel = UiFactory.CreateRect("ResultPanel", place.Transform, Vector2.Zero, new Vector2(full.X, ClosedHeight));
         panel.Pivot = new Vector2(0.5f, 1);
         panel.Transform.LocalPosition = new Vector3(0, 1000, 0);
-        panel.SceneObject.AddComponent<RectMask>();
+        // no mask: the dialogue comes in whole, its buttons pop in on the sheet once the comment is over
 
         RectTransform sheet = UiFactory.CreateRect("Sheet", panel.Transform, Vector2.Zero, full, new Vector2(0.5f, 1));
         sheet.Pivot = new Vector2(0.5f, 1);

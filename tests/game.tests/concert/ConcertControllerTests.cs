@@ -235,6 +235,8 @@ public sealed class ConcertControllerTests : IDisposable
         Assert.NotNull(purchases.chest);
         Assert.Single(won);
         Assert.Equal(reward == ItemType.instrument, won[0] == (int)ItemType.instrument);
+        // the store shows the chest's item as new
+        Assert.True(SaveManager.IsNewItem((ItemType)won[0], purchases.GetList((ItemType)won[0])!.Last()));
         Assert.NotEqual("Map", SceneLoaderBase.GetTargetSceneName());
     }
 
