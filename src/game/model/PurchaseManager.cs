@@ -188,6 +188,8 @@ public sealed class PurchaseManager : Behaviour
         do index = Random.Range(0, capacity);
         while (IsListContainItem(type, index));
         AddItemInList(type, index);
+        // the store shows it as new until it is first worn
+        SaveManager.MarkNewItem(type, index);
         // Written at the end of this frame, in the same write as the result that won it.
         SaveManager.MarkDirty();
         InstantiateChest();

@@ -218,13 +218,42 @@ public static class SaveManager
 
     // Characters
 
-    public static void SetHatId(int characterId, int value) => SetCharacter(characterId, c => c.hatId = value);
-    public static void SetAccessoryId(int characterId, int value) => SetCharacter(characterId, c => c.accessoryId = value);
-    public static void SetBodyId(int characterId, int value) => SetCharacter(characterId, c => c.bodyId = value);
-    public static void SetBody2Id(int characterId, int value) => SetCharacter(characterId, c => c.body2Id = value);
-    public static void SetInstrumentId(int characterId, int value) => SetCharacter(characterId, c => c.instrumentId = value);
-    public static void SetBraceletId(int characterId, int value) => SetCharacter(characterId, c => c.braceletId = value);
-    public static void SetSkinId(int characterId, int value) => SetCharacter(characterId, c => c.skinId = value);
+    public static void SetHatId(int characterId, int value)
+    {
+        Worn(ItemType.hat, value);
+        SetCharacter(characterId, c => c.hatId = value);
+    }
+    public static void SetAccessoryId(int characterId, int value)
+    {
+        Worn(ItemType.accessory, value);
+        SetCharacter(characterId, c => c.accessoryId = value);
+    }
+    public static void SetBodyId(int characterId, int value)
+    {
+        Worn(ItemType.body, value);
+        SetCharacter(characterId, c => c.bodyId = value);
+    }
+    public static void SetBody2Id(int characterId, int value)
+    {
+        Worn(ItemType.body2, value);
+        SetCharacter(characterId, c => c.body2Id = value);
+    }
+    public static void SetInstrumentId(int characterId, int value)
+    {
+        Worn(ItemType.instrument, value);
+        SetCharacter(characterId, c => c.instrumentId = value);
+    }
+    public static void SetBraceletId(int characterId, int value)
+    {
+        Worn(ItemType.bracelet, value);
+        SetCharacter(characterId, c => c.braceletId = value);
+    }
+    public static void SetSkinId(int characterId, int value)
+    {
+        // the girl's bodies are her skins
+        if (characterId == (int)CharacterType.kuvi) Worn(ItemType.body, value);
+        SetCharacter(characterId, c => c.skinId = value);
+    }
     public static void SetIsKuviActive(int characterId, int value) => SetCharacter(characterId, c => c.active = value);
 
     public static int GetHatId(int characterId) => GetCharacter(characterId, c => c.hatId);
@@ -235,6 +264,26 @@ public static class SaveManager
     public static int GetBraceletId(int characterId) => GetCharacter(characterId, c => c.braceletId);
     public static int GetSkinId(int characterId) => GetCharacter(characterId, c => c.skinId);
     public static int GetIsActive(int characterId) => GetCharacter(characterId, c => c.active);
+
+    // Items won and not yet worn
+
+    /// <summary>Whether an earned item is still new: won in a chest and never worn since.</summary>
+    public static bool IsNewItem(ItemType type, int item) => Enum.IsDefined(type) && sv.newItems?.List(type).Contains(item) == true;
+
+    /// <summary>Marks a won item new; like the earned lists, it reaches the file with the next write.</summary>
+    public static void MarkNewItem(ItemType type, int item)
+    {
+        if (!Enum.IsDefined(type)) return;
+        List<int> marks = (sv.newItems ??= new PurchasedItemsInfo()).List(type);
+        if (!marks.Contains(item)) marks.Add(item);
+    }
+
+    // Wearing an item takes its mark away, in the same write as the outfit; with no marks left the key goes.
+    private static void Worn(ItemType type, int item)
+    {
+        if (sv.newItems == null || !sv.newItems.List(type).Remove(item)) return;
+        if (sv.newItems.IsEmpty) sv.newItems = null;
+    }
 
     // Earned lists
 

@@ -46,6 +46,7 @@ internal static class SaveReader
             for (int i = 0; i < cities.Length; i++) save.cities.Add(ReadCity(cities[i], $"cities[{i}]", defaults.cities[i]));
             for (int i = 0; i < characters.Length; i++) save.characters.Add(ReadCharacter(characters[i], $"characters[{i}]", defaults.characters[i]));
             save.purchases = ReadPurchases(root, defaults.purchases);
+            save.newItems = ReadNewItems(root, save.purchases);
             return save;
         }
     }
@@ -95,6 +96,23 @@ internal static class SaveReader
             brasletsItems = Items(p, "brasletsItems", fallback.brasletsItems, ItemCapacity.bracelet),
             instrumentItems = Items(p, "instrumentItems", fallback.instrumentItems, ItemCapacity.instrument),
         };
+    }
+
+    // Optional: a file from before it has none. Only earned items can be new; anything else is dropped quietly.
+    private static PurchasedItemsInfo? ReadNewItems(JsonElement root, PurchasedItemsInfo earned)
+    {
+        var marks = new PurchasedItemsInfo();
+        if (!root.TryGetProperty("newItems", out JsonElement p) || p.ValueKind != JsonValueKind.Object) return null;
+        foreach (ItemType type in Enum.GetValues<ItemType>())
+        {
+            string key = PurchasedItemsInfo.Key(type);
+            if (!p.TryGetProperty(key, out JsonElement list) || list.ValueKind != JsonValueKind.Array) continue;
+            List<int> mine = marks.List(type), owned = earned.List(type);
+            foreach (JsonElement e in list.EnumerateArray())
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int item) && owned.Contains(item) && !mine.Contains(item))
+                    mine.Add(item);
+        }
+        return marks.IsEmpty ? null : marks;
     }
 
     // A list holds each index once and only indices of the catalogue, so the reward draw always ends.

@@ -166,6 +166,8 @@ public static class StoreBuilder
         lockPicture.Sprite = GameArt.Sprite($"{Pictures}ItemLock.png", 64 / (cellSize * 0.4f));
         lockPicture.SortingOrder = ItemOrder + 2;
 
+        NewMark(obj.Transform, type, entry.idGlobal, cellSize);
+
         var item = obj.AddComponent<DressItem>();
         item.type = type;
         item.id = entry.id;
@@ -174,6 +176,19 @@ public static class StoreBuilder
         item.lockMark = lockMark;
         // Every item starts locked; the purchased items controller opens the earned ones.
         item.EnableItem(false);
+    }
+
+    private static void NewMark(Transform item, ItemType type, int idGlobal, float cellSize)
+    {
+        var mark = new SceneObject("New");
+        mark.Transform.SetParent(item, false);
+        mark.Transform.LocalPosition = new Vector3(-cellSize * 0.32f, cellSize * 0.32f, 0);
+        var picture = mark.AddComponent<SpriteRenderer>();
+        picture.Sprite = GameArt.Sprite($"{Pictures}ItemNew.png", 72 / (cellSize * 0.5f));
+        picture.SortingOrder = ItemOrder + 2;
+        var badge = mark.AddComponent<NewBadge>();
+        badge.type = type;
+        badge.item = idGlobal;
     }
 
     private static void Interface(StoreController control, int setCount)

@@ -370,4 +370,44 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(3, SaveManager.GetErnedStars(0));
         Assert.Contains("characters[1].hatId", Assert.Single(log.Messages));
     }
+
+    [Fact]
+    public void AWonItemStaysNewAcrossARestartUntilItIsWorn()
+    {
+        SaveManager.GetListPurchasedItems(ItemType.hat)!.Add(7);
+        SaveManager.MarkNewItem(ItemType.hat, 7);
+        SaveManager.SetVisitCount(0, 0);   // any write carries the mark
+        EndFrame();
+        using (var saved = JsonDocument.Parse(File.ReadAllText(SavePath)))
+        {
+            Assert.Equal(new[] { 7 }, saved.RootElement.GetProperty("newItems").GetProperty("hatsItems").EnumerateArray().Select(e => e.GetInt32()));
+            Assert.Equal(3, saved.RootElement.GetProperty("purchases").GetProperty("accessoryItems").GetArrayLength());
+        }
+
+        SaveManager.Reset();
+        Assert.True(SaveManager.IsNewItem(ItemType.hat, 7));
+        Assert.False(SaveManager.IsNewItem(ItemType.hat, 0));
+
+        SaveManager.SetHatId((int)CharacterType.bear, 7);
+        EndFrame();
+        SaveManager.Reset();
+        Assert.False(SaveManager.IsNewItem(ItemType.hat, 7));
+        Assert.Equal(7, SaveManager.GetHatId((int)CharacterType.bear));
+    }
+
+    [Theory]
+    [InlineData(null)]                                                    // a file from before the marks
+    [InlineData("5")]
+    [InlineData("{ \"hatsItems\": [40, \"x\", 0, 0], \"bodyItems\": 3 }")]   // 40 is not earned
+    public void OlderOrDamagedMarksReadWithoutLosingTheProgress(string? marks)
+    {
+        JsonObject file = Played();
+        if (marks != null) file["newItems"] = JsonNode.Parse(marks);
+        WriteFile(file.ToJsonString());
+
+        Assert.Equal(3, SaveManager.GetErnedStars(0));
+        Assert.False(SaveManager.IsNewItem(ItemType.hat, 40));
+        Assert.Equal(marks != null && marks.Contains("[40"), SaveManager.IsNewItem(ItemType.hat, 0));
+        Assert.False(File.Exists(SavePath + ".bad"));
+    }
 }
