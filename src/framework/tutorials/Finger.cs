@@ -12,6 +12,15 @@ public class Finger : Behaviour
 
     protected override void Awake() => skeleton ??= GetComponent<SkeletonAnimation>();
 
+    /// <summary>Hands draw above every canvas, so they step aside (hidden and still) while the game is paused or a
+    /// warning panel asks something, and come back where they were.</summary>
+    protected override void Update()
+    {
+        if (skeleton == null) return;
+        bool covered = TAV.PauseManager.IsPaused() || TAV.WarningPanel.IsShown;
+        if (skeleton.Enabled == covered) skeleton.Enabled = !covered;
+    }
+
     public void Show() => SceneObject.SetActive(true);
 
     public void Hide() => SceneObject.SetActive(false);

@@ -48,6 +48,24 @@ public sealed class FingerTutorialTests : RuntimeFixture
     }
 
     [Fact]
+    public void AHandStepsAsideWhileTheGameIsPausedAndComesBack()
+    {
+        var tutorial = new FingerTutorial(Tap(1).SetLoops(-1));
+        tutorial.Play();
+        host.Step(0.1);
+        Assert.True(tutorial.finger!.skeleton!.Enabled);
+
+        PauseManager.SetPause(true);
+        host.Step(0.1);
+        Assert.False(tutorial.finger.skeleton.Enabled);
+        Assert.True(tutorial.IsPlaying);
+
+        PauseManager.SetPause(false);
+        host.Step(0.1);
+        Assert.True(tutorial.finger.skeleton.Enabled);
+    }
+
+    [Fact]
     public void PlayingAgainRestartsFromTheFirstGesture()
     {
         var tap = Tap(1);
