@@ -158,7 +158,7 @@ public sealed class PrefsStore
             {
                 if (File.Exists(aside)) continue;
                 _heldBack = "the damaged file could not be set aside and is kept as it is";
-                _world.Log.Error($"Preferences file {path} is damaged ({fault}) nor set aside ({e.Message}); starting empty, and the file is not written this run.");
+                _world.Log.Error($"Preferences file {path} is damaged ({fault}) and could not be set aside ({e.Message}); starting empty, and the file is not written this run.");
                 return;
             }
         }
