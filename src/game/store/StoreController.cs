@@ -55,6 +55,7 @@ public sealed partial class StoreController : Behaviour
     private Routine? _phraseTimer;
     private Routine? _fingerTimer;
     private bool _leaving;
+    private bool _doneShown;
     private readonly List<DressItem> _toPutOn = new();
 
     static StoreController() => ServiceRuntime.RegisterReset(ResetStatics);
@@ -72,6 +73,7 @@ public sealed partial class StoreController : Behaviour
         _touches = TouchInput.Of(SceneObject.World);
         _touches.TouchStarted += OnTouchStart;
         Listen(activePair?.characterStore);
+        KeyListener.AddKey(Key.Escape, OnBackKey);
     }
 
     protected override void OnDisable()
@@ -79,6 +81,7 @@ public sealed partial class StoreController : Behaviour
         if (_touches != null) _touches.TouchStarted -= OnTouchStart;
         _touches = null;
         Listen(null);
+        KeyListener.OnKeyPressed -= OnBackKey;
     }
 
     protected override void OnDestroy() => _pulse?.Kill();
@@ -238,6 +241,12 @@ public sealed partial class StoreController : Behaviour
         SceneLoader.SwitchToScene(Scenes.Hub, -1);
     }
 
+    // The back key leaves the way the done button does, so the outfit is saved; while the button is hidden it does nothing.
+    private void OnBackKey(Key key)
+    {
+        if (key == Key.Escape && _doneShown) OnDoneButton();
+    }
+
     public void StartFingerTutorial() => finger?.Play();
 
     public void StopFingerTutorial() => finger?.Stop();
@@ -249,6 +258,7 @@ public sealed partial class StoreController : Behaviour
     private void ShowDoneButton(bool afterInstrument)
     {
         if (doneBtn == null) return;
+        _doneShown = true;
         doneBtn.TweenSize(DoneSize, 0.2f).OnComplete(() =>
         {
             doneBtnShine?.Play();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
 using Engine.Skeletal;
 using Engine.UI;
 using Game.Tests.Map;
@@ -83,6 +84,54 @@ public sealed class StoreControllerTests : IDisposable
         rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
         Assert.Equal(0, rig.World.Log.Count(LogLevel.Error));
         Assert.Equal(3, HubRig.Figure("Bear").hatId);
+    }
+
+    private void PressEscape()
+    {
+        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        rig.World.Host.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeWhileTheDoneButtonShowsSavesTheOutfitAndLeadsBackToTheHub(bool heldBefore)
+    {
+        if (heldBefore) SaveManager.SetInstrumentId((int)CharacterType.bear, 6);
+        Open(CharacterType.bear);
+        if (!heldBefore) rig.TapObject("Item-instrument-6");
+        rig.TapObject("Category-hat");
+        rig.World.Step(2.2);
+        rig.TapObject("Item-hat-3");
+        PressEscape();
+        PressEscape();
+
+        Assert.Equal(6, SaveManager.GetInstrumentId((int)CharacterType.bear));
+        Assert.Equal(3, SaveManager.GetHatId((int)CharacterType.bear));
+        rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
+        Assert.Equal(0, rig.World.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void EscapeDoesNothingWhileTheDoneButtonIsHidden()
+    {
+        Open(CharacterType.bear);
+        rig.TapObject("Category-hat");
+        rig.World.Step(2.2);
+        rig.TapObject("Item-hat-3");
+        PressEscape();
+        rig.World.Step(3);
+
+        Assert.Equal(Scenes.Store, SceneLoader.GetCurrentScene());
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+        Assert.Equal(-1, SaveManager.GetHatId((int)CharacterType.bear));
+        // The store still dresses: an instrument shows the done button, and Escape then leaves.
+        rig.TapObject("Category-instrument");
+        rig.World.Step(2.2);
+        rig.TapObject("Item-instrument-6");
+        PressEscape();
+        Assert.Equal(6, SaveManager.GetInstrumentId((int)CharacterType.bear));
+        Assert.Equal(3, SaveManager.GetHatId((int)CharacterType.bear));
     }
 
     [Fact]
