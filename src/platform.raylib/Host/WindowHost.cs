@@ -16,6 +16,7 @@ public sealed class WindowHost : IHost
         World = new World(options);
         World.Current = World;
         ClearColor = options.ClearColor;
+        NativeHeap.ReturnLargeBlocksAtOnce();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Quality >= Engine.Rendering.DrawQuality.High) flags |= ConfigFlags.Msaa4xHint;
