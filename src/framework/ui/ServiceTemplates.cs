@@ -43,7 +43,7 @@ public static class ServiceTemplates
         fade.AddComponent<ServiceFade>();
 
         var bottom = new Vector2(0.5f, 0f);
-        Image back = UiFactory.CreateImage("LoadingBar", fade.Transform, new Vector2(0, 80), new Vector2(520, 28), BarBack,
+        Image back = UiFactory.CreateImage("LoadingBar", fade.Transform, new Vector2(0, 130), new Vector2(520, 28), BarBack,
             Picture("Pictures/UI/LoadingBarBack.png"), bottom);
         back.RaycastTarget = false;
         Image fill = UiFactory.CreateImage("Fill", back.Transform, Vector2.Zero, Vector2.Zero, BarFill,
@@ -55,7 +55,7 @@ public static class ServiceTemplates
         fill.RaycastTarget = false;
         fill.SceneObject.AddComponent<LoadingProgressRect>();
 
-        Text percent = UiFactory.CreateText("Percent", fade.Transform, "", new Vector2(0, 124), new Vector2(300, 40), 26,
+        Text percent = UiFactory.CreateText("Percent", fade.Transform, "", new Vector2(0, 174), new Vector2(300, 40), 26,
             TextAnchor.MiddleCenter, Color.White, bottom);
         percent.RaycastTarget = false;
         percent.SceneObject.AddComponent<LoadingPercent>();

@@ -91,6 +91,22 @@ public sealed class VideoSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_network_lost_during_the_download_shows_the_waiting_message_over_the_curtain_until_it_returns()
+    {
+        rig.Server.Fault = HostFault.Trickle(4000, 30);
+        rig.Open("BearTube");
+        rig.Tap(Card);
+        rig.RunUntil(() => rig.Downloads.Count == 1, "the download to start");
+
+        rig.World.Application.ReachabilityOverride = 0;
+        rig.RunUntil(() => WarningPanel.IsShown, "the waiting message");
+        rig.World.Application.ReachabilityOverride = 2;
+        rig.RunUntil(() => !WarningPanel.IsShown, "the message to go");
+        WaitPlaying();
+        Assert.Equal(rig.Cached("cartoon_bear_drums.mp4"), Player.Url);
+    }
+
+    [Fact]
     public void A_stalled_server_ends_in_the_try_later_warning_and_the_gallery_instead_of_streaming()
     {
         rig.Web.Settings.StallTimeoutSeconds = 0.5;
