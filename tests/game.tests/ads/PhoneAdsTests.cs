@@ -125,4 +125,43 @@ public sealed class PhoneAdsTests
         Assert.False(AdsInterop.isFullscreenAdVisible);
         Assert.Equal((1, 0), (successes, fails));
     }
+
+    [Fact]
+    public void An_override_hides_the_banner_in_the_next_scene_only_and_the_collider_covers_the_banner()
+    {
+        using var phone = new PhoneRig();
+        phone.Step(3);
+        SceneLoader.OverrideBannerSettings(false);
+        phone.GoTo(Scenes.Hub);
+        Assert.False(phone.Ads!.BannerVisible);
+        phone.GoTo(Scenes.MainMenu);
+        Assert.True(phone.Ads.BannerVisible);
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.AddComponent<Engine.Rendering.Camera>();
+        var holder = new SceneObject("Banner Plug");
+        var box = holder.AddComponent<Engine.Input.BoxCollider2D>();
+        var plug = holder.AddComponent<BannerPannelCollider>();
+        phone.Step(0.1);
+        System.Numerics.Vector2 px = AdsManager.GetBannerSizeInPX();
+        Assert.True(px.Y > 0);
+        Assert.Equal(0, box.Offset.X, 3);
+        Assert.Equal(box.Size.Y / 2, box.Offset.Y, 3);
+        Assert.True(box.Size.X > box.Size.Y, $"{box.Size} {box.Offset} {px} {holder.Transform.Position}");
+    }
+
+    [Fact]
+    public void The_older_facade_and_a_no_fill_rewarded_video_call_fail_once_in_the_next_frame()
+    {
+        using var phone = new PhoneRig();
+        phone.Ads!.fill = false;
+        phone.Step(3);
+        Assert.True(ManagerGoogle.IsAdmobEnabled());
+        int successes = 0, fails = 0;
+        Assert.False(AdsManager.TryShowRewardedVideoAd(() => successes++, () => fails++));
+        Assert.Equal(0, fails);
+        phone.Step(0.1);
+        Assert.Equal((0, 1), (successes, fails));
+        Assert.False(ManagerGoogle.ShowFullscreenBanner());
+    }
 }

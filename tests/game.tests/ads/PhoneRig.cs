@@ -51,7 +51,7 @@ public sealed class PhoneRig : IDisposable
     {
         SceneLoader.SwitchToScene(scene);
         for (int i = 0; i < 3600 && (SceneLoaderBase.IsLoadingLevel() || i < 2); i++) Host.RunFrames(1);
-        Host.Step(0.2);
+        Host.Step(1);
     }
 
     public void Press(string name)
