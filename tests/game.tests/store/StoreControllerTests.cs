@@ -67,17 +67,38 @@ public sealed class StoreControllerTests : IDisposable
         Assert.Equal(Color.White, store.instrumentCategoryButton!.Color);
     }
 
-    [Fact]
-    public void DressingSavesTheOutfitAndLeadsBackToTheHubOnce()
+    private void WearHat3()
     {
-        Open(CharacterType.bear);
-        rig.TapObject("Item-instrument-6");
         rig.TapObject("Category-hat");
         rig.World.Step(2.2);
         rig.TapObject("Item-hat-3");
+    }
+
+    // The done button, or the back key that stands for it while the button shows.
+    private void Leave(string by)
+    {
+        if (by != "Escape")
+        {
+            rig.TapObject(by);
+            return;
+        }
+        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        rig.World.Host.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData("DoneButton", false)]
+    [InlineData("Escape", false)]
+    [InlineData("Escape", true)]
+    public void DressingSavesTheOutfitAndLeadsBackToTheHubOnce(string leaveBy, bool instrumentHeldBefore)
+    {
+        if (instrumentHeldBefore) SaveManager.SetInstrumentId((int)CharacterType.bear, 6);
+        Open(CharacterType.bear);
+        if (!instrumentHeldBefore) rig.TapObject("Item-instrument-6");
+        WearHat3();
         rig.World.Step(0.5);
-        rig.TapObject("DoneButton");
-        rig.TapObject("DoneButton");
+        Leave(leaveBy);
+        Leave(leaveBy);
 
         Assert.Equal(6, SaveManager.GetInstrumentId((int)CharacterType.bear));
         Assert.Equal(3, SaveManager.GetHatId((int)CharacterType.bear));
@@ -86,50 +107,22 @@ public sealed class StoreControllerTests : IDisposable
         Assert.Equal(3, HubRig.Figure("Bear").hatId);
     }
 
-    private void PressEscape()
-    {
-        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
-        rig.World.Host.RunFrames(1);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void EscapeWhileTheDoneButtonShowsSavesTheOutfitAndLeadsBackToTheHub(bool heldBefore)
-    {
-        if (heldBefore) SaveManager.SetInstrumentId((int)CharacterType.bear, 6);
-        Open(CharacterType.bear);
-        if (!heldBefore) rig.TapObject("Item-instrument-6");
-        rig.TapObject("Category-hat");
-        rig.World.Step(2.2);
-        rig.TapObject("Item-hat-3");
-        PressEscape();
-        PressEscape();
-
-        Assert.Equal(6, SaveManager.GetInstrumentId((int)CharacterType.bear));
-        Assert.Equal(3, SaveManager.GetHatId((int)CharacterType.bear));
-        rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
-        Assert.Equal(0, rig.World.Log.Count(LogLevel.Error));
-    }
-
     [Fact]
     public void EscapeDoesNothingWhileTheDoneButtonIsHidden()
     {
         Open(CharacterType.bear);
-        rig.TapObject("Category-hat");
-        rig.World.Step(2.2);
-        rig.TapObject("Item-hat-3");
-        PressEscape();
+        WearHat3();
+        Leave("Escape");
         rig.World.Step(3);
 
         Assert.Equal(Scenes.Store, SceneLoader.GetCurrentScene());
         Assert.False(SceneLoaderBase.IsLoadingLevel());
         Assert.Equal(-1, SaveManager.GetHatId((int)CharacterType.bear));
-        // The store still dresses: an instrument shows the done button, and Escape then leaves.
+        // The store still dresses: an instrument shows the done button, and Escape then leaves with the outfit.
         rig.TapObject("Category-instrument");
         rig.World.Step(2.2);
         rig.TapObject("Item-instrument-6");
-        PressEscape();
+        Leave("Escape");
         Assert.Equal(6, SaveManager.GetInstrumentId((int)CharacterType.bear));
         Assert.Equal(3, SaveManager.GetHatId((int)CharacterType.bear));
     }
