@@ -67,11 +67,12 @@ public sealed class StoreControllerTests : IDisposable
         Assert.Equal(Color.White, store.instrumentCategoryButton!.Color);
     }
 
-    private void WearHat3()
+    // A set slides in about 2 s after its category button is tapped.
+    private void TapInSet(string category, string item)
     {
-        rig.TapObject("Category-hat");
+        rig.TapObject("Category-" + category);
         rig.World.Step(2.2);
-        rig.TapObject("Item-hat-3");
+        rig.TapObject(item);
     }
 
     // The done button, or the back key that stands for it while the button shows.
@@ -95,7 +96,7 @@ public sealed class StoreControllerTests : IDisposable
         if (instrumentHeldBefore) SaveManager.SetInstrumentId((int)CharacterType.bear, 6);
         Open(CharacterType.bear);
         if (!instrumentHeldBefore) rig.TapObject("Item-instrument-6");
-        WearHat3();
+        TapInSet("hat", "Item-hat-3");
         rig.World.Step(0.5);
         Leave(leaveBy);
         Leave(leaveBy);
@@ -111,7 +112,7 @@ public sealed class StoreControllerTests : IDisposable
     public void EscapeDoesNothingWhileTheDoneButtonIsHidden()
     {
         Open(CharacterType.bear);
-        WearHat3();
+        TapInSet("hat", "Item-hat-3");
         Leave("Escape");
         rig.World.Step(3);
 
@@ -119,9 +120,7 @@ public sealed class StoreControllerTests : IDisposable
         Assert.False(SceneLoaderBase.IsLoadingLevel());
         Assert.Equal(-1, SaveManager.GetHatId((int)CharacterType.bear));
         // The store still dresses: an instrument shows the done button, and Escape then leaves with the outfit.
-        rig.TapObject("Category-instrument");
-        rig.World.Step(2.2);
-        rig.TapObject("Item-instrument-6");
+        TapInSet("instrument", "Item-instrument-6");
         Leave("Escape");
         Assert.Equal(6, SaveManager.GetInstrumentId((int)CharacterType.bear));
         Assert.Equal(3, SaveManager.GetHatId((int)CharacterType.bear));
@@ -143,10 +142,7 @@ public sealed class StoreControllerTests : IDisposable
         SceneObject rock = store.kuvi!, sport = store.kuvi_sport!;
         Assert.True(rock.ActiveSelf);
         Assert.False(rig.Active("Categories").Transform.Children[6].SceneObject.ActiveSelf);
-        rig.TapObject("Category-body");
-        rig.World.Step(2.2);
-
-        rig.TapObject("Item-body-8");
+        TapInSet("body", "Item-body-8");
         Assert.True(sport.ActiveSelf);
         Assert.False(rock.ActiveSelf);
         rig.World.Host.RunFrames(1);
@@ -155,9 +151,7 @@ public sealed class StoreControllerTests : IDisposable
 
         rig.TapObject("Item-body-1");
         Assert.True(rock.ActiveSelf);
-        rig.TapObject("Category-instrument");
-        rig.World.Step(2.2);
-        rig.TapObject("Item-instrument-0");
+        TapInSet("instrument", "Item-instrument-0");
         rig.World.Step(0.5);
         rig.TapObject("DoneButton");
         Assert.Equal(1, SaveManager.GetSkinId((int)CharacterType.kuvi));
@@ -187,9 +181,7 @@ public sealed class StoreControllerTests : IDisposable
         Assert.Equal(0, hidden.ScaleX);
 
         rig.TapObject("Item-instrument-3");
-        rig.TapObject("Category-body2");
-        rig.World.Step(2.2);
-        rig.TapObject("Item-body2-0");
+        TapInSet("body2", "Item-body2-0");
         rig.World.Step(0.5);
         rig.TapObject("DoneButton");
 
