@@ -4,25 +4,14 @@ namespace App.Tests;
 [Collection(ConsoleCollection.Name)]
 public class QuitQuestionTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quit-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly GameRun _run = new("quit-e2e");
 
-    public QuitQuestionTests()
-    {
-        Directory.CreateDirectory(_dir);
-        TAV.ServiceRuntime.ResetAll();
-    }
-
-    public void Dispose()
-    {
-        TAV.ServiceRuntime.ResetAll();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void EscapeAsksBeforeQuittingNoKeepsTheGameAndYesQuits()
     {
-        string replay = Path.Combine(_dir, "quit.replay");
-        File.WriteAllLines(replay,
+        _run.Replay(
         [
             "2.0 key Escape",
             "2.5 tap-object CancelButton",
@@ -30,15 +19,6 @@ public class QuitQuestionTests : IDisposable
             "4.0 tap-object AcceptButton",
             // Reached only when the yes did not quit: the missing object fails the run.
             "6.0 tap-object StillRunning",
-        ]);
-
-        var errors = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(errors);
-        int exit;
-        try { exit = Program.Main(["--headless", "--scene", "MainMenu", "--replay", replay, "--frames", "1200", "--data-dir", _dir]); }
-        finally { Console.SetError(console); }
-
-        Assert.True(exit == 0, errors.ToString());
+        ], "--scene", "MainMenu", "--frames", "1200");
     }
 }

@@ -6,35 +6,13 @@ namespace App.Tests;
 [Collection(ConsoleCollection.Name)]
 public class SettingsMenuTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "settings-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly GameRun _run = new("settings-e2e");
 
-    public SettingsMenuTests()
-    {
-        Directory.CreateDirectory(_dir);
-        TAV.ServiceRuntime.ResetAll();
-    }
+    public void Dispose() => _run.Dispose();
 
-    public void Dispose()
-    {
-        TAV.ServiceRuntime.ResetAll();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    private string Dump(string name) => _run.File(name + ".json");
 
-    private string Dump(string name) => Path.Combine(_dir, name + ".json");
-
-    private void Run(string lang, params string[] lines)
-    {
-        string replay = Path.Combine(_dir, "settings.replay");
-        File.WriteAllLines(replay, lines);
-        var errors = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(errors);
-        int exit;
-        try { exit = Program.Main(["--headless", "--lang", lang, "--replay", replay, "--frames", "1200", "--data-dir", _dir]); }
-        finally { Console.SetError(console); }
-        Assert.True(exit == 0, errors.ToString());
-        TAV.ServiceRuntime.ResetAll();
-    }
+    private void Run(string lang, params string[] lines) => _run.Replay(lines, "--lang", lang, "--frames", "1200");
 
     /// <summary>The text of the active object at that path in a dump.</summary>
     private static string? Text(string dump, string path)
@@ -70,7 +48,7 @@ public class SettingsMenuTests : IDisposable
         Assert.Equal("Play", Text(Dump("en"), "Play Caption"));
         Assert.Equal("Language: English", Text(Dump("en"), "Language caption"));
 
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(_run.File("prefs.json")));
         var ints = prefs.RootElement.GetProperty("ints");
         Assert.Equal(10, ints.GetProperty("CurrentLanguage").GetInt32());
         Assert.Equal(1, ints.GetProperty("tavgroupmutedMUSIC").GetInt32());

@@ -1,12 +1,5 @@
 namespace App.Tests;
 
-/// <summary>Tests that read what the game writes to standard error share the console, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ConsoleCollection
-{
-    public const string Name = "Console";
-}
-
 /// <summary>Bad content folders, --audio-out paths and data folders, as a player or a script meets them.</summary>
 [Collection(ConsoleCollection.Name)]
 public sealed class StartupCheckTests : IDisposable
@@ -14,15 +7,6 @@ public sealed class StartupCheckTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("startup-checks").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private (int Exit, string Errors) Run(params string[] args)
-    {
-        var errors = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(errors);
-        try { return (Program.Main(args), errors.ToString()); }
-        finally { Console.SetError(console); }
-    }
 
     private string Assets(string kind)
     {
@@ -40,7 +24,7 @@ public sealed class StartupCheckTests : IDisposable
     public void A_content_folder_that_cannot_run_the_game_stops_it_at_once(string kind, string said)
     {
         string root = Assets(kind);
-        var (exit, errors) = Run("--headless", "--frames", "5", "--assets", root, "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, errors) = GameRun.Main("--headless", "--frames", "5", "--assets", root, "--data-dir", Path.Combine(_dir, "data"));
         Assert.Equal(2, exit);
         Assert.Contains(root, errors);
         Assert.Contains(said, errors);
@@ -57,7 +41,7 @@ public sealed class StartupCheckTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "file.txt"), "not a folder");
         string[] before = Directory.GetFileSystemEntries(_dir, "*", SearchOption.AllDirectories);
 
-        var (exit, errors) = Run("--headless", "--frames", "5", "--audio-out", Path.Combine(_dir, target), "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, errors) = GameRun.Main("--headless", "--frames", "5", "--audio-out", Path.Combine(_dir, target), "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.Equal(2, exit);
         Assert.Contains(said, errors);
@@ -69,7 +53,7 @@ public sealed class StartupCheckTests : IDisposable
     public void An_audio_out_into_an_existing_folder_records()
     {
         string wav = Path.Combine(_dir, "out.wav");
-        var (exit, errors) = Run("--headless", "--frames", "30", "--audio-out", wav, "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, errors) = GameRun.Main("--headless", "--frames", "30", "--audio-out", wav, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(exit == 0, errors);
         Assert.True(new FileInfo(wav).Length > 44);
     }
@@ -83,7 +67,7 @@ public sealed class StartupCheckTests : IDisposable
         File.WriteAllText(file, "a file where the data folder goes");
         string dataDir = kind == "inside a file" ? Path.Combine(file, "game") : file;
 
-        var (exit, errors) = Run("--headless", "--frames", "200", "--data-dir", dataDir);
+        var (exit, errors) = GameRun.Main("--headless", "--frames", "200", "--data-dir", dataDir);
 
         Assert.True(exit == 0, errors);
         Assert.Contains("progress cannot be saved", errors);
