@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace App.Tests;
@@ -91,19 +90,7 @@ public class GalleryTests : IDisposable
     public void The_gallery_window_draws_widgets_and_text()
     {
         var shot = Path.Combine(_dir, "gallery.png");
-        var app = Path.Combine(AppContext.BaseDirectory, "BandOnTour.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "exec", app, "--scene", "Gallery", "--frames", "60", "--screenshot", shot, "--data-dir", _dir })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout}\n{stderr.Result}");
+        AppProcess.Run("--scene", "Gallery", "--frames", "60", "--screenshot", shot, "--data-dir", _dir);
 
         var image = Raylib.LoadImage(shot);
         try
@@ -141,19 +128,7 @@ public class GalleryTests : IDisposable
     {
         var shot = Path.Combine(_dir, "video.png");
         var sound = Path.Combine(_dir, "video.wav");
-        var app = Path.Combine(AppContext.BaseDirectory, "BandOnTour.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "exec", app, "--scene", "GalleryVideo", "--frames", "150", "--screenshot", shot, "--audio-out", sound, "--data-dir", _dir })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout}\n{stderr.Result}");
+        AppProcess.Run("--scene", "GalleryVideo", "--frames", "150", "--screenshot", shot, "--audio-out", sound, "--data-dir", _dir);
         Assert.Contains("Gallery video: prepared, 10.0 s, 1280x720", Log);
         Assert.Contains("Gallery video: started", Log);
         Assert.DoesNotContain("[Error]", Log);

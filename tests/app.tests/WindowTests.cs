@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace App.Tests;
@@ -16,18 +15,7 @@ public class WindowTests : IDisposable
     public void The_window_shows_the_first_scene_in_a_screenshot()
     {
         var shot = Path.Combine(_dir, "shot.png");
-        var app = Path.Combine(AppContext.BaseDirectory, "BandOnTour.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "exec", app, "--frames", "60", "--screenshot", shot, "--data-dir", _dir }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout}\n{stderr.Result}");
+        AppProcess.Run("--frames", "60", "--screenshot", shot, "--data-dir", _dir);
         Assert.True(File.Exists(shot), "no screenshot written");
 
         var image = Raylib.LoadImage(shot);
