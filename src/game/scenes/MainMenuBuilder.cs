@@ -18,13 +18,19 @@ public static class MainMenuBuilder
         TAV.DeveloperWindow.reset_progress = GameServices.ResetProgress;
         ScreenAdaptation.CreateCamera(new Color(0.33f, 0.2f, 0.5f));
 
-        Canvas canvas = UiFactory.CreateCanvas("MainMenu");
+        // the backdrop is scenery, so the band can stand on its stage under the interface
         Sprite? backdrop = GameArt.Sprite("Pictures/Menu/Background.png");
         if (backdrop != null)
         {
-            Image back = UiFactory.CreateImage("Backdrop", canvas.Transform, Vector2.Zero, Vector2.Zero, Color.White, backdrop);
-            ScreenAdaptation.Cover(back).RaycastTarget = false;
+            var back = new SceneObject("Backdrop");
+            var picture = back.AddComponent<SpriteRenderer>();
+            picture.Sprite = backdrop;
+            picture.SortingOrder = SortingOrders.Background;
+            ScreenAdaptation.Cover(back);
         }
+        MenuBand.Build();
+
+        Canvas canvas = UiFactory.CreateCanvas("MainMenu");
         Transform root = ScreenAdaptation.SafeArea(canvas.Transform);
 
         Sprite? logo = GameArt.Sprite("Pictures/Menu/Logo.png");
