@@ -18,7 +18,10 @@ public class Finger : Behaviour
     {
         if (skeleton == null) return;
         bool covered = TAV.PauseManager.IsPaused() || TAV.WarningPanel.IsShown;
-        if (skeleton.Enabled == covered) skeleton.Enabled = !covered;
+        if (skeleton.Enabled != covered) return;
+        skeleton.Enabled = !covered;
+        // the figure draws through its mesh renderers, which a disabled animation leaves on
+        foreach (var mesh in GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true)) mesh.Enabled = !covered;
     }
 
     public void Show() => SceneObject.SetActive(true);

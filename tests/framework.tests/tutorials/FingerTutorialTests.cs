@@ -58,11 +58,13 @@ public sealed class FingerTutorialTests : RuntimeFixture
         PauseManager.SetPause(true);
         host.Step(0.1);
         Assert.False(tutorial.finger.skeleton.Enabled);
+        Assert.False(tutorial.finger.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
         Assert.True(tutorial.IsPlaying);
 
         PauseManager.SetPause(false);
         host.Step(0.1);
         Assert.True(tutorial.finger.skeleton.Enabled);
+        Assert.True(tutorial.finger.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
     }
 
     [Fact]
