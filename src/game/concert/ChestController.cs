@@ -5,38 +5,24 @@ using Engine.Rendering;
 using TAV;
 
 /// <summary>The reward chest: opens on a tap and shows the item that was won.</summary>
-public sealed class ChestController : Behaviour
+public sealed class ChestController : TouchStartListener
 {
     public static event Action? TapOnChest;
 
     public SpriteRenderer? itemImage;
     public Animator? animator;
 
-    private TouchInput? touches;
-
     static ChestController() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
 
     /// <summary>Drops every subscriber (used by the test host).</summary>
     public static void ResetStatics() => TapOnChest = null;
-
-    protected override void OnEnable()
-    {
-        touches = TouchInput.Of(SceneObject.World);
-        touches.TouchStarted += OnTouch;
-    }
-
-    protected override void OnDisable()
-    {
-        if (touches != null) touches.TouchStarted -= OnTouch;
-        touches = null;
-    }
 
     public void SetItemImage(Sprite? sprite)
     {
         if (itemImage != null) itemImage.Sprite = sprite;
     }
 
-    private void OnTouch(Touch touch)
+    protected override void OnTouchStarted(Touch touch)
     {
         if (touch.Picked != SceneObject) return;
         TapOnChest?.Invoke();

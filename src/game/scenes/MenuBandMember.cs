@@ -8,7 +8,7 @@ using TAV;
 using TAV.Audio;
 
 /// <summary>A band member on the main menu: a tap makes it show off, sends a note up and plays a bar of its instrument.</summary>
-public sealed class MenuBandMember : Behaviour
+public sealed class MenuBandMember : TouchStartListener
 {
     private const float TuneSeconds = 2f;
     private const float TuneFade = 0.4f;
@@ -22,26 +22,18 @@ public sealed class MenuBandMember : Behaviour
     /// <summary>The demo tunes' instrument name: guitar, drums, bass or keyboard.</summary>
     public string instrumentKind = "";
 
-    private TouchInput? _touches;
     private PlayingSound? _tune;
     private Routine? _ending;
     private int _notes;
 
-    protected override void OnEnable()
-    {
-        _touches = TouchInput.Of(SceneObject.World);
-        _touches.TouchStarted += OnTouch;
-    }
-
     protected override void OnDisable()
     {
-        if (_touches != null) _touches.TouchStarted -= OnTouch;
-        _touches = null;
+        base.OnDisable();
         _tune?.Stop(TuneFade);
         _tune = null;
     }
 
-    private void OnTouch(Touch touch)
+    protected override void OnTouchStarted(Touch touch)
     {
         if (touch.Picked != SceneObject) return;
         character?.animator?.SetTrigger("demo");
