@@ -43,6 +43,7 @@ public sealed class DeveloperWindow : DialoguePanel
             new Color(0.12f, 0.13f, 0.18f, 0.97f));
         window.contains_external_links = true;
         window.order_of_view = 900;
+        window.disable_on_overlap_view = false;
         window.BuildContent();
         window.Refresh();
         window.ShowPannel(true, false);

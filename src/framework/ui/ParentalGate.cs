@@ -82,7 +82,7 @@ public sealed class ParentalGate : DialoguePanel
         field.RaycastTarget = false;
         _field = UiFactory.CreateText("Typed", field.Transform, "", Vector2.Zero, new Vector2(260, 64), 40, TextAnchor.MiddleCenter, ink);
         _field.RaycastTarget = false;
-        Button erase = UiFactory.CreateButton(erase_button_name, body, "←", new Vector2(130, 115), new Vector2(90, 64), new Color(0.85f, 0.8f, 0.9f));
+        Button erase = UiFactory.CreateButton(erase_button_name, body, "<", new Vector2(130, 115), new Vector2(90, 64), new Color(0.85f, 0.8f, 0.9f));
         erase.Clicked += Erase;
         for (int d = 0; d < 10; d++)
         {

@@ -60,6 +60,8 @@ public sealed class RateMeDialogue : DialoguePanel
         RateMeDialogue panel = DialogueLayout.Build<RateMeDialogue>("RateMe", parent, new Vector2(820, 560), null, new Color(1f, 0.96f, 0.86f));
         panel.contains_external_links = true;
         panel.order_of_view = 100;
+        // The gate covers it for a moment; closing the gate must bring it back rather than close it.
+        panel.disable_on_overlap_view = false;
         Transform body = panel.pannel!;
         var ink = new Color(0.3f, 0.12f, 0.4f);
         UiFactory.CreateText("Title", body, Text("rate_me_title", "Вам нравится игра?", "Do you like the game?"), new Vector2(0, 205),

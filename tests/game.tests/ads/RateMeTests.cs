@@ -61,6 +61,11 @@ public sealed class RateMeTests
         LeaveConcertFor(phone, Scenes.Map);
         Assert.Equal("RateMeScene", phone.Active);
 
+        // Closing the gate comes back to the question; passing it opens the store.
+        phone.Press(RateMeDialogue.rate_button);
+        phone.Press(ParentalGate.close_button_name);
+        phone.Step(0.5);
+        Assert.True(SceneObject.FindObjectOfType<RateMeDialogue>()!.pannel!.SceneObject.ActiveInHierarchy);
         phone.Press(RateMeDialogue.rate_button);
         Assert.Empty(phone.World.Application.OpenedUrls);
         ParentalGate gate = ParentalGate.shown!;
