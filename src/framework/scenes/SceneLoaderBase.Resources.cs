@@ -44,6 +44,17 @@ public static partial class SceneLoaderBase
 
     public static T? FindLoadable<T>() where T : class, ILoadable => loaddable_list.OfType<T>().FirstOrDefault();
 
+    /// <summary>True while a queued resource (a video or text download) has not finished: the loading UI shows the percentage then.</summary>
+    public static bool IsLoadingResources
+    {
+        get
+        {
+            foreach (ILoadable loadable in loaddable_list)
+                if (!loadable.isDone) return true;
+            return false;
+        }
+    }
+
     public static bool IsResourcesAreWaiting()
     {
         if (loaddable_list.Any(l => !l.isDone)) return true;

@@ -12,6 +12,7 @@ public static class ServiceTemplates
     public static readonly Color CurtainColor = new(0.10f, 0.07f, 0.22f, 1f);
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
     private static readonly Color BarFill = new(1f, 0.80f, 0.20f, 1f);
+    private static readonly Color RecordColor = new(0.15f, 0.13f, 0.23f, 1f);
     private static readonly Color MessageBack = new(0.10f, 0.07f, 0.22f, 0.85f);
 
     [StartupHook(StartupOrder.SceneLoader - 10)]
@@ -31,7 +32,8 @@ public static class ServiceTemplates
 
     private static Sprite? Picture(string path) => Resources.Exists(path) ? Sprite.Load(path) : null;
 
-    /// <summary>A full-screen curtain with a canvas group; its children are the loading bar and the percentage.</summary>
+    /// <summary>A full-screen curtain with a canvas group; its children are the loading cartoon, the loading bar and the percentage.</summary>
+    /// <remarks>Nothing shows for the first 0.3 s of a load; then the cartoon; the bar and the percentage only while downloads run.</remarks>
     public static SceneObject BuildFadeScreen()
     {
         var fade = new SceneObject("FadeScreen");
@@ -41,6 +43,7 @@ public static class ServiceTemplates
         curtain.Color = CurtainColor;
         curtain.Sprite = Picture("Pictures/UI/FadeScreen.png");
         fade.AddComponent<ServiceFade>();
+        LoadingCartoon(fade.Transform);
 
         var bottom = new Vector2(0.5f, 0f);
         Image back = UiFactory.CreateImage("LoadingBar", fade.Transform, new Vector2(0, 130), new Vector2(520, 28), BarBack,
@@ -54,12 +57,39 @@ public static class ServiceTemplates
         fill.RectTransform.SizeDelta = Vector2.Zero;
         fill.RaycastTarget = false;
         fill.SceneObject.AddComponent<LoadingProgressRect>();
+        back.SceneObject.AddComponent<LoadingShowDelay>().onlyWhileDownloading = true;
 
         Text percent = UiFactory.CreateText("Percent", fade.Transform, "", new Vector2(0, 174), new Vector2(300, 40), 26,
             TextAnchor.MiddleCenter, Color.White, bottom);
         percent.RaycastTarget = false;
         percent.SceneObject.AddComponent<LoadingPercent>();
+        percent.SceneObject.AddComponent<LoadingShowDelay>().onlyWhileDownloading = true;
+        // The loading UI shows only once a load begins behind the closed curtain, not while it closes.
+        foreach (Transform child in fade.Transform.Children) child.SceneObject.SetActive(false);
         return fade;
+    }
+
+    // A record that spins with three of the band's notes hopping around it, with no numbers.
+    private static void LoadingCartoon(Transform fade)
+    {
+        RectTransform root = UiFactory.CreateRect("LoadingCartoon", fade, new Vector2(0, -10), new Vector2(360, 300));
+        root.SceneObject.AddComponent<LoadingShowDelay>();
+        var cartoon = root.SceneObject.AddComponent<LoadingCartoon>();
+        Image record = UiFactory.CreateImage("Record", root.Transform, new Vector2(0, -10), new Vector2(220, 220), RecordColor,
+            Picture("Pictures/UI/LoadingRecord.png"));
+        if (record.Sprite != null) record.Color = Color.White;
+        record.RaycastTarget = false;
+        cartoon.record = record.Transform;
+        Vector2[] places = { new(-150, 70), new(0, 130), new(150, 70) };
+        float[] sizes = { 64, 78, 64 };
+        cartoon.notes = new Transform[places.Length];
+        for (int i = 0; i < places.Length; i++)
+        {
+            Image note = UiFactory.CreateImage($"Note {i}", root.Transform, places[i], new Vector2(sizes[i], sizes[i]), Color.White,
+                Picture("Pictures/UI/LoadingNote.png"));
+            note.RaycastTarget = false;
+            cartoon.notes[i] = note.Transform;
+        }
     }
 
     /// <summary>A rounded strip with one line of text, placed by its anchor.</summary>

@@ -90,6 +90,7 @@ public static class UiArt
             c.Restore();
         });
         book.Add("Pictures/UI/LoadingNote.png", 150, 150, 0.5f, 0.5f, c => { using var r = Circle(75, 75, 66); Shape(c, r, Palette.Purple, 6); IconPath(c, Icon.Note, 75, 75, 40, SKColors.White); });
+        book.Add("Pictures/UI/LoadingRecord.png", 240, 240, 0.5f, 0.5f, LoadingRecord);
 
         // concert overlay pieces
         book.Add("Pictures/Concert/Like.png", 110, 110, 0.5f, 0.5f, c =>
@@ -370,5 +371,20 @@ public static class UiArt
             if (k % 3 == 0) { using var st = Star(x, y, s); Flat(c, st, SKColors.White.WithAlpha(40)); }
             else Flat(c, Circle(x, y, s * 0.3f), SKColors.White.WithAlpha(50));
         }
+    }
+
+    // The curtain's loading cartoon: a record whose shine and off-centre stars show it turning.
+    static void LoadingRecord(SKCanvas c)
+    {
+        using var disc = Circle(120, 120, 112);
+        Shape(c, disc, Hex("26223a"), 6, true, false);
+        for (int k = 0; k < 6; k++) { using var g = Circle(120, 120, 100 - k * 10); Stroke(c, g, Hex("3a3556"), 2); }
+        using var shine = new SKPath(); shine.AddArc(new SKRect(28, 28, 212, 212), 200, 60);
+        Stroke(c, shine, SKColors.White.WithAlpha(110), 10);
+        using var label = Circle(120, 120, 44);
+        Shape(c, label, Palette.Pink, 5, false, false);
+        IconPath(c, Icon.Note, 120, 120, 26, SKColors.White);
+        for (int k = 0; k < 3; k++) { float a = (40 + k * 120) * MathF.PI / 180; using var st = Star(120 + 76 * MathF.Cos(a), 120 + 76 * MathF.Sin(a), 9); Flat(c, st, Palette.Yellow); }
+        Flat(c, Circle(120, 120, 5), Hex("26223a"));
     }
 }
