@@ -16,9 +16,7 @@ public static class BearTubeBuilder
 
     public static void Build(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.45f, 0.78f, 0.98f);
+        TAV.ScreenAdaptation.CreateCamera(new Color(0.45f, 0.78f, 0.98f));
 
         Canvas canvas = UiFactory.CreateCanvas("BearTube");
         Transform root = canvas.Transform;
@@ -28,6 +26,7 @@ public static class BearTubeBuilder
         band.RectTransform.AnchorMax = new Vector2(1, 0.5f);
         band.RectTransform.SizeDelta = new Vector2(0, 380);
         band.RaycastTarget = false;
+        root = TAV.ScreenAdaptation.SafeArea(canvas.Transform);
         UiFactory.CreateText("Title Shadow", root, "BearTube", new Vector2(4, -76), new Vector2(900, 100), 76, TextAnchor.MiddleCenter,
             new Color(0.15f, 0.3f, 0.6f, 0.5f), new Vector2(0.5f, 1)).RaycastTarget = false;
         UiFactory.CreateText("Title", root, "BearTube", new Vector2(0, -70), new Vector2(900, 100), 76, TextAnchor.MiddleCenter, Color.White,

@@ -10,9 +10,7 @@ public static class VideoPlayerBuilder
 {
     public static void Build(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = Color.Black;
+        TAV.ScreenAdaptation.CreateCamera(Color.Black);
 
         Canvas canvas = UiFactory.CreateCanvas("VideoPlayer");
         Transform root = canvas.Transform;
@@ -30,7 +28,7 @@ public static class VideoPlayerBuilder
         Button replay = UiFactory.CreateButton("ReplayButton", root, "", new Vector2(-100, 0), Vector2.Zero, Color.White,
             GameArt.Sprite("Pictures/UI/ButtonRestart.png"));
         replay.SceneObject.AddComponent<TAV.ButtonClickSound>();
-        Button skip = UiFactory.CreateButton("SkipButton", root, "", new Vector2(-55, -55), new Vector2(100, 100), Color.White,
+        Button skip = UiFactory.CreateButton("SkipButton", TAV.ScreenAdaptation.SafeArea(root), "", new Vector2(-55, -55), new Vector2(100, 100), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonNext.png"), new Vector2(1, 1));
         skip.SceneObject.AddComponent<TAV.ButtonClickSound>();
 
