@@ -46,10 +46,10 @@ public static class ScreenAdaptation
         return backdrop;
     }
 
-    /// <summary>Keeps side scenery beside the view's edge on screens wider than the reference.</summary>
-    public static SceneObject FollowEdge(SceneObject scenery)
+    /// <summary>Keeps edge scenery beside the view's edge on views wider (or, vertical, taller) than the reference.</summary>
+    public static SceneObject FollowEdge(SceneObject scenery, bool vertical = false)
     {
-        scenery.AddComponent<EdgeFollower>();
+        scenery.AddComponent<EdgeFollower>().vertical = vertical;
         return scenery;
     }
 

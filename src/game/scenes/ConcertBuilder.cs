@@ -177,7 +177,10 @@ public static class ConcertBuilder
     private static void Crowd(ConcertCrowdSystem crowd)
     {
         var people = new List<SpriteRenderer>();
+        // the front row stands on the screen's bottom edge: on taller screens it comes down with it
         var row = new SceneObject("Crowd");
+        row.Transform.Position = new Vector3(0, -5, 0);
+        ScreenAdaptation.FollowEdge(row, vertical: true);
         for (int i = 0; i < CrowdPeople; i++)
         {
             float x = (i - (CrowdPeople - 1) / 2f) * CrowdSpacing;

@@ -62,12 +62,14 @@ public sealed class SceneFitTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-8.9f, 8.89f, -8.9f)]     // the reference view: in place
-    [InlineData(-8.9f, 7.62f, -8.9f)]     // narrower: in place, it never comes in over the band
-    [InlineData(-8.9f, 10.16f, -10.17f)]  // wider: the same distance from the edge
-    [InlineData(8.9f, 10.16f, 10.17f)]
-    public void Edge_scenery_moves_out_with_a_wider_view_only(float x, float halfWidth, float expected) =>
-        Assert.Equal(expected, EdgeFollower.Place(x, 0, halfWidth, 8.89f), 2);
+    [InlineData(-8.9f, 8.89f, 8.89f, -8.9f)]     // the reference view: in place
+    [InlineData(-8.9f, 7.62f, 8.89f, -8.9f)]     // narrower: in place, it never comes in over the band
+    [InlineData(-8.9f, 10.16f, 8.89f, -10.17f)]  // wider: the same distance from the edge
+    [InlineData(8.9f, 10.16f, 8.89f, 10.17f)]
+    [InlineData(-5f, 5.72f, 5f, -5.72f)]         // the front row on the bottom edge of a taller view
+    [InlineData(-5f, 4.5f, 5f, -5f)]             // and in place on a lower one
+    public void Edge_scenery_moves_out_with_a_larger_view_only(float x, float half, float reference, float expected) =>
+        Assert.Equal(expected, EdgeFollower.Place(x, 0, half, reference), 2);
 
     [Fact]
     public void Interface_in_the_safe_area_root_keeps_off_the_inset_edges()
