@@ -6,7 +6,8 @@ using static Enums;
 /// <summary>The item sets of one character: one set shows in the panel, a category change slides it out and the next one in.</summary>
 public sealed class CharacterStore : Behaviour
 {
-    private const float HiddenX = -15;
+    // Far enough left of the panel that a hidden set stays off screen on the widest screens (21:9 and a safe-area inset).
+    private const float HiddenX = -24;
 
     public SceneObject[] setList = Array.Empty<SceneObject>();
     public float setMoveTime = 1;
