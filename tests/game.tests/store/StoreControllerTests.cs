@@ -203,7 +203,7 @@ public sealed class StoreControllerTests : IDisposable
 
         Assert.Equal(4, sets.activeSetIndex);
         Assert.Equal(0, sets.setList[4].Transform.LocalPosition.X, 3);
-        Assert.All(new[] { 0, 1, 2, 3, 5, 6 }, i => Assert.Equal(-15, sets.setList[i].Transform.LocalPosition.X, 3));
+        Assert.All(new[] { 0, 1, 2, 3, 5, 6 }, i => Assert.Equal(-24, sets.setList[i].Transform.LocalPosition.X, 3));
         bool[] markers = SetSwitchers.Instance!.switchers.Select(b => b.Transform.Children[0].SceneObject.ActiveSelf).ToArray();
         Assert.Equal(new[] { false, false, false, false, true, false, false }, markers);
         Assert.Equal(new Color(1, 0, 0, 1), store.setIndicator!.circles[4].GetComponent<Image>()!.Color);
