@@ -21,12 +21,12 @@ public static class TableBench
             output += run.Output;
         }
         long F(string name) => ChildProcess.Figure(output, name);
-        string Mb(long bytes) => bytes < 0 ? "n/a" : MemoryBench.Mb(bytes);
+        string Mb(long bytes) => MemoryBench.Mb(bytes);
         string Ms(long micros) => micros < 0 ? "n/a" : $"{micros / 1000.0:0.0} ms";
         long game = F("start-game-ms"), bare = F("start-bare-ms");
         var rows = new (string Figure, string Measured, string Floor, string Goal)[]
         {
-            ("Peak memory (RSS), window, menu → concert → menu → concert", $"{Mb(F("window-peak"))}, second concert {Mb(F("window-growth"))} above the first",
+            ("Peak memory (RSS), window, menu → concert → menu → concert", $"{Mb(F("window-peak"))}, second concert {Mb(F("window-growth"))} against the first",
                 $"bare raylib window {Mb(F("bare-rss"))}", "<= 350 MB, flat"),
             ("Peak memory (RSS), headless", Mb(F("headless-peak")), "-", "-"),
             ("Cold start to the first main-menu frame", game < 0 ? "n/a" : $"{game / 1000.0:0.00} s",
