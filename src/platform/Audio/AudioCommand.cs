@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>What a mixer command does.</summary>
 internal enum CommandKind : byte
 {
-    Play, Stop, Pause, Resume, Seek, Gain, Pitch, Loop, IgnorePause, ListenerVolume, ListenerPause,
+    Play, Stop, Pause, Resume, Seek, Gain, Pitch, Loop, IgnorePause, ListenerVolume, ListenerPause, GainAt,
 }
 
 /// <summary>One change sent from the main thread to the audio thread; plain data, copied into the ring.</summary>
@@ -18,6 +18,8 @@ internal struct AudioCommand
     public long Position;
     public double Pitch;
     public float Gain;
+    /// <summary>The ramp of a scheduled gain change, in frames.</summary>
+    public int Frames;
     public bool Flag;
     public bool Flag2;
 }

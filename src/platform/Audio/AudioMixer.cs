@@ -11,6 +11,8 @@ namespace Engine.Audio;
 public sealed class AudioMixer
 {
     public const int MaxVoices = 512;
+    /// <summary>Gain changes a voice can hold waiting for their sample (<see cref="SetGainAt"/>).</summary>
+    public const int ScheduledSlots = 8;
     private const long ActiveBit = 1L << 48;
     private const long PositionMask = ActiveBit - 1;
     private const float SampleScale = 1f / 32768f;
@@ -23,6 +25,9 @@ public sealed class AudioMixer
     private bool _listenerPaused;
     private GainRamp _master;
     private MasterLimiter _limiter;
+    private readonly long[] _scheduledAt = new long[MaxVoices * ScheduledSlots];
+    private readonly float[] _scheduledGain = new float[MaxVoices * ScheduledSlots];
+    private readonly int[] _scheduledRamp = new int[MaxVoices * ScheduledSlots];
     private int _highWater;
 
     // published by the audio thread
@@ -128,6 +133,19 @@ public sealed class AudioMixer
 
     public void SetGain(int voice, float gain) =>
         Send(new AudioCommand { Kind = CommandKind.Gain, Voice = voice, Serial = _issued[voice], Gain = gain });
+
+    /// <summary>
+    /// Ramps the voice's gain to <paramref name="gain"/> over <paramref name="rampFrames"/> starting exactly when it
+    /// reaches clip frame <paramref name="frame"/> (at pitch 1), inside a block if need be. A frame already passed
+    /// applies at the next block; a voice holding <see cref="ScheduledSlots"/> waiting changes applies the oldest at once.
+    /// A new play, a stop or a seek drops what waits.
+    /// </summary>
+    public void SetGainAt(int voice, float gain, long frame, int rampFrames = AudioFormat.RampFrames) =>
+        Send(new AudioCommand
+        {
+            Kind = CommandKind.GainAt, Voice = voice, Serial = _issued[voice], Gain = gain,
+            Position = Math.Max(0, frame), Frames = Math.Max(0, rampFrames),
+        });
 
     public void SetPitch(int voice, float pitch) =>
         Send(new AudioCommand { Kind = CommandKind.Pitch, Voice = voice, Serial = _issued[voice], Pitch = Math.Abs(pitch) });
@@ -244,7 +262,7 @@ public sealed class AudioMixer
             }
             if (Running(ref voice) && voice.Play.Data is not null)
             {
-                if (Mix(ref voice.Play, ref voice.Gain, output, 0, frames))
+                if (voice.ScheduledCount > 0 ? MixScheduled(v, ref voice, output, frames) : Mix(ref voice.Play, ref voice.Gain, output, 0, frames))
                 {
                     voice.Active = false;
                     voice.Play.Data = null;
@@ -273,6 +291,43 @@ public sealed class AudioMixer
         Volatile.Write(ref _clock, _clock + frames);
     }
 
+    /// <summary>Mixes a block of a voice, splitting it where its scheduled gain changes fall.</summary>
+    private bool MixScheduled(int index, ref Voice voice, Span<float> output, int frames)
+    {
+        int done = 0;
+        while (voice.ScheduledCount > 0)
+        {
+            int slot = index * ScheduledSlots + voice.ScheduledHead;
+            long ahead = _scheduledAt[slot] - voice.Play.Pos;
+            if (ahead >= frames - done) break;
+            if (ahead > 0)
+            {
+                if (Mix(ref voice.Play, ref voice.Gain, output, done, (int)ahead)) return true;
+                done += (int)ahead;
+            }
+            voice.Gain.RampTo(_scheduledGain[slot], _scheduledRamp[slot]);
+            voice.ScheduledHead = (voice.ScheduledHead + 1) % ScheduledSlots;
+            voice.ScheduledCount--;
+        }
+        return done < frames && Mix(ref voice.Play, ref voice.Gain, output, done, frames - done);
+    }
+
+    private void Schedule(ref Voice v, in AudioCommand c)
+    {
+        if (v.ScheduledCount == ScheduledSlots)
+        {
+            int oldest = c.Voice * ScheduledSlots + v.ScheduledHead;
+            v.Gain.RampTo(_scheduledGain[oldest], _scheduledRamp[oldest]);
+            v.ScheduledHead = (v.ScheduledHead + 1) % ScheduledSlots;
+            v.ScheduledCount--;
+        }
+        int slot = c.Voice * ScheduledSlots + (v.ScheduledHead + v.ScheduledCount) % ScheduledSlots;
+        _scheduledAt[slot] = c.Position;
+        _scheduledGain[slot] = c.Gain;
+        _scheduledRamp[slot] = c.Frames;
+        v.ScheduledCount++;
+    }
+
     private bool Running(ref Voice v) => v.Active && !v.Paused && !(_listenerPaused && !v.IgnorePause);
 
     private void Apply(in AudioCommand c)
@@ -296,6 +351,7 @@ public sealed class AudioMixer
                 };
                 v.Active = v.Play.Frames > 0;
                 v.Paused = false;
+                v.ScheduledCount = 0;
                 v.IgnorePause = c.Flag2;
                 v.Gain.Target = c.Gain;
                 if (Running(ref v))
@@ -312,8 +368,10 @@ public sealed class AudioMixer
                 v.Paused = false;
                 v.Play.Data = null;
                 v.Play.Pos = 0;
+                v.ScheduledCount = 0;
                 break;
             case CommandKind.Seek:
+                v.ScheduledCount = 0;
                 if (v.Active)
                 {
                     if (was) CutToTail(ref v);
@@ -334,6 +392,9 @@ public sealed class AudioMixer
             case CommandKind.Gain:
                 if (was) v.Gain.RampTo(c.Gain, AudioFormat.RampFrames);
                 else v.Gain.Target = c.Gain;
+                break;
+            case CommandKind.GainAt:
+                Schedule(ref v, in c);
                 break;
             case CommandKind.Pitch:
                 v.Play.Pitch = c.Pitch;

@@ -167,6 +167,15 @@ public sealed class AudioSource : Behaviour
         _startFrame = 0;
     }
 
+    /// <summary>
+    /// Sets the sound's gain (0..1) when the playing clip reaches <paramref name="timeSamples"/>, on that very sample,
+    /// ramping over <paramref name="rampFrames"/>; Volume and Mute read as before. Nothing happens while it is not playing.
+    /// </summary>
+    public void ScheduleGain(float gain, long timeSamples, int rampFrames = AudioFormat.RampFrames)
+    {
+        if (_voice >= 0) Engine.Mixer.SetGainAt(_voice, Math.Clamp(gain, 0f, 1f), timeSamples, rampFrames);
+    }
+
     public void Stop()
     {
         _paused = false;

@@ -8,6 +8,9 @@ internal struct Voice
     public bool Active;
     public bool Paused;
     public bool IgnorePause;
+    /// <summary>Scheduled gain changes waiting in the mixer's slots for this voice.</summary>
+    public int ScheduledHead;
+    public int ScheduledCount;
 
     public Cursor Tail;
     public GainRamp TailGain;
