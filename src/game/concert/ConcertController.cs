@@ -40,6 +40,10 @@ public sealed class ConcertController : Behaviour
     public bool concertEnded;
     public bool tutorVoiceOnce;
     public PlayingSoundSystem? soundSystem;
+    public ConcertRecorder? recorder;
+    public ConcertReplay? replay;
+    /// <summary>The concert just played, once the result is shown.</summary>
+    public ConcertRecord? lastRecord;
     private MusicTracks? _playedTrack;
 
     private Routine? fingerHint;
@@ -168,6 +172,7 @@ public sealed class ConcertController : Behaviour
         {
             _playedTrack = MusicTracks.selectedTrack;
             soundSystem = new PlayingSoundSystem(_playedTrack, 0, true, StemVolume);
+            recorder = new ConcertRecorder(soundSystem, _playedTrack, GameController.currentCity);
         }
         kuvi?.StartPlaying();
         if (likeSystem != null) likeSystem.likeMultiplier = 2;
@@ -212,6 +217,18 @@ public sealed class ConcertController : Behaviour
         }
         yield return Wait.Seconds(ResultDelay);
         scoreSystem?.ShowResultDialogue();
+        lastRecord = recorder?.Finish(scoreSystem?.earnedStars ?? 0, scoreSystem?.score ?? 0);
+    }
+
+    /// <summary>Plays the concert just played back on its own stems; false when there is nothing to play.</summary>
+    public bool Listen() =>
+        lastRecord != null && _playedTrack != null && soundSystem != null && replay != null && replay.Play(lastRecord, _playedTrack, soundSystem, Band());
+
+    /// <summary>Starts rendering the concert just played to a song file; null when there is nothing to render.</summary>
+    public ConcertSongExport? SaveSong()
+    {
+        if (lastRecord == null || _playedTrack == null) return null;
+        return ConcertSongExport.Start(lastRecord, _playedTrack, ConcertSongExport.SongPath(lastRecord, DateTime.Now));
     }
 
     private IEnumerator FingerHint()
@@ -269,6 +286,7 @@ public sealed class ConcertController : Behaviour
     public void OnContinueButton()
     {
         _fingerContinue?.Stop();
+        replay?.Stop();
         scoreSystem?.OnContinueButton();
         PlayingSound? phrase = scoreSystem?.playingPhrase;
         if (phrase == null || !phrase.IsPlaying()) LoadNextLevel();
@@ -348,9 +366,17 @@ public sealed class ConcertController : Behaviour
         PurchaseManager.Instance?.DestroyChest();
     }
 
-    public void OnMusicianPlaying(Instrument instrument) => soundSystem?.InstrumentPlay(instrument);
+    public void OnMusicianPlaying(Instrument instrument)
+    {
+        soundSystem?.InstrumentPlay(instrument);
+        recorder?.Stem(instrument, true);
+    }
 
-    public void OnMusicianStopPlaying(Instrument instrument) => soundSystem?.InstrumentPause(instrument);
+    public void OnMusicianStopPlaying(Instrument instrument)
+    {
+        soundSystem?.InstrumentPause(instrument);
+        recorder?.Stem(instrument, false);
+    }
 
     public void OnTapOnMusicant(CharacterType type) => StopFingerTutorial(type);
 
@@ -364,15 +390,18 @@ public sealed class ConcertController : Behaviour
     public void OnLikeGenerated()
     {
         if (scoreSystem != null) scoreSystem.score += 1;
+        recorder?.Note(ConcertEventKind.like);
     }
 
     public void OnCrowdExcited()
     {
+        recorder?.Note(ConcertEventKind.crowdExcited);
         if (likeSystem != null) likeSystem.doubleLikes = true;
     }
 
     public void OnCrowdNormalized()
     {
+        recorder?.Note(ConcertEventKind.crowdNormal);
         if (likeSystem != null) likeSystem.doubleLikes = false;
     }
 
@@ -380,6 +409,7 @@ public sealed class ConcertController : Behaviour
     {
         if (concertEnded) return;
         concertEnded = true;
+        recorder?.Note(ConcertEventKind.crowdBored);
         StopFingerHint();
         StopAllFingers();
         if (endConcert != null) StopRoutine(endConcert);

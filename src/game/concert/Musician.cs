@@ -96,6 +96,14 @@ public sealed class Musician : Behaviour
         }
     }
 
+    /// <summary>Plays or rests on stage for a replay: the animation only, no timer, no events.</summary>
+    public void Mime(bool playing)
+    {
+        if (animator == null) return;
+        if (playing) animator.SetTrigger("startPlay");
+        animator.SetBool("isPlaying", playing);
+    }
+
     public bool IsPlaying() => status is MusicianStatus.playing or MusicianStatus.warning;
 
     public void OnMusicianTouch(Touch gesture)

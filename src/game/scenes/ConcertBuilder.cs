@@ -71,6 +71,8 @@ public static class ConcertBuilder
         concert.likeSystem = likes;
         concert.scoreSystem = score;
         concert.crowdSystem = crowd;
+        concert.replay = systems.AddComponent<ConcertReplay>();
+        ConcertUiBuilder.ListenButtons(score, concert);
         Button? next = ConcertUiBuilder.ContinueButton(score);
         if (next != null) next.Clicked += concert.OnContinueButton;
         PauseUiBuilder.Build(safe, 20, Scenes.MainMenu);

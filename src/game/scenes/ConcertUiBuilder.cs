@@ -118,6 +118,27 @@ public static class ConcertUiBuilder
         score.restartContinueButton = buttons.SceneObject;
     }
 
+    /// <summary>"ListenButton" and "SaveSongButton" beside restart and continue, with a line under them for the saved song.</summary>
+    public static void ListenButtons(ConcertScoreSystem score, ConcertController concert)
+    {
+        Transform? buttons = score.restartContinueButton?.Transform;
+        if (buttons == null) return;
+        Vector2 full = GameArt.Size(ResultPicture, new Vector2(900, 660));
+        var color = new Color(0.35f, 0.55f, 0.95f);
+        Button listen = UiFactory.CreateButton("ListenButton", buttons, "", FromTop(full, new Vector2(120, 565)), new Vector2(150, 110), color, null, new Vector2(0.5f, 1));
+        var listening = listen.SceneObject.AddComponent<ListenButton>();
+        listening.concert = concert;
+        listening.label = listen.SceneObject.GetComponentInChildren<Text>();
+        Button save = UiFactory.CreateButton("SaveSongButton", buttons, "", FromTop(full, new Vector2(780, 565)), new Vector2(150, 110), color, null, new Vector2(0.5f, 1));
+        var saving = save.SceneObject.AddComponent<SaveSongButton>();
+        saving.concert = concert;
+        saving.label = save.SceneObject.GetComponentInChildren<Text>();
+        Text status = UiFactory.CreateText("SongStatus", buttons, "", FromTop(full, new Vector2(450, 640)), new Vector2(1400, 60), 30,
+            TextAnchor.MiddleCenter, Color.White, new Vector2(0.5f, 1));
+        status.RaycastTarget = false;
+        saving.status = status;
+    }
+
     /// <summary>The continue button, for the concert controller to wire.</summary>
     public static Button? ContinueButton(ConcertScoreSystem score) => score.continueButton?.GetComponent<Button>();
 

@@ -147,6 +147,10 @@ public sealed class AudioMixer
             Position = Math.Max(0, frame), Frames = Math.Max(0, rampFrames),
         });
 
+    /// <summary>Drops the voice's scheduled gain changes that have not come yet.</summary>
+    public void ClearGainAt(int voice) =>
+        Send(new AudioCommand { Kind = CommandKind.GainAt, Voice = voice, Serial = _issued[voice], Frames = -1 });
+
     public void SetPitch(int voice, float pitch) =>
         Send(new AudioCommand { Kind = CommandKind.Pitch, Voice = voice, Serial = _issued[voice], Pitch = Math.Abs(pitch) });
 
@@ -394,7 +398,8 @@ public sealed class AudioMixer
                 else v.Gain.Target = c.Gain;
                 break;
             case CommandKind.GainAt:
-                Schedule(ref v, in c);
+                if (c.Frames < 0) v.ScheduledCount = 0;
+                else Schedule(ref v, in c);
                 break;
             case CommandKind.Pitch:
                 v.Play.Pitch = c.Pitch;

@@ -102,6 +102,9 @@ public sealed class AudioSource : Behaviour
             : AudioFormat.RampFrames;
     }
 
+    /// <summary>The mixer voice the source plays on (-1 before its first play); the mixer sums its voices in this order.</summary>
+    public int Voice => _voice;
+
     /// <summary>Name of the mixer group the source feeds (a tag; groups apply no effects).</summary>
     public string? OutputGroup { get; set; }
 
@@ -174,6 +177,12 @@ public sealed class AudioSource : Behaviour
     public void ScheduleGain(float gain, long timeSamples, int rampFrames = AudioFormat.RampFrames)
     {
         if (_voice >= 0) Engine.Mixer.SetGainAt(_voice, Math.Clamp(gain, 0f, 1f), timeSamples, rampFrames);
+    }
+
+    /// <summary>Drops the gain changes still waiting for their sample.</summary>
+    public void CancelScheduledGain()
+    {
+        if (_voice >= 0) Engine.Mixer.ClearGainAt(_voice);
     }
 
     public void Stop()

@@ -1,0 +1,136 @@
+using Engine;
+using Engine.Audio;
+using TAV;
+using TAV.Audio;
+using static Enums;
+
+/// <summary>
+/// Plays a recorded concert back on the stems themselves: every mute and unmute is scheduled on the mixer for the
+/// very sample it was heard on, and the band mimes along. Costs no audio memory beyond the song's own stems.
+/// </summary>
+public sealed class ConcertReplay : Behaviour
+{
+    private const long Lookahead = AudioFormat.SampleRate;        // schedule a second ahead
+    private const int InFlight = Engine.Audio.AudioMixer.ScheduledSlots - 2;
+
+    public event Action? Finished;
+
+    private ConcertRecord? _record;
+    private readonly AudioSource?[] _sources = new AudioSource?[4];
+    private readonly ConcertEvent[][] _events = new ConcertEvent[4][];
+    private readonly int[] _sent = new int[4];
+    private readonly int[] _mimed = new int[4];
+    private readonly Musician?[] _band = new Musician?[4];
+
+    public bool IsPlaying => _record != null;
+
+    /// <summary>Stem frames played since the replay began.</summary>
+    public long Position { get; private set; }
+
+    /// <summary>
+    /// Starts the record from its first sample: stems of <paramref name="stems"/> still sounding (muted) go back to the
+    /// top, those that have ended start again silent. The band is found by instrument.
+    /// </summary>
+    public bool Play(ConcertRecord record, MusicTracks track, PlayingSoundSystem stems, IEnumerable<Musician?> band)
+    {
+        Stop();
+        Array.Clear(_band);
+        foreach (Musician? musician in band)
+            if (musician != null) _band[(int)musician.instrument] = musician;
+        var order = new List<(int Voice, Instrument Instrument)>();
+        foreach (Instrument instrument in Enum.GetValues<Instrument>())
+        {
+            int i = (int)instrument;
+            bool sounding = stems.instruments.TryGetValue(instrument, out PlayingSound? sound)
+                && sound.TryGetSource(out AudioSource? live) && live!.IsPlaying;
+            if (sounding)
+            {
+                sound!.Mute(true);
+            }
+            else
+            {
+                stems.StartInstrument(instrument, track, 0, true, 0f);
+                sound = stems.instruments[instrument];
+            }
+            if (!sound!.TryGetSource(out AudioSource? source))
+            {
+                Log.Warning($"Concert replay: no sound for the {instrument} stem; nothing to replay");
+                Array.Clear(_sources);
+                return false;
+            }
+            // a stem still sounding goes back to the top, in the same batch as the first changes, so they land on their samples
+            if (sounding) source!.TimeSamples = 0;
+            _sources[i] = source;
+            order.Add((source!.Voice, instrument));
+            _events[i] = record.StemEvents(instrument).ToArray();
+            _sent[i] = 0;
+            _mimed[i] = 0;
+        }
+        // an export sums the stems in the order this playback's voices do
+        record.mixOrder = order.OrderBy(v => v.Voice).Select(v => v.Instrument).ToArray();
+        _record = record;
+        Position = 0;
+        Schedule(0);
+        Log.Info($"Concert replay: {record.city}, {record.events.Count} events, {record.length / (float)AudioFormat.SampleRate:0.0} s");
+        return true;
+    }
+
+    public void Stop()
+    {
+        if (_record == null) return;
+        _record = null;
+        for (int i = 0; i < 4; i++)
+        {
+            // what still waits in the mixer is dropped, and a stem left sounding fades out
+            _sources[i]?.CancelScheduledGain();
+            _sources[i]?.ScheduleGain(0, 0);
+            _band[i]?.Mime(false);
+            _sources[i] = null;
+        }
+        Finished?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (_record == null) return;
+        AudioSource? clock = _sources[0];
+        if (clock == null || !clock.IsPlaying)
+        {
+            if (clock != null && !clock.IsPaused && !clock.IsPlaying) Stop();
+            return;
+        }
+        Position = clock.TimeSamples;
+        Schedule(Position);
+        for (int i = 0; i < 4; i++)
+        {
+            ConcertEvent[] events = _events[i];
+            while (_mimed[i] < events.Length && events[_mimed[i]].sample <= Position)
+                _band[i]?.Mime(events[_mimed[i]++].kind == ConcertEventKind.stemOn);
+        }
+        if (Position >= _record.length) Stop();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    private void Schedule(long position)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            ConcertEvent[] events = _events[i];
+            AudioSource? source = _sources[i];
+            if (source == null) continue;
+            while (_sent[i] < events.Length && events[_sent[i]].sample < position + Lookahead && _sent[i] - Passed(events, position) < InFlight)
+            {
+                ConcertEvent e = events[_sent[i]++];
+                source.ScheduleGain(e.kind == ConcertEventKind.stemOn ? 1f : 0f, e.sample);
+            }
+        }
+    }
+
+    private int Passed(ConcertEvent[] events, long position)
+    {
+        int n = 0;
+        while (n < events.Length && events[n].sample <= position) n++;
+        return n;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Buffers.Binary;
+using System.Text;
+using System.Text.Json;
+
+namespace App.Tests;
+
+/// <summary>A concert played by taps, heard again with the listen button and saved as a song: the record is kept per city,
+/// and the song holds exactly the samples the replay sent to the output.</summary>
+[Collection(ConsoleCollection.Name)]
+public class ConcertListenTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "concert-listen-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _music = Environment.GetEnvironmentVariable("XDG_MUSIC_DIR");
+
+    public ConcertListenTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Environment.SetEnvironmentVariable("XDG_MUSIC_DIR", Path.Combine(_dir, "Music"));
+        TAV.ServiceRuntime.ResetAll();
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_MUSIC_DIR", _music);
+        TAV.ServiceRuntime.ResetAll();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void TheSavedSongEqualsTheRecordingOfTheReplay()
+    {
+        var script = new StringBuilder();
+        for (int round = 0; round < 61; round++)
+            foreach (var (name, wait) in new[] { ("Kuvi", 0.2), ("Bear", 0.2), ("Rabbit", 0.2), ("Wolves", 0.4) })
+                script.AppendLine(FormattableString.Invariant($"+{wait} tap-object {name}"));
+        script.AppendLine("wait-object ContinueButton 40");
+        script.AppendLine("+1 tap-object ListenButton");
+        script.AppendLine("wait 72");
+        script.AppendLine("+0.5 tap-object SaveSongButton");
+        script.AppendLine("+0.2 wait-object SaveSongButton 60");
+        script.AppendLine("quit");
+        string replay = Path.Combine(_dir, "listen.replay");
+        File.WriteAllText(replay, script.ToString());
+        string recording = Path.Combine(_dir, "out.wav");
+
+        Assert.Equal(0, Program.Main(["--headless", "--scene", "Concert", "--city", "0", "--replay", replay,
+            "--audio-out", recording, "--data-dir", _dir]));
+
+        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "concerts", "Vegas.json")));
+        Assert.Equal(5, record.RootElement.GetProperty("stars").GetInt32());
+        var stems = record.RootElement.GetProperty("events").EnumerateArray()
+            .Where(e => e.GetProperty("kind").GetString() == "stemOn")
+            .Select(e => e.GetProperty("instrument").GetString()).Distinct().Count();
+        Assert.Equal(4, stems);
+        Assert.True(new FileInfo(Path.Combine(_dir, "concerts", "Vegas.json")).Length < 16 * 1024);
+
+        string song = Assert.Single(Directory.GetFiles(Path.Combine(_dir, "Music", "BandOnTour"), "Vegas-*.wav"));
+        float[] heard = Samples(recording), saved = Samples(song);
+        Assert.True(saved.Length >= 2 * 48000 * 60, $"the song lasts {saved.Length / 96000} s");
+
+        // the replay began a while after the recording did; find where by a stretch well inside the song
+        const int Probe = 2 * 48000 * 10, Span = 2 * 256;
+        int at = Find(heard, saved.AsSpan(Probe, Span)) - Probe;
+        Assert.True(at >= 0, "the replay's samples are not in the recording");
+        // from a second in (the listen button's click sounds over the first moments of the replay)
+        const int From = 2 * 48000;
+        int differing = 0;
+        for (int i = From; i < saved.Length; i++)
+            if (BitConverter.SingleToInt32Bits(heard[at + i]) != BitConverter.SingleToInt32Bits(saved[i])) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    private static int Find(float[] haystack, ReadOnlySpan<float> needle)
+    {
+        for (int i = 0; i + needle.Length <= haystack.Length; i += 2)
+            if (haystack[i] == needle[0] && haystack.AsSpan(i, needle.Length).SequenceEqual(needle)) return i;
+        return -1;
+    }
+
+    private static float[] Samples(string wav)
+    {
+        byte[] bytes = File.ReadAllBytes(wav);
+        var samples = new float[(bytes.Length - 44) / 4];
+        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(44 + 4 * i));
+        return samples;
+    }
+}
