@@ -220,9 +220,13 @@ public sealed class ConcertController : Behaviour
         lastRecord = recorder?.Finish(scoreSystem?.earnedStars ?? 0, scoreSystem?.score ?? 0);
     }
 
-    /// <summary>Plays the concert just played back on its own stems; false when there is nothing to play.</summary>
-    public bool Listen() =>
-        lastRecord != null && _playedTrack != null && soundSystem != null && replay != null && replay.Play(lastRecord, _playedTrack, soundSystem, Band());
+    /// <summary>Plays the concert just played back on its own stems, the crowd hushed; false when there is nothing to play.</summary>
+    public bool Listen()
+    {
+        if (lastRecord == null || _playedTrack == null || soundSystem == null || replay == null) return false;
+        crowdSystem?.Hush();
+        return replay.Play(lastRecord, _playedTrack, soundSystem, Band());
+    }
 
     /// <summary>Starts rendering the concert just played to a song file; null when there is nothing to render.</summary>
     public ConcertSongExport? SaveSong()

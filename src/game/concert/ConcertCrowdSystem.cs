@@ -66,6 +66,14 @@ public sealed class ConcertCrowdSystem : Behaviour
         boredRoutine = boredToLoseRoutine = null;
     }
 
+    /// <summary>Quiets the crowd after the concert (for listening to it again): no more cheering or booing.</summary>
+    public void Hush()
+    {
+        StopSequences();
+        AudioController.GetGroup(StreamGroup.FX).GetPlaying("exciting")?.Stop(0.5f);
+        AudioController.GetGroup(StreamGroup.FX).GetPlaying("boring")?.Stop(0.5f);
+    }
+
     public void MuffleExciting()
     {
         finish = true;

@@ -21,6 +21,7 @@ public sealed class ConcertReplay : Behaviour
     private readonly int[] _sent = new int[4];
     private readonly int[] _mimed = new int[4];
     private readonly Musician?[] _band = new Musician?[4];
+    private readonly PlayingSound?[] _sounds = new PlayingSound?[4];
 
     public bool IsPlaying => _record != null;
 
@@ -61,6 +62,7 @@ public sealed class ConcertReplay : Behaviour
             // a stem still sounding goes back to the top, in the same batch as the first changes, so they land on their samples
             if (sounding) source!.TimeSamples = 0;
             _sources[i] = source;
+            _sounds[i] = sound;
             order.Add((source!.Voice, instrument));
             _events[i] = record.StemEvents(instrument).ToArray();
             _sent[i] = 0;
@@ -70,8 +72,15 @@ public sealed class ConcertReplay : Behaviour
         record.mixOrder = order.OrderBy(v => v.Voice).Select(v => v.Instrument).ToArray();
         _record = record;
         Position = 0;
+        if (GroupMuted())
+        {
+            Log.Info("Concert replay: the stems' sound group is off; nothing to hear");
+            _record = null;
+            return false;
+        }
         Schedule(0);
-        Log.Info($"Concert replay: {record.city}, {record.events.Count} events, {record.length / (float)AudioFormat.SampleRate:0.0} s");
+        Log.Info($"Concert replay: {record.city}, {record.events.Count} events, {record.length / (float)AudioFormat.SampleRate:0.0} s, "
+            + $"from output frame {AudioEngine.Of(SceneObject.World).Mixer.Clock}");
         return true;
     }
 
@@ -86,6 +95,7 @@ public sealed class ConcertReplay : Behaviour
             _sources[i]?.ScheduleGain(0, 0);
             _band[i]?.Mime(false);
             _sources[i] = null;
+            _sounds[i] = null;
         }
         Finished?.Invoke();
     }
@@ -97,6 +107,12 @@ public sealed class ConcertReplay : Behaviour
         if (clock == null || !clock.IsPlaying)
         {
             if (clock != null && !clock.IsPaused && !clock.IsPlaying) Stop();
+            return;
+        }
+        if (GroupMuted())
+        {
+            // the player switched the stems' sound group off: the replay ends silent
+            Stop();
             return;
         }
         Position = clock.TimeSamples;
@@ -111,6 +127,13 @@ public sealed class ConcertReplay : Behaviour
     }
 
     protected override void OnDisable() => Stop();
+
+    private bool GroupMuted()
+    {
+        foreach (PlayingSound? sound in _sounds)
+            if (sound?.stream?.container.mute == true) return true;
+        return false;
+    }
 
     private void Schedule(long position)
     {

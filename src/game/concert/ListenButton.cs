@@ -1,12 +1,14 @@
 using Engine.UI;
 using TAV;
-using TAV.Localization;
 
 /// <summary>Plays the concert just played back on the result dialogue, with the band miming; a second tap stops it.</summary>
 public sealed class ListenButton : ButtonClickHandler
 {
+    public const string ListenPicture = "Pictures/UI/MusicOn.png";
+    public const string StopPicture = "Pictures/UI/ButtonPause.png";
+
     public ConcertController? concert;
-    public Text? label;
+    public Image? image;
 
     protected override void OnEnable() => Show(concert?.replay?.IsPlaying ?? false);
 
@@ -31,7 +33,6 @@ public sealed class ListenButton : ButtonClickHandler
 
     private void Show(bool playing)
     {
-        bool russian = LocalizationManager.GetLanguage() == Languages.Language.Russian;
-        if (label != null) label.Content = playing ? (russian ? "Стоп" : "Stop") : (russian ? "Слушать" : "Listen");
+        if (image != null && GameArt.Sprite(playing ? StopPicture : ListenPicture) is { } sprite) image.Sprite = sprite;
     }
 }

@@ -108,11 +108,17 @@ public sealed class Musician : Behaviour
 
     public void OnMusicianTouch(Touch gesture)
     {
-        if (status is not (MusicianStatus.waiting or MusicianStatus.warning)) return;
-        if (gesture.Picked != SceneObject) return;
+        if (gesture.Picked == SceneObject) Tap();
+    }
+
+    /// <summary>The child's tap (a touch, a key or a gamepad button): starts a musician that waits for it.</summary>
+    public bool Tap()
+    {
+        if (status is not (MusicianStatus.waiting or MusicianStatus.warning)) return false;
         On_TapOnMusicant?.Invoke(characterType);
         ButtonClickSound.Play();
         StartPlaying();
+        return true;
     }
 
     public void OnTimerEnd()

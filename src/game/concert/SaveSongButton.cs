@@ -12,11 +12,6 @@ public sealed class SaveSongButton : ButtonClickHandler
 
     private ConcertSongExport? _export;
 
-    protected override void OnEnable()
-    {
-        if (_export == null) SetLabel(Russian ? "Сохранить" : "Save song");
-    }
-
     public override void OnButtonClick()
     {
         if (concert == null || _export is { Done: false }) return;
@@ -34,7 +29,7 @@ public sealed class SaveSongButton : ButtonClickHandler
             SetLabel((_export.Progress * 100).ToString("0", CultureInfo.InvariantCulture) + "%");
             return;
         }
-        SetLabel(Russian ? "Сохранить" : "Save song");
+        SetLabel("");
         if (button != null) button.Interactable = true;
         if (status != null)
             status.Content = _export.Error == null

@@ -72,6 +72,7 @@ public static class ConcertBuilder
         concert.scoreSystem = score;
         concert.crowdSystem = crowd;
         concert.replay = systems.AddComponent<ConcertReplay>();
+        systems.AddComponent<MusicianKeys>().concert = concert;
         ConcertUiBuilder.ListenButtons(score, concert);
         Button? next = ConcertUiBuilder.ContinueButton(score);
         if (next != null) next.Clicked += concert.OnContinueButton;

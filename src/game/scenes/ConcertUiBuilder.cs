@@ -124,12 +124,13 @@ public static class ConcertUiBuilder
         Transform? buttons = score.restartContinueButton?.Transform;
         if (buttons == null) return;
         Vector2 full = GameArt.Size(ResultPicture, new Vector2(900, 660));
-        var color = new Color(0.35f, 0.55f, 0.95f);
-        Button listen = UiFactory.CreateButton("ListenButton", buttons, "", FromTop(full, new Vector2(120, 565)), new Vector2(150, 110), color, null, new Vector2(0.5f, 1));
+        Button listen = RoundButton("ListenButton", buttons, ListenButton.ListenPicture,
+            FromTop(full, GameArt.Point(ResultPicture, "listen", new Vector2(130, 560))), "listen");
         var listening = listen.SceneObject.AddComponent<ListenButton>();
         listening.concert = concert;
-        listening.label = listen.SceneObject.GetComponentInChildren<Text>();
-        Button save = UiFactory.CreateButton("SaveSongButton", buttons, "", FromTop(full, new Vector2(780, 565)), new Vector2(150, 110), color, null, new Vector2(0.5f, 1));
+        listening.image = listen.GetComponent<Image>();
+        Button save = RoundButton("SaveSongButton", buttons, "Pictures/UI/LoadingNote.png",
+            FromTop(full, GameArt.Point(ResultPicture, "save", new Vector2(770, 560))), "save");
         var saving = save.SceneObject.AddComponent<SaveSongButton>();
         saving.concert = concert;
         saving.label = save.SceneObject.GetComponentInChildren<Text>();

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Drawing;
 
-/// <summary>The window's mouse (finger 0) and keyboard as engine input.</summary>
+/// <summary>The window's mouse (finger 0), keyboard and first gamepad as engine input.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     Vector2 last;
@@ -23,6 +23,12 @@ public sealed class RaylibInputDevice : IInputDevice
         {
             if (RL.IsKeyPressed(device)) keyboard.Press(key);
             if (RL.IsKeyReleased(device)) keyboard.Release(key);
+        }
+        if (!RL.IsGamepadAvailable(0)) return;
+        foreach (var (key, button) in KeyMap.Gamepad)
+        {
+            if (RL.IsGamepadButtonPressed(0, button)) keyboard.Press(key);
+            if (RL.IsGamepadButtonReleased(0, button)) keyboard.Release(key);
         }
     }
 }

@@ -1,6 +1,9 @@
 namespace Engine.Input;
 
-/// <summary>Keyboard keys the game and the development tools use; Escape is the device back key.</summary>
+/// <summary>
+/// Keyboard keys the game and the development tools use; Escape is the device back key. A gamepad's d-pad arrives as
+/// the arrow keys and its four face buttons as the Gamepad keys (A bottom, B right, X left, Y top).
+/// </summary>
 public enum Key
 {
     None,
@@ -9,4 +12,5 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    GamepadA, GamepadB, GamepadX, GamepadY,
 }

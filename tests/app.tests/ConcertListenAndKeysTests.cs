@@ -4,15 +4,15 @@ using System.Text.Json;
 
 namespace App.Tests;
 
-/// <summary>A concert played by taps, heard again with the listen button and saved as a song: the record is kept per city,
-/// and the song holds exactly the samples the replay sent to the output.</summary>
+/// <summary>A concert heard again with the listen button and saved as a song (the song holds exactly the samples the replay
+/// sent to the output), and a concert played with keys and gamepad buttons only.</summary>
 [Collection(ConsoleCollection.Name)]
-public class ConcertListenTests : IDisposable
+public class ConcertListenAndKeysTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "concert-listen-" + Guid.NewGuid().ToString("N"));
     private readonly string? _music = Environment.GetEnvironmentVariable("XDG_MUSIC_DIR");
 
-    public ConcertListenTests()
+    public ConcertListenAndKeysTests()
     {
         Directory.CreateDirectory(_dir);
         Environment.SetEnvironmentVariable("XDG_MUSIC_DIR", Path.Combine(_dir, "Music"));
@@ -29,24 +29,13 @@ public class ConcertListenTests : IDisposable
     [Fact]
     public void TheSavedSongEqualsTheRecordingOfTheReplay()
     {
-        var script = new StringBuilder();
-        for (int round = 0; round < 61; round++)
-            foreach (var (name, wait) in new[] { ("Kuvi", 0.2), ("Bear", 0.2), ("Rabbit", 0.2), ("Wolves", 0.4) })
-                script.AppendLine(FormattableString.Invariant($"+{wait} tap-object {name}"));
-        script.AppendLine("wait-object ContinueButton 40");
+        var script = KeptPlaying("tap-object", "Kuvi", "Bear", "Rabbit", "Wolves");
         script.AppendLine("+1 tap-object ListenButton");
         script.AppendLine("wait 72");
         script.AppendLine("+0.5 tap-object SaveSongButton");
         script.AppendLine("+0.2 wait-object SaveSongButton 60");
-        script.AppendLine("quit");
-        string replay = Path.Combine(_dir, "listen.replay");
-        File.WriteAllText(replay, script.ToString());
         string recording = Path.Combine(_dir, "out.wav");
-
-        Assert.Equal(0, Program.Main(["--headless", "--scene", "Concert", "--city", "0", "--replay", replay,
-            "--audio-out", recording, "--data-dir", _dir]));
-
-        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "concerts", "Vegas.json")));
+        using var record = Play(script, "--audio-out", recording);
         Assert.Equal(5, record.RootElement.GetProperty("stars").GetInt32());
         var stems = record.RootElement.GetProperty("events").EnumerateArray()
             .Where(e => e.GetProperty("kind").GetString() == "stemOn")
@@ -61,13 +50,43 @@ public class ConcertListenTests : IDisposable
         // the replay began a while after the recording did; find where by a stretch well inside the song
         const int Probe = 2 * 48000 * 10, Span = 2 * 256;
         int at = Find(heard, saved.AsSpan(Probe, Span)) - Probe;
-        Assert.True(at >= 0, "the replay's samples are not in the recording");
+        Assert.True(at >= 0, $"the replay's samples are not in the recording ({at}, {heard.Length}, {saved.Length})");
         // from a second in (the listen button's click sounds over the first moments of the replay)
         const int From = 2 * 48000;
         int differing = 0;
         for (int i = From; i < saved.Length; i++)
             if (BitConverter.SingleToInt32Bits(heard[at + i]) != BitConverter.SingleToInt32Bits(saved[i])) differing++;
         Assert.Equal(0, differing);
+    }
+
+    [Fact]
+    public void KeysAndGamepadButtonsAloneBringFiveStars()
+    {
+        // left to right on stage: 1 or the left arrow or X, 2 / up / Y, 3 / down / A, 4 / right / B
+        using var record = Play(KeptPlaying("key", "1", "Up", "GamepadA", "Right"));
+        Assert.Equal(5, record.RootElement.GetProperty("stars").GetInt32());
+        Assert.True(record.RootElement.GetProperty("score").GetInt32() > 90);
+    }
+
+    /// <summary>The first 65 s concert in Vegas with the band kept playing all along, a round of four presses a second.</summary>
+    private static StringBuilder KeptPlaying(string command, params string[] band)
+    {
+        var script = new StringBuilder();
+        for (int round = 0; round < 61; round++)
+            for (int i = 0; i < band.Length; i++)
+                script.AppendLine(FormattableString.Invariant($"+{(i == band.Length - 1 ? 0.4 : 0.2)} {command} {band[i]}"));
+        script.AppendLine("wait-object ContinueButton 40");
+        return script;
+    }
+
+    /// <summary>Runs the script on the Vegas concert and reads the concert record it left.</summary>
+    private JsonDocument Play(StringBuilder script, params string[] options)
+    {
+        script.AppendLine("quit");
+        string replay = Path.Combine(_dir, "concert.replay");
+        File.WriteAllText(replay, script.ToString());
+        Assert.Equal(0, Program.Main(["--headless", "--scene", "Concert", "--city", "0", "--replay", replay, "--data-dir", _dir, .. options]));
+        return JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "concerts", "Vegas.json")));
     }
 
     private static int Find(float[] haystack, ReadOnlySpan<float> needle)
