@@ -225,7 +225,22 @@ public sealed class ConcertController : Behaviour
     {
         if (lastRecord == null || _playedTrack == null || soundSystem == null || replay == null) return false;
         crowdSystem?.Hush();
-        return replay.Play(lastRecord, _playedTrack, soundSystem, Band());
+        if (!replay.Play(lastRecord, _playedTrack, soundSystem, Band())) return false;
+        // the menu tune under the result waits while the concert is heard again
+        PlayingSound? tune = AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(MenuMusic.Tune);
+        if (tune != null && tune.IsPlaying())
+        {
+            tune.Pause(true);
+            replay.Finished -= ResumeTune;
+            replay.Finished += ResumeTune;
+        }
+        return true;
+    }
+
+    private void ResumeTune()
+    {
+        if (replay != null) replay.Finished -= ResumeTune;
+        AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(MenuMusic.Tune)?.Pause(false);
     }
 
     /// <summary>Starts rendering the concert just played to a song file; null when there is nothing to render.</summary>

@@ -20,6 +20,8 @@ public sealed class ConcertRecord
     public int score;
     /// <summary>Stem frames from the first note to the end of the result's pause.</summary>
     public long length;
+    /// <summary>The gain of a stem that is on (the concert plays its stems below full level to leave headroom).</summary>
+    public float stemVolume = 1f;
     /// <summary>Stem clip names: electro, bass, keyboard, drums.</summary>
     public string[] stems = new string[4];
     /// <summary>The instruments in the order the mixer summed their voices, so an export adds them up the same way.</summary>

@@ -21,7 +21,9 @@ public sealed class ConcertRecorder
         foreach (Instrument instrument in Enum.GetValues<Instrument>())
         {
             record.stems[(int)instrument] = track.GetInstrument(instrument)?.Name ?? "";
-            if (Source(instrument) is { } source) voices.Add((source.Voice, instrument));
+            if (Source(instrument) is not { } source) continue;
+            voices.Add((source.Voice, instrument));
+            record.stemVolume = source.Volume;
         }
         if (voices.Count == 4) record.mixOrder = voices.OrderBy(v => v.Voice).Select(v => v.Instrument).ToArray();
     }

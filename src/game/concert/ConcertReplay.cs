@@ -145,7 +145,7 @@ public sealed class ConcertReplay : Behaviour
             while (_sent[i] < events.Length && events[_sent[i]].sample < position + Lookahead && _sent[i] - Passed(events, position) < InFlight)
             {
                 ConcertEvent e = events[_sent[i]++];
-                source.ScheduleGain(e.kind == ConcertEventKind.stemOn ? 1f : 0f, e.sample);
+                source.ScheduleGain(e.kind == ConcertEventKind.stemOn ? _record!.stemVolume : 0f, e.sample);
             }
         }
     }

@@ -101,7 +101,7 @@ public sealed class ConcertSongExport
                         while (next[i] < events[i].Length && events[i][next[i]].sample < done + frames)
                         {
                             ConcertEvent e = events[i][next[i]++];
-                            _mixer.SetGainAt(_voice[i], e.kind == ConcertEventKind.stemOn ? 1f : 0f, e.sample);
+                            _mixer.SetGainAt(_voice[i], e.kind == ConcertEventKind.stemOn ? _record.stemVolume : 0f, e.sample);
                         }
                     _mixer.Commit();
                     Span<float> span = block.AsSpan(0, frames * AudioFormat.Channels);
