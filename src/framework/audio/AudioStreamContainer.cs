@@ -25,6 +25,8 @@ public class AudioStreamContainer
     private CounterCallback? onStopSound;
     private Action<float>? onGroupVolumeChanged;
     private SafeEvent<Action<bool>> groupMuted = new();
+    // The player's stored choice: a scene's passing unmute never overrides it.
+    private bool chosenMute;
 
     public AudioStreamContainer(AudioGroupSettings group_settings, string name)
     {
@@ -32,7 +34,7 @@ public class AudioStreamContainer
         stream_type_name = name;
         solo_playing = group_settings.isSoloGroup;
         volume = AudioControllerBase.SafeVolume(Prefs.GetFloat(settings_volume_pref + name, 1f));
-        mute = Prefs.GetInt(settings_muted_pref + name, 0) == 1;
+        mute = chosenMute = Prefs.GetInt(settings_muted_pref + name, 0) == 1;
         src_parent = new SceneObject("[" + name + "] AudioSources");
         SceneObject.DontDestroyOnLoad(src_parent);
     }
@@ -142,14 +144,18 @@ public class AudioStreamContainer
             if (elements[i].playing) yield return new PlayingSound(elements[i]);
     }
 
+    /// <summary>A saved mute is the player's choice; an unsaved one is a scene's passing mute, and its unmute
+    /// goes back to the player's choice instead of to sound.</summary>
     public void Mute(bool param, bool save_prefs = false)
     {
-        mute = param;
         if (save_prefs)
         {
+            chosenMute = param;
             Prefs.SetInt(settings_muted_pref + stream_type_name, param ? 1 : 0);
             NextFrameCall.SavePrefs();
         }
+        param |= chosenMute;
+        mute = param;
         foreach (var stream in elements)
             if (!stream.mute_self && stream.HasSource) stream.src!.Mute = param;
         groupMuted.Invoke(param);

@@ -66,6 +66,25 @@ public class AudioToggleTests : AudioFixture
     }
 
     [Fact]
+    public void A_scenes_passing_unmute_keeps_the_players_music_off()
+    {
+        Make(Toggles.Music).toggle!.IsOn = true;
+        PlayingSound music = AudioController.PlaySound("long", StreamGroup.MUSIC);
+
+        // A scene mutes the music for its own sound and gives it back when it is done.
+        AudioController.MuteStreams(StreamGroup.MUSIC, true);
+        AudioController.MuteStreams(StreamGroup.MUSIC, false);
+
+        Assert.True(Group(StreamGroup.MUSIC).IsMuted());
+        Assert.True(music.stream!.src!.Mute);
+
+        Make(Toggles.Music).toggle!.IsOn = false;
+        AudioController.MuteStreams(StreamGroup.MUSIC, true);
+        AudioController.MuteStreams(StreamGroup.MUSIC, false);
+        Assert.False(music.stream!.src!.Mute);
+    }
+
+    [Fact]
     public void Showing_the_current_state_changes_no_setting()
     {
         AudioController.MuteStreams(StreamGroup.FX, true);
