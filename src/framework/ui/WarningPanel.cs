@@ -42,6 +42,7 @@ public sealed class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPoi
     protected override void Awake()
     {
         base.Awake();
+        if (GetComponent<FocusGroup>() == null) SceneObject.AddComponent<FocusGroup>();
         if (toggle != null) toggle.Changed += value => _onToggle?.Invoke(value);
     }
 

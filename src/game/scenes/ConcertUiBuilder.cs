@@ -138,6 +138,7 @@ public static class ConcertUiBuilder
             TextAnchor.MiddleCenter, Color.White, new Vector2(0.5f, 1));
         status.RaycastTarget = false;
         saving.status = status;
+        buttons.SceneObject.AddComponent<TAV.FocusGroup>().first = ContinueButton(score);
     }
 
     /// <summary>The continue button, for the concert controller to wire.</summary>

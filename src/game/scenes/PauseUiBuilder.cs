@@ -29,6 +29,7 @@ public static class PauseUiBuilder
         Button menu = RoundButton("MenuButton", body, "Pictures/UI/ButtonMenu.png", new Vector2(130, 0), 150, "menu", null);
         SettingsUiBuilder.Label("Menu Caption", body, "pause_menu", "Menu", new Vector2(130, -130), new Vector2(260, 44), 30);
         menu.SceneObject.AddComponent<GoToSceneButton>().target = menuTarget;
+        body.SceneObject.AddComponent<FocusGroup>().first = resume;
         return panel;
     }
 

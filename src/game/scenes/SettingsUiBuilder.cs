@@ -32,6 +32,7 @@ public static class SettingsUiBuilder
         SettingsPanel panel = DialogueLayout.Build<SettingsPanel>("SettingsPanel", canvas.Transform, PanelSize,
             GameArt.Sprite(PanelPicture), new Color(1f, 0.97f, 0.9f));
         Transform body = panel.pannel!;
+        body.SceneObject.AddComponent<FocusGroup>();
 
         Label("Title", body, "settings_title", "Settings", new Vector2(0, 205), new Vector2(600, 64), 46);
         Button close = UiFactory.CreateButton("CloseButton", body, "", new Vector2(350, 215), new Vector2(96, 96), Color.White,

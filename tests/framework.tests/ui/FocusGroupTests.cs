@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using TAV.Tests.Runtime;
+
+namespace TAV.Tests.ui;
+
+/// <summary>Arrows move the ring to the nearest button that way, Enter presses it, a panel opened later takes the keys.</summary>
+[Collection(StaticsCollection.Name)]
+public sealed class FocusGroupTests : RuntimeFixture
+{
+    private readonly List<string> clicked = new();
+
+    private void Key(Key key)
+    {
+        TouchInput.Of(world).Keyboard.Tap(key);
+        Frame();
+    }
+
+    // a 2 × 2 grid: A B on top, C D below
+    private (FocusGroup Group, Button[] Buttons) Grid(string prefix, int order = 0)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(prefix + " Canvas", order);
+        var buttons = new Button[4];
+        Vector2[] at = { new(-150, 100), new(150, 100), new(-150, -100), new(150, -100) };
+        for (int i = 0; i < 4; i++)
+        {
+            string name = prefix + (char)('A' + i);
+            buttons[i] = UiFactory.CreateButton(name, canvas.Transform, name, at[i], new Vector2(120, 80), Color.White);
+            buttons[i].Clicked += () => clicked.Add(name);
+        }
+        var group = canvas.SceneObject.AddComponent<FocusGroup>();
+        Frame();
+        return (group, buttons);
+    }
+
+    [Theory]
+    [InlineData(new[] { "Enter" }, "A")]                     // the top-left one is focused first
+    [InlineData(new[] { "Right", "Enter" }, "A")]            // the first arrow shows the ring on the first button
+    [InlineData(new[] { "Right", "Right", "Enter" }, "B")]
+    [InlineData(new[] { "Down", "Down", "Right", "Space" }, "D")]
+    [InlineData(new[] { "Down", "Left", "GamepadA" }, "A")]  // nothing further left: the focus stays
+    public void Arrows_move_and_a_press_clicks_the_focused_button(string[] keys, string expected)
+    {
+        Grid("");
+        foreach (string key in keys) Key(Enum.Parse<Key>(key));
+        Assert.Equal(new[] { expected }, clicked);
+    }
+
+    [Fact]
+    public void The_ring_sits_on_the_focused_button_and_a_panel_opened_later_takes_the_keys()
+    {
+        var (menu, menuButtons) = Grid("Menu ");
+        Key(Engine.Input.Key.Right);
+        Key(Engine.Input.Key.Right);
+        Assert.Same(menuButtons[1], menu.Focused);
+        Assert.True(menu.Ring!.ActiveInHierarchy);
+        Assert.Same(menuButtons[1].Transform, menu.Ring.Transform.Parent);
+
+        var (panel, _) = Grid("Panel ", 5);
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(new[] { "Panel A" }, clicked);
+        Assert.False(menu.Ring.ActiveInHierarchy);
+
+        panel.SceneObject.SetActive(false);
+        Frame();
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(new[] { "Panel A", "Menu B" }, clicked);
+    }
+
+    [Fact]
+    public void A_button_that_stops_taking_clicks_loses_the_focus()
+    {
+        var (group, buttons) = Grid("");
+        Key(Engine.Input.Key.Right);
+        Key(Engine.Input.Key.Right);
+        buttons[1].Interactable = false;
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(new[] { "A" }, clicked);
+        Assert.Same(buttons[0], group.Focused);
+    }
+}
