@@ -6,13 +6,13 @@ namespace Bench;
 public sealed class BandKeeper : Behaviour
 {
     public Action<int>? OnFrame;
-    private ConcertController? concert;
-    private int frame;
+    private ConcertController? _concert;
+    private int _frame;
 
     protected override void Update()
     {
-        concert ??= SceneObject.FindObjectOfType<ConcertController>();
-        if (concert != null) ConcertBench.KeepPlaying(concert);
-        OnFrame?.Invoke(frame++);
+        _concert ??= SceneObject.FindObjectOfType<ConcertController>();
+        if (_concert != null) ConcertBench.KeepPlaying(_concert);
+        OnFrame?.Invoke(_frame++);
     }
 }

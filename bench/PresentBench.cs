@@ -13,7 +13,7 @@ namespace Bench;
 public static class PresentBench
 {
     const int UiImages = 200, UiTexts = 100, Warmup = 60, Frames = 600;
-    static int Sprites = 2000;
+    static int _sprites = 2000;
 
     /// <summary>The scene at 2,000 and at 20,000 sprites, each in a fresh process, and how the submit time grows.</summary>
     public static int Run()
@@ -30,7 +30,7 @@ public static class PresentBench
 
     public static int RunOne(int sprites)
     {
-        Sprites = sprites;
+        _sprites = sprites;
         WindowHost host;
         try
         {
@@ -63,7 +63,7 @@ public static class PresentBench
             double update = timing.Total / timing.Count;
             double drawMs = draw / Math.Max(1, probe.Count);
             var list = RenderModel.Of(world).DrawList;
-            Console.WriteLine($"present: {Sprites} sprites + {UiImages + UiTexts} UI elements ({UiTexts} texts), {Frames} frames, {world.Screen.Width}x{world.Screen.Height}");
+            Console.WriteLine($"present: {_sprites} sprites + {UiImages + UiTexts} UI elements ({UiTexts} texts), {Frames} frames, {world.Screen.Width}x{world.Screen.Height}");
             Console.WriteLine($"  update (world frame):          {update:F3} ms/frame");
             Console.WriteLine($"  draw list build + submit:      {drawMs:F3} ms/frame, of it build {build / Math.Max(1, probe.Count):F3} ({list.CommandCount} commands, {list.VertexCount} vertices) (figure submit-us={(long)(drawMs * 1000)})");
             Console.WriteLine($"  CPU total (update + drawing):  {update + drawMs:F3} ms/frame (target <= 8)");
@@ -78,7 +78,7 @@ public static class PresentBench
         camera.Transform.Position = new Vector3(0, 0, -10);
         var sprites = Enumerable.Range(0, 4).Select(i => new Sprite(Disc(64, i), pixelsPerUnit: 64)).ToArray();
         var random = new System.Random(7);
-        for (int i = 0; i < Sprites; i++)
+        for (int i = 0; i < _sprites; i++)
         {
             var obj = new SceneObject($"Sprite {i}");
             obj.Transform.Position = new Vector3(random.NextSingle() * 16 - 8, random.NextSingle() * 9 - 4.5f, random.NextSingle());
@@ -130,11 +130,11 @@ public static class PresentBench
 
     sealed class FrameTiming
     {
-        long started;
+        long _started;
         public double Total;
         public int Count;
-        public IFrameSystem Start => new Hook(() => started = Stopwatch.GetTimestamp());
-        public IFrameSystem End => new Hook(() => { Total += Stopwatch.GetElapsedTime(started).TotalMilliseconds; Count++; });
+        public IFrameSystem Start => new Hook(() => _started = Stopwatch.GetTimestamp());
+        public IFrameSystem End => new Hook(() => { Total += Stopwatch.GetElapsedTime(_started).TotalMilliseconds; Count++; });
         public void Reset() { Total = 0; Count = 0; }
     }
 

@@ -7,11 +7,11 @@ namespace App.Gallery;
 /// <summary>Simple pictures made in code, so the gallery needs no art files.</summary>
 internal static class GalleryArt
 {
-    static readonly Dictionary<string, Sprite> made = [];
+    static readonly Dictionary<string, Sprite> Made = [];
 
     static Sprite Cached(string key, Func<Sprite> make)
     {
-        if (!made.TryGetValue(key, out var sprite)) made[key] = sprite = make();
+        if (!Made.TryGetValue(key, out var sprite)) Made[key] = sprite = make();
         return sprite;
     }
 

@@ -17,16 +17,16 @@ public static class AdsManager
     private static BaseBannerLifecycle? _smallBannerLifecycle;
     public static int bannerInitPosition = BannerPosition.BottomCenter;
 
-    private static SafeEvent<Action<bool>>? adsEnabledEvent;
-    private static SafeEvent<Action>? bannerShownEvent;
-    private static SafeEvent<Action>? bannerHiddenEvent;
-    private static SafeEvent<Action>? interstitialShowEvent;
-    private static SafeEvent<Action>? interstitialClosedEvent;
-    private static SafeEvent<Action>? rewardedShowEvent;
-    private static SafeEvent<Action>? rewardedClosedEvent;
-    private static SafeEvent<Action>? rewardedCompletedEvent;
-    private static List<Action> rewardedSuccessfulOnceEvent = new();
-    private static List<Action> rewardedFailOnceEvent = new();
+    private static SafeEvent<Action<bool>>? _adsEnabledEvent;
+    private static SafeEvent<Action>? _bannerShownEvent;
+    private static SafeEvent<Action>? _bannerHiddenEvent;
+    private static SafeEvent<Action>? _interstitialShowEvent;
+    private static SafeEvent<Action>? _interstitialClosedEvent;
+    private static SafeEvent<Action>? _rewardedShowEvent;
+    private static SafeEvent<Action>? _rewardedClosedEvent;
+    private static SafeEvent<Action>? _rewardedCompletedEvent;
+    private static List<Action> _rewardedSuccessfulOnceEvent = new();
+    private static List<Action> _rewardedFailOnceEvent = new();
     private static bool _lifecycleMade;
 
     static AdsManager() => ServiceRuntime.RegisterReset(ResetStatics);
@@ -38,16 +38,16 @@ public static class AdsManager
         _smallBannerLifecycle = null;
         _lifecycleMade = false;
         bannerInitPosition = BannerPosition.BottomCenter;
-        adsEnabledEvent = null;
-        bannerShownEvent = null;
-        bannerHiddenEvent = null;
-        interstitialShowEvent = null;
-        interstitialClosedEvent = null;
-        rewardedShowEvent = null;
-        rewardedClosedEvent = null;
-        rewardedCompletedEvent = null;
-        rewardedSuccessfulOnceEvent = new List<Action>();
-        rewardedFailOnceEvent = new List<Action>();
+        _adsEnabledEvent = null;
+        _bannerShownEvent = null;
+        _bannerHiddenEvent = null;
+        _interstitialShowEvent = null;
+        _interstitialClosedEvent = null;
+        _rewardedShowEvent = null;
+        _rewardedClosedEvent = null;
+        _rewardedCompletedEvent = null;
+        _rewardedSuccessfulOnceEvent = new List<Action>();
+        _rewardedFailOnceEvent = new List<Action>();
     }
 
     /// <summary>The banner lifecycle; made when first asked for.</summary>
@@ -171,12 +171,12 @@ public static class AdsManager
         if (type == AdsMediation.RewardedKind)
         {
             AdsInterop.isFullscreenAdVisible = true;
-            rewardedShowEvent?.Invoke();
+            _rewardedShowEvent?.Invoke();
         }
         else if (type == AdsMediation.InterstitialKind)
         {
             AdsInterop.isFullscreenAdVisible = true;
-            interstitialShowEvent?.Invoke();
+            _interstitialShowEvent?.Invoke();
         }
         Log("Call Show " + kind);
         try
@@ -224,18 +224,18 @@ public static class AdsManager
         if (AdsInterop.isFullscreenAdVisible)
         {
             LogError("Rewarded video ad already displayed, subscribed to current shown.");
-            if (successful != null) rewardedSuccessfulOnceEvent.Add(successful);
-            if (fail != null) rewardedFailOnceEvent.Add(fail);
+            if (successful != null) _rewardedSuccessfulOnceEvent.Add(successful);
+            if (fail != null) _rewardedFailOnceEvent.Add(fail);
             return true;
         }
         if (!Show(AdsMediation.RewardedKind))
         {
-            if (fail != null) rewardedFailOnceEvent.Add(fail);
+            if (fail != null) _rewardedFailOnceEvent.Add(fail);
             NextFrameCall.Add(CallRewardedAdClosed);
             return false;
         }
-        if (successful != null) rewardedSuccessfulOnceEvent.Add(successful);
-        if (fail != null) rewardedFailOnceEvent.Add(fail);
+        if (successful != null) _rewardedSuccessfulOnceEvent.Add(successful);
+        if (fail != null) _rewardedFailOnceEvent.Add(fail);
         return true;
     }
 
@@ -304,7 +304,7 @@ public static class AdsManager
 
     public static string GetInfoLastActiveAd(int type) => current == null ? string.Empty : TryValue(() => current.LastNetwork(type), string.Empty);
 
-    public static event Action<bool> OnAdsEnabled { add => adsEnabledEvent += value; remove => adsEnabledEvent -= value; }
+    public static event Action<bool> OnAdsEnabled { add => _adsEnabledEvent += value; remove => _adsEnabledEvent -= value; }
 
     public static event Action<AdTypeFlags> OnEnabledAdsChanged
     {
@@ -312,38 +312,38 @@ public static class AdsManager
         remove => AdsInterop.OnEnabledAdsChanged -= value;
     }
 
-    public static event Action OnBannerShown { add => bannerShownEvent += value; remove => bannerShownEvent -= value; }
-    public static event Action OnBannerHidden { add => bannerHiddenEvent += value; remove => bannerHiddenEvent -= value; }
-    public static event Action OnInterstitialShown { add => interstitialShowEvent += value; remove => interstitialShowEvent -= value; }
-    public static event Action OnInterstitialClosed { add => interstitialClosedEvent += value; remove => interstitialClosedEvent -= value; }
-    public static event Action OnRewardedShown { add => rewardedShowEvent += value; remove => rewardedShowEvent -= value; }
-    public static event Action OnRewardedClosed { add => rewardedClosedEvent += value; remove => rewardedClosedEvent -= value; }
-    public static event Action OnRewardedComplete { add => rewardedCompletedEvent += value; remove => rewardedCompletedEvent -= value; }
+    public static event Action OnBannerShown { add => _bannerShownEvent += value; remove => _bannerShownEvent -= value; }
+    public static event Action OnBannerHidden { add => _bannerHiddenEvent += value; remove => _bannerHiddenEvent -= value; }
+    public static event Action OnInterstitialShown { add => _interstitialShowEvent += value; remove => _interstitialShowEvent -= value; }
+    public static event Action OnInterstitialClosed { add => _interstitialClosedEvent += value; remove => _interstitialClosedEvent -= value; }
+    public static event Action OnRewardedShown { add => _rewardedShowEvent += value; remove => _rewardedShowEvent -= value; }
+    public static event Action OnRewardedClosed { add => _rewardedClosedEvent += value; remove => _rewardedClosedEvent -= value; }
+    public static event Action OnRewardedComplete { add => _rewardedCompletedEvent += value; remove => _rewardedCompletedEvent -= value; }
 
     private static void CallBannerAdShown()
     {
         Log("Call Banner Ad Shown");
-        bannerShownEvent?.Invoke();
+        _bannerShownEvent?.Invoke();
     }
 
     private static void CallBannerAdFailed(string error)
     {
         Log("Call Banner Ad Failed to Show with error: " + error);
-        bannerHiddenEvent?.Invoke();
+        _bannerHiddenEvent?.Invoke();
     }
 
     private static void CallBannerAdHidden()
     {
         Log("Call Banner Ad Hidden");
-        bannerHiddenEvent?.Invoke();
+        _bannerHiddenEvent?.Invoke();
     }
 
     public static void CallInterstitialAdClosed()
     {
         Log("Call Interstitial Ad Closed");
-        RunOnce(ref rewardedSuccessfulOnceEvent);
-        rewardedFailOnceEvent.Clear();
-        interstitialClosedEvent?.Invoke();
+        RunOnce(ref _rewardedSuccessfulOnceEvent);
+        _rewardedFailOnceEvent.Clear();
+        _interstitialClosedEvent?.Invoke();
         AdsInterop.isFullscreenAdVisible = false;
     }
 
@@ -351,35 +351,35 @@ public static class AdsManager
     {
         LogWarning("Interstitial Ad Failed to Show: " + error);
         AdsInterop.isFullscreenAdVisible = false;
-        RunOnce(ref rewardedFailOnceEvent);
-        rewardedSuccessfulOnceEvent.Clear();
-        interstitialClosedEvent?.Invoke();
+        RunOnce(ref _rewardedFailOnceEvent);
+        _rewardedSuccessfulOnceEvent.Clear();
+        _interstitialClosedEvent?.Invoke();
     }
 
     public static void CallRewardedAdCompleted()
     {
         Log("Call Rewarded Ad Completed");
-        RunOnce(ref rewardedSuccessfulOnceEvent);
-        rewardedFailOnceEvent.Clear();
-        rewardedCompletedEvent?.Invoke();
+        RunOnce(ref _rewardedSuccessfulOnceEvent);
+        _rewardedFailOnceEvent.Clear();
+        _rewardedCompletedEvent?.Invoke();
     }
 
     private static void CallRewardedAdFailed(string error)
     {
         LogWarning("Rewarded Ad Failed to Show: " + error);
         AdsInterop.isFullscreenAdVisible = false;
-        RunOnce(ref rewardedFailOnceEvent);
-        rewardedSuccessfulOnceEvent.Clear();
-        rewardedClosedEvent?.Invoke();
+        RunOnce(ref _rewardedFailOnceEvent);
+        _rewardedSuccessfulOnceEvent.Clear();
+        _rewardedClosedEvent?.Invoke();
     }
 
     public static void CallRewardedAdClosed()
     {
         Log("Call Rewarded Ad Closed");
         if (current != null) Try(() => { current.RestartInterstitialInterval(); return true; });
-        RunOnce(ref rewardedFailOnceEvent);
-        rewardedSuccessfulOnceEvent.Clear();
-        rewardedClosedEvent?.Invoke();
+        RunOnce(ref _rewardedFailOnceEvent);
+        _rewardedSuccessfulOnceEvent.Clear();
+        _rewardedClosedEvent?.Invoke();
         AdsInterop.isFullscreenAdVisible = false;
     }
 
@@ -396,7 +396,7 @@ public static class AdsManager
                 return true;
             });
         }
-        adsEnabledEvent?.Invoke(AdsInterop.AllowAdditionalAd);
+        _adsEnabledEvent?.Invoke(AdsInterop.AllowAdditionalAd);
     }
 
     private static void CallMuteSoundsChanged(bool mute)

@@ -15,9 +15,9 @@ public class AudioControllerBase
 
     public static bool valid_play = true;
 
-    private static AudioStreamContainer[]? s_groups;
-    private static bool s_releaseAttached;
-    private static SceneLoaderHook? s_loader;
+    private static AudioStreamContainer[]? _groups;
+    private static bool _releaseAttached;
+    private static SceneLoaderHook? _loader;
 
     static AudioControllerBase() => ServiceRuntime.RegisterReset(ResetStatics);
 
@@ -26,7 +26,7 @@ public class AudioControllerBase
     public static string logTag => Utils.isEditor ? "<b><color=#9200E1>Audio ► </color></b>" : "Audio ► ";
 
     /// <summary>One group per configured audio group, made on first use.</summary>
-    public static AudioStreamContainer[] groups => s_groups ?? Initialize();
+    public static AudioStreamContainer[] groups => _groups ?? Initialize();
 
     // ---- scene-change block ----
 
@@ -38,23 +38,23 @@ public class AudioControllerBase
         Action<Action<float>> addLoadProgressChange, Action<Action<float>> removeLoadProgressChange, Func<bool> isLoadingLevel)
     {
         UnhookSceneLoader();
-        s_loader = new SceneLoaderHook(addScreenObscured, removeScreenObscured, addLoadProgressChange,
+        _loader = new SceneLoaderHook(addScreenObscured, removeScreenObscured, addLoadProgressChange,
             removeLoadProgressChange, isLoadingLevel);
-        if (s_groups is not null) AttachSceneLoader();
+        if (_groups is not null) AttachSceneLoader();
     }
 
     public static void ReleaseOnChangeScene(bool enabled)
     {
-        if (s_loader is null) return;
-        if (s_releaseAttached)
+        if (_loader is null) return;
+        if (_releaseAttached)
         {
-            s_loader.RemoveObscured(OnSceneTransitionStart);
-            s_releaseAttached = false;
+            _loader.RemoveObscured(OnSceneTransitionStart);
+            _releaseAttached = false;
         }
         if (enabled)
         {
-            s_loader.AddObscured(OnSceneTransitionStart);
-            s_releaseAttached = true;
+            _loader.AddObscured(OnSceneTransitionStart);
+            _releaseAttached = true;
         }
     }
 
@@ -68,7 +68,7 @@ public class AudioControllerBase
 
     public static bool IsValidPlay()
     {
-        if (!valid_play && !(s_loader?.IsLoadingLevel() ?? false)) valid_play = true;
+        if (!valid_play && !(_loader?.IsLoadingLevel() ?? false)) valid_play = true;
         return valid_play;
     }
 
@@ -239,8 +239,8 @@ public class AudioControllerBase
     public static void ResetStatics()
     {
         UnhookSceneLoader();
-        s_loader = null;
-        s_groups = null;
+        _loader = null;
+        _groups = null;
         valid_play = true;
     }
 
@@ -255,26 +255,26 @@ public class AudioControllerBase
         var made = new AudioStreamContainer[settings.Length];
         for (int i = 0; i < settings.Length; i++)
             made[i] = new AudioStreamContainer(settings[i], AudioGroupSettings.GetDefaultNameGroup(i));
-        s_groups = made;
+        _groups = made;
         AttachSceneLoader();
         return made;
     }
 
     private static void AttachSceneLoader()
     {
-        if (s_loader is null || s_loader.Attached) return;
+        if (_loader is null || _loader.Attached) return;
         ReleaseOnChangeScene(true);
-        s_loader.AddProgress(OnSceneLoadProgressChange);
-        s_loader.Attached = true;
+        _loader.AddProgress(OnSceneLoadProgressChange);
+        _loader.Attached = true;
     }
 
     private static void UnhookSceneLoader()
     {
-        if (s_loader is null) return;
-        if (s_releaseAttached) s_loader.RemoveObscured(OnSceneTransitionStart);
-        if (s_loader.Attached) s_loader.RemoveProgress(OnSceneLoadProgressChange);
-        s_releaseAttached = false;
-        s_loader.Attached = false;
+        if (_loader is null) return;
+        if (_releaseAttached) _loader.RemoveObscured(OnSceneTransitionStart);
+        if (_loader.Attached) _loader.RemoveProgress(OnSceneLoadProgressChange);
+        _releaseAttached = false;
+        _loader.Attached = false;
     }
 
     private sealed class SceneLoaderHook(Action<Action> addObscured, Action<Action> removeObscured,

@@ -9,7 +9,7 @@ public class AudioStreamContainer
 {
     public const string settings_volume_pref = "tavgroupvolume";
     public const string settings_muted_pref = "tavgroupmuted";
-    private const float fade_step_seconds = 0.2f;
+    private const float FadeStepSeconds = 0.2f;
 
     public readonly string stream_type_name;
     public readonly AudioGroupSettings group_settings;
@@ -21,12 +21,12 @@ public class AudioStreamContainer
     public bool solo_playing;
     public Routine? fadeVolumeAction;
 
-    private CounterCallback? onSoundPlayingRequest;
-    private CounterCallback? onStopSound;
-    private Action<float>? onGroupVolumeChanged;
-    private SafeEvent<Action<bool>> groupMuted = new();
+    private CounterCallback? _onSoundPlayingRequest;
+    private CounterCallback? _onStopSound;
+    private Action<float>? _onGroupVolumeChanged;
+    private SafeEvent<Action<bool>> _groupMuted = new();
     // The player's stored choice: a scene's passing unmute never overrides it.
-    private bool chosenMute;
+    private bool _chosenMute;
 
     public AudioStreamContainer(AudioGroupSettings group_settings, string name)
     {
@@ -34,33 +34,33 @@ public class AudioStreamContainer
         stream_type_name = name;
         solo_playing = group_settings.isSoloGroup;
         volume = AudioControllerBase.SafeVolume(Prefs.GetFloat(settings_volume_pref + name, 1f));
-        mute = chosenMute = Prefs.GetInt(settings_muted_pref + name, 0) == 1;
+        mute = _chosenMute = Prefs.GetInt(settings_muted_pref + name, 0) == 1;
         src_parent = new SceneObject("[" + name + "] AudioSources");
         SceneObject.DontDestroyOnLoad(src_parent);
     }
 
     public event CounterCallback OnSoundPlayingRequest
     {
-        add => Subscribe(ref onSoundPlayingRequest, value);
-        remove => Unsubscribe(ref onSoundPlayingRequest, value);
+        add => Subscribe(ref _onSoundPlayingRequest, value);
+        remove => Unsubscribe(ref _onSoundPlayingRequest, value);
     }
 
     public event CounterCallback OnStopSound
     {
-        add => Subscribe(ref onStopSound, value);
-        remove => Unsubscribe(ref onStopSound, value);
+        add => Subscribe(ref _onStopSound, value);
+        remove => Unsubscribe(ref _onStopSound, value);
     }
 
     public event Action<float> OnGroupVolumeChanged
     {
-        add => Subscribe(ref onGroupVolumeChanged, value);
-        remove => Unsubscribe(ref onGroupVolumeChanged, value);
+        add => Subscribe(ref _onGroupVolumeChanged, value);
+        remove => Unsubscribe(ref _onGroupVolumeChanged, value);
     }
 
     public event Action<bool> OnGroupMuted
     {
-        add => groupMuted += value;
-        remove => groupMuted = (groupMuted - value) ?? new();
+        add => _groupMuted += value;
+        remove => _groupMuted = (_groupMuted - value) ?? new();
     }
 
     public float Volume
@@ -97,7 +97,7 @@ public class AudioStreamContainer
             stream.Stop(fade_duration);
             count++;
         }
-        RaiseCounter(onStopSound, snd_name, ref count);
+        RaiseCounter(_onStopSound, snd_name, ref count);
         return count;
     }
 
@@ -106,7 +106,7 @@ public class AudioStreamContainer
         var all = Snapshot();
         foreach (var stream in all) stream.Stop(fade_duration);
         int count = all.Length;
-        RaiseCounter(onStopSound, null, ref count);
+        RaiseCounter(_onStopSound, null, ref count);
     }
 
     public void Release() => StopSounds(0);
@@ -117,7 +117,7 @@ public class AudioStreamContainer
         foreach (var stream in elements)
             if (stream.IsPlayingClip(snd_name, searchInWholeSequence)) return true;
         int counter = 0;
-        RaiseCounter(onSoundPlayingRequest, snd_name, ref counter);
+        RaiseCounter(_onSoundPlayingRequest, snd_name, ref counter);
         return counter > 0;
     }
 
@@ -126,7 +126,7 @@ public class AudioStreamContainer
         foreach (var stream in elements)
             if (stream.playing) return true;
         int counter = 0;
-        RaiseCounter(onSoundPlayingRequest, null, ref counter);
+        RaiseCounter(_onSoundPlayingRequest, null, ref counter);
         return counter > 0;
     }
 
@@ -150,15 +150,15 @@ public class AudioStreamContainer
     {
         if (save_prefs)
         {
-            chosenMute = param;
+            _chosenMute = param;
             Prefs.SetInt(settings_muted_pref + stream_type_name, param ? 1 : 0);
             NextFrameCall.SavePrefs();
         }
-        param |= chosenMute;
+        param |= _chosenMute;
         mute = param;
         foreach (var stream in elements)
             if (!stream.mute_self && stream.HasSource) stream.src!.Mute = param;
-        groupMuted.Invoke(param);
+        _groupMuted.Invoke(param);
     }
 
     public bool IsMuted() => mute;
@@ -223,7 +223,7 @@ public class AudioStreamContainer
             stream.Stop(0);
         }
         int count = all.Length - spared;
-        RaiseCounter(onStopSound, null, ref count);
+        RaiseCounter(_onStopSound, null, ref count);
     }
 
     public AudioStream GetEmpty()
@@ -249,7 +249,7 @@ public class AudioStreamContainer
             if (stream.HasSource) stream.src!.Volume = effective * stream.volume_self;
         try
         {
-            onGroupVolumeChanged?.Invoke(effective);
+            _onGroupVolumeChanged?.Invoke(effective);
         }
         catch (Exception e)
         {
@@ -260,7 +260,7 @@ public class AudioStreamContainer
     private IEnumerator FadeGropupVolume(float target, float duration)
     {
         target = Math.Clamp(target, 0f, 1f);
-        float step = Math.Abs(volume - target) / duration * fade_step_seconds;
+        float step = Math.Abs(volume - target) / duration * FadeStepSeconds;
         while (true)
         {
             if (volume == target || step <= 0)
@@ -273,7 +273,7 @@ public class AudioStreamContainer
             if (Math.Abs(next - target) < step * 1e-3f) next = target;
             volume = next;
             ApplyVolume(volume);
-            yield return Wait.RealSeconds(fade_step_seconds);
+            yield return Wait.RealSeconds(FadeStepSeconds);
         }
     }
 

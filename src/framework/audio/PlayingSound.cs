@@ -9,7 +9,7 @@ namespace TAV.Audio;
 /// </summary>
 public class PlayingSound : IEnumerator, IDisposable
 {
-    private const string completedMessage = "Can not access the stream because it is already completed!";
+    private const string CompletedMessage = "Can not access the stream because it is already completed!";
 
     public static readonly PlayingSound Empty = new(null);
 
@@ -189,7 +189,7 @@ public class PlayingSound : IEnumerator, IDisposable
     private bool CheckAllow()
     {
         if (stream is not null) return true;
-        if (allowWarnings) AudioControllerBase.LogMessage(completedMessage);
+        if (allowWarnings) AudioControllerBase.LogMessage(CompletedMessage);
         return false;
     }
 }

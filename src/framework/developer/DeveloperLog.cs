@@ -8,18 +8,18 @@ public static class DeveloperLog
 {
     public const int capacity = 8;
 
-    private static readonly Queue<string> _events = new();
+    private static readonly Queue<string> Events = new();
     private static bool _subscribed;
 
     static DeveloperLog() => ServiceRuntime.RegisterReset(ResetStatics);
 
     public static void ResetStatics()
     {
-        _events.Clear();
+        Events.Clear();
         _subscribed = false;
     }
 
-    public static IReadOnlyCollection<string> events => _events;
+    public static IReadOnlyCollection<string> events => Events;
 
     [Engine.StartupHook(StartupOrder.Analytics + 50)]
     public static void Init()
@@ -38,7 +38,7 @@ public static class DeveloperLog
             foreach ((string key, object? value) in fields)
                 line.Append(' ').Append(key).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture));
         }
-        if (_events.Count == capacity) _events.Dequeue();
-        _events.Enqueue(line.Length > 90 ? line.ToString(0, 90) : line.ToString());
+        if (Events.Count == capacity) Events.Dequeue();
+        Events.Enqueue(line.Length > 90 ? line.ToString(0, 90) : line.ToString());
     }
 }

@@ -9,25 +9,25 @@ public static class CSVReader
     public const string LINE_SPLIT_RE = @"\r\n|\n\r|\n|\r";
     public const string SPLIT_RE = ",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))";
 
-    private static readonly Regex _lineSplit = new(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
-    private static readonly Regex _split = new(SPLIT_RE, RegexOptions.CultureInvariant);
-    private static readonly char[] _quotes = { '"' };
+    private static readonly Regex LineSplit = new(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
+    private static readonly Regex Split = new(SPLIT_RE, RegexOptions.CultureInvariant);
+    private static readonly char[] Quotes = { '"' };
 
     /// <summary>The entries in line order, each from column name to an integer, a floating-point number or a text.</summary>
     public static List<Dictionary<string, object>> Read(string data)
     {
         var list = new List<Dictionary<string, object>>();
-        string[] lines = _lineSplit.Split(data ?? string.Empty);
+        string[] lines = LineSplit.Split(data ?? string.Empty);
         if (lines.Length <= 1) return list;
-        string[] header = _split.Split(lines[0]);
+        string[] header = Split.Split(lines[0]);
         for (int i = 1; i < lines.Length; i++)
         {
-            string[] values = _split.Split(lines[i]);
+            string[] values = Split.Split(lines[i]);
             if (values.Length == 0 || values[0] == "") continue;
             var entry = new Dictionary<string, object>();
             for (int j = 0; j < header.Length && j < values.Length; j++)
             {
-                string value = values[j].TrimStart(_quotes).TrimEnd(_quotes).Replace("\\", "");
+                string value = values[j].TrimStart(Quotes).TrimEnd(Quotes).Replace("\\", "");
                 entry[header[j]] = Typed(value);
             }
             list.Add(entry);

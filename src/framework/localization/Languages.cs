@@ -6,7 +6,7 @@ public static partial class Languages
 {
     public const string current_language_pref = "CurrentLanguage";
 
-    private static readonly string[] muslimLanguages =
+    private static readonly string[] MuslimLanguages =
         { "Kazakh", "Albanian", "Kyrgyz", "Sinhala", "Turkish", "Indonesian", "Arabic", "Bengali" };
 
     public static List<Language> available_languages => (TAVSettings.settings.available_languages ?? Array.Empty<Language>()).ToList();
@@ -94,5 +94,5 @@ public static partial class Languages
         _ => target,
     };
 
-    public static bool IsMuslim() => Array.IndexOf(muslimLanguages, Application.SystemLanguage) >= 0;
+    public static bool IsMuslim() => Array.IndexOf(MuslimLanguages, Application.SystemLanguage) >= 0;
 }

@@ -16,7 +16,7 @@ public class LoadableLangText : LoadableObject
     public const string cacheFolder = "/CachedText/";
 
     // A text table is small; anything near this is not one.
-    private const long max_table_bytes = 4L << 20;
+    private const long MaxTableBytes = 4L << 20;
 
     public TextFormat format;
     public Languages.Language targetLang;
@@ -135,7 +135,7 @@ public class LoadableLangText : LoadableObject
             WebRequests web = WebRequests.Current;
             // Into the cache through the atomic download (".part", then renamed); without a cache folder, into memory.
             WebRequest request = cachedPath != null ? web.Download(url, cachedPath) : web.GetText(url);
-            return request.SetMaxBytes(max_table_bytes).Send();
+            return request.SetMaxBytes(MaxTableBytes).Send();
         }
         catch (Exception e)
         {

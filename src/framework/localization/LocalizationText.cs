@@ -10,10 +10,10 @@ public class LocalizationText
 {
     public const string empty = "####";
 
-    private const string root_element = "LocalizationText";
-    private const string data_element = "data";
-    private const string entry_element = "String";
-    private const string keys_column = "Keys";
+    private const string RootElement = "LocalizationText";
+    private const string DataElement = "data";
+    private const string EntryElement = "String";
+    private const string KeysColumn = "Keys";
 
     public LocalTextData[] data = Array.Empty<LocalTextData>();
 
@@ -84,7 +84,7 @@ public class LocalizationText
         {
             using var doc = JsonDocument.Parse(content, new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty(data_element, out var list) || list.ValueKind != JsonValueKind.Array)
+                || !doc.RootElement.TryGetProperty(DataElement, out var list) || list.ValueKind != JsonValueKind.Array)
                 return null;
             var entries = new List<LocalTextData>(list.GetArrayLength());
             foreach (var item in list.EnumerateArray())
@@ -105,7 +105,7 @@ public class LocalizationText
     }
 
     // No document type, no entities, no resolver: an external entity or an entity bomb is refused before it expands.
-    private static readonly XmlReaderSettings _xmlSettings = new()
+    private static readonly XmlReaderSettings XmlSettings = new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
@@ -119,15 +119,15 @@ public class LocalizationText
     {
         try
         {
-            using var reader = XmlReader.Create(new StringReader(content), _xmlSettings);
-            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != root_element) return null;
+            using var reader = XmlReader.Create(new StringReader(content), XmlSettings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != RootElement) return null;
             var entries = new List<LocalTextData>();
             bool sawData = false;
             if (reader.IsEmptyElement) return null;
             reader.Read();
             while (reader.MoveToContent() == XmlNodeType.Element)
             {
-                if (reader.LocalName != data_element)
+                if (reader.LocalName != DataElement)
                 {
                     reader.Skip();
                     continue;
@@ -141,7 +141,7 @@ public class LocalizationText
                 reader.Read();
                 while (reader.MoveToContent() == XmlNodeType.Element)
                 {
-                    if (reader.LocalName == entry_element)
+                    if (reader.LocalName == EntryElement)
                     {
                         string? key = reader.GetAttribute("key");
                         string? text = reader.GetAttribute("text");
@@ -168,7 +168,7 @@ public class LocalizationText
         var entries = new List<LocalTextData>(rows.Count);
         foreach (var row in rows)
         {
-            string key = CSVReader.AsText(row.GetValueOrDefault(keys_column)).Trim();
+            string key = CSVReader.AsText(row.GetValueOrDefault(KeysColumn)).Trim();
             string text = CSVReader.AsText(row.GetValueOrDefault(lang_key)).Trim();
             if (!Valid(key, text)) return null;
             entries.Add(new LocalTextData(key, text));

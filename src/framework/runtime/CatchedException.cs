@@ -3,21 +3,21 @@ namespace TAV;
 /// <summary>A caught error re-wrapped for the log: prefixed message, tidied stack trace.</summary>
 public sealed class CatchedException : Exception
 {
-    private const string il_offset_noise = " (at <00000000000000000000000000000000>:0)";
+    private const string IlOffsetNoise = " (at <00000000000000000000000000000000>:0)";
 
     public readonly Exception e;
-    private readonly string message;
-    private readonly string stack;
+    private readonly string _message;
+    private readonly string _stack;
 
     public CatchedException(string prefix, Exception e)
     {
         this.e = e;
-        message = prefix + " " + e.GetType().Name + " - " + e.Message;
-        stack = (e.StackTrace ?? string.Empty).Replace(il_offset_noise, string.Empty) + "\n^^^";
+        _message = prefix + " " + e.GetType().Name + " - " + e.Message;
+        _stack = (e.StackTrace ?? string.Empty).Replace(IlOffsetNoise, string.Empty) + "\n^^^";
         Source = e.Source;
     }
 
-    public override string Message => message;
+    public override string Message => _message;
 
-    public override string StackTrace => stack;
+    public override string StackTrace => _stack;
 }

@@ -6,45 +6,45 @@ namespace TAV;
 /// <summary>An event list that drops a handler which throws instead of letting the error escape.</summary>
 public sealed class SafeEvent<T> where T : Delegate
 {
-    private LinkedList<T> invocationList = new();
+    private LinkedList<T> _invocationList = new();
 
-    public int Count => invocationList.Count;
+    public int Count => _invocationList.Count;
 
-    public void Clear() => invocationList.Clear();
+    public void Clear() => _invocationList.Clear();
 
     public static SafeEvent<T> operator +(SafeEvent<T>? handler, T? call)
     {
         handler ??= new SafeEvent<T>();
-        if (call != null && !handler.Contains(call)) handler.invocationList.AddLast(call);
+        if (call != null && !handler.Contains(call)) handler._invocationList.AddLast(call);
         return handler;
     }
 
     public static SafeEvent<T>? operator -(SafeEvent<T>? handler, T? call)
     {
         if (handler == null || call == null) return handler;
-        for (LinkedListNode<T>? node = handler.invocationList.First; node != null; node = node.Next)
+        for (LinkedListNode<T>? node = handler._invocationList.First; node != null; node = node.Next)
         {
             if (Equals(node.Value, call))
             {
-                handler.invocationList.Remove(node);
+                handler._invocationList.Remove(node);
                 break;
             }
         }
         return handler;
     }
 
-    public static implicit operator bool(SafeEvent<T>? handler) => handler != null && handler.invocationList.Count > 0;
+    public static implicit operator bool(SafeEvent<T>? handler) => handler != null && handler._invocationList.Count > 0;
 
     public bool Contains(T call)
     {
-        foreach (T known in invocationList)
+        foreach (T known in _invocationList)
             if (Equals(known, call)) return true;
         return false;
     }
 
     public void Invoke(params object?[] args)
     {
-        LinkedList<T> list = invocationList;
+        LinkedList<T> list = _invocationList;
         if (list.Count == 0) return;
         // Walk a snapshot of the nodes: a handler may remove itself or any other one while we raise.
         int count = list.Count;
@@ -69,9 +69,9 @@ public sealed class SafeEvent<T> where T : Delegate
 
     public void InvokeAndClear(params object?[] args)
     {
-        if (invocationList.Count == 0) return;
-        LinkedList<T> old = invocationList;
-        invocationList = new LinkedList<T>();
+        if (_invocationList.Count == 0) return;
+        LinkedList<T> old = _invocationList;
+        _invocationList = new LinkedList<T>();
         foreach (T call in old) Call(call, args, "SafeEvent TargetInvocationException: ");
         old.Clear();
     }

@@ -11,7 +11,7 @@ public static partial class ServiceContainer
     public const int canvas_sorting_order = 32766;
 
     public static SceneObject? container;
-    private static Transform? canvas;
+    private static Transform? _canvas;
 
     public static SceneObject gameObject
     {
@@ -27,8 +27,8 @@ public static partial class ServiceContainer
     {
         get
         {
-            if (canvas == null || canvas.SceneObject.IsDestroyed || canvas.SceneObject.World != World.Current) canvas = CreateCanvas();
-            return canvas;
+            if (_canvas == null || _canvas.SceneObject.IsDestroyed || _canvas.SceneObject.World != World.Current) _canvas = CreateCanvas();
+            return _canvas;
         }
     }
 
@@ -51,7 +51,7 @@ public static partial class ServiceContainer
     public static void ResetStatics()
     {
         container = null;
-        canvas = null;
+        _canvas = null;
     }
 
     private static SceneObject Create()

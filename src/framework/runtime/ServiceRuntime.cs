@@ -3,15 +3,15 @@ namespace TAV;
 /// <summary>Run-wide state of the service runtime: which thread is the main one, and the reset the test host calls.</summary>
 public static class ServiceRuntime
 {
-    private static readonly List<Action> resets = new();
-    private static int mainThreadId;
+    private static readonly List<Action> Resets = new();
+    private static int _mainThreadId;
 
     /// <summary>True on the thread that runs the frames; until that thread is known, any thread counts as it.</summary>
     public static bool IsMainThread
     {
         get
         {
-            int main = Volatile.Read(ref mainThreadId);
+            int main = Volatile.Read(ref _mainThreadId);
             return main == 0 || main == Environment.CurrentManagedThreadId;
         }
     }
@@ -24,7 +24,7 @@ public static class ServiceRuntime
         MarkMainThread();
     }
 
-    internal static void MarkMainThread() => Volatile.Write(ref mainThreadId, Environment.CurrentManagedThreadId);
+    internal static void MarkMainThread() => Volatile.Write(ref _mainThreadId, Environment.CurrentManagedThreadId);
 
     /// <summary>
     /// Adds the reset of one static holder; every holder calls it from its static constructor, so a type whose
@@ -32,21 +32,21 @@ public static class ServiceRuntime
     /// </summary>
     public static void RegisterReset(Action reset)
     {
-        lock (resets) resets.Add(reset);
+        lock (Resets) Resets.Add(reset);
     }
 
     /// <summary>The types whose resets are registered (for the check that no holder is forgotten).</summary>
     public static IReadOnlyList<Type> ResetOwners()
     {
-        lock (resets) return resets.Select(r => r.Method.DeclaringType!).ToArray();
+        lock (Resets) return Resets.Select(r => r.Method.DeclaringType!).ToArray();
     }
 
     /// <summary>Forgets every static of the framework and the game so a fresh host starts clean.</summary>
     public static void ResetAll()
     {
         Action[] registered;
-        lock (resets) registered = resets.ToArray();
+        lock (Resets) registered = Resets.ToArray();
         foreach (Action reset in registered) reset();
-        Volatile.Write(ref mainThreadId, 0);
+        Volatile.Write(ref _mainThreadId, 0);
     }
 }

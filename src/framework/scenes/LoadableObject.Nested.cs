@@ -8,28 +8,28 @@ public abstract partial class LoadableObject
     /// <summary>Wraps any routine as a loadable; its progress is a saw-tooth, since a plain routine reports none.</summary>
     public sealed class LoadableEnumerator : LoadableObject
     {
-        private readonly IEnumerator instruction;
+        private readonly IEnumerator _instruction;
 
         public LoadableEnumerator(IEnumerator instruction, string identifier) : base(identifier)
         {
-            this.instruction = instruction;
+            this._instruction = instruction;
         }
 
         public override float progress => (Time.TimeSinceStart * 0.3f) % 1f;
 
-        protected override IEnumerator GetInstruction() => instruction;
+        protected override IEnumerator GetInstruction() => _instruction;
     }
 
     /// <summary>Waits, a frame at a time, until a loadable is done.</summary>
     public sealed class WaitUntilDone : IEnumerator
     {
-        private readonly ILoadable loadable;
+        private readonly ILoadable _loadable;
 
-        public WaitUntilDone(ILoadable loadable) => this.loadable = loadable;
+        public WaitUntilDone(ILoadable loadable) => this._loadable = loadable;
 
         public object? Current => null;
 
-        public bool MoveNext() => !loadable.isDone;
+        public bool MoveNext() => !_loadable.isDone;
 
         public void Reset()
         {

@@ -4,17 +4,17 @@ namespace TAV.SceneManagement;
 
 public static partial class SceneLoaderBase
 {
-    private static List<ISceneOffer>? offers_list;
+    private static List<ISceneOffer>? _offers_list;
 
     /// <summary>Assemblies searched for offer classes marked to be created by the loader.</summary>
     public static readonly List<Assembly> OfferAssemblies = new() { typeof(SceneLoaderBase).Assembly };
 
-    private static List<ISceneOffer> Offers => offers_list ??= InitializeSceneOffers();
+    private static List<ISceneOffer> Offers => _offers_list ??= InitializeSceneOffers();
 
     private static List<ISceneOffer> InitializeSceneOffers()
     {
         var list = new List<ISceneOffer>(4);
-        offers_list = list;
+        _offers_list = list;
         foreach (Type type in OfferAssemblies.Distinct().SelectMany(SafeTypes))
         {
             if (type.GetCustomAttribute<InitializeSceneOfferAttribute>() == null || type.IsAbstract) continue;
@@ -73,20 +73,20 @@ public static partial class SceneLoaderBase
 
     public static void RemoveOffer(ISceneOffer? offer)
     {
-        if (offer == null || offers_list == null) return;
-        if (!offers_list.Contains(offer)) return;
+        if (offer == null || _offers_list == null) return;
+        if (!_offers_list.Contains(offer)) return;
         LogMessage("Remove Scene Offer: " + Describe(offer));
-        offers_list.Remove(offer);
+        _offers_list.Remove(offer);
     }
 
     public static void RemoveOffers<T>() where T : ISceneOffer
     {
-        if (offers_list == null) return;
-        for (int i = offers_list.Count - 1; i >= 0; i--)
+        if (_offers_list == null) return;
+        for (int i = _offers_list.Count - 1; i >= 0; i--)
         {
-            if (offers_list[i] is not T) continue;
-            LogMessage("Remove Scene Offer: " + Describe(offers_list[i]));
-            offers_list.RemoveAt(i);
+            if (_offers_list[i] is not T) continue;
+            LogMessage("Remove Scene Offer: " + Describe(_offers_list[i]));
+            _offers_list.RemoveAt(i);
         }
     }
 
@@ -98,7 +98,7 @@ public static partial class SceneLoaderBase
         if (list.Count == 0)
         {
             LogMessage("Check Scene Offers skipped, offers not found");
-            suspended_scene = null;
+            _suspended_scene = null;
             TrySetPreviousSceneName(current_scene);
             LogMessage("All Offers are checked and skipped");
             return OfferReply.Skipped;
@@ -127,19 +127,19 @@ public static partial class SceneLoaderBase
             if (reply == OfferReply.ShownNoAds)
             {
                 LogMessage("Scene Offer redirect to " + GetTargetSceneName() + ": " + Describe(offer));
-                suspended_scene = target_scene;
+                _suspended_scene = target_scene;
                 TrySetPreviousSceneName(current_scene);
                 return OfferReply.ShownNoAds;
             }
             if (reply == OfferReply.ShowWithAds)
             {
-                suspended_scene = null;
+                _suspended_scene = null;
                 LogMessage("Scene Offer Shown with Ads: " + Describe(offer));
                 TrySetPreviousSceneName(current_scene);
                 return OfferReply.ShowWithAds;
             }
         }
-        suspended_scene = null;
+        _suspended_scene = null;
         TrySetPreviousSceneName(current_scene);
         LogMessage("All Offers are checked and skipped");
         return OfferReply.Skipped;
@@ -147,7 +147,7 @@ public static partial class SceneLoaderBase
 
     private static void TrySetPreviousSceneName(string scene)
     {
-        if (offers_list != null && offers_list.Any(o => o.OfferScene() == scene)) return;
-        previous_scene = scene;
+        if (_offers_list != null && _offers_list.Any(o => o.OfferScene() == scene)) return;
+        _previous_scene = scene;
     }
 }

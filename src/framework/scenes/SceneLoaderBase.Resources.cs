@@ -5,12 +5,12 @@ namespace TAV.SceneManagement;
 
 public static partial class SceneLoaderBase
 {
-    private static readonly LinkedList<ILoadable> loaddable_list = new();
+    private static readonly LinkedList<ILoadable> LoaddableList = new();
 
     public static void AddLoadable(ILoadable? loadable)
     {
         if (loadable == null || loadable.isDone) return;
-        loaddable_list.AddLast(loadable);
+        LoaddableList.AddLast(loadable);
     }
 
     public static void RemoveLoadable(ILoadable? loadable)
@@ -22,7 +22,7 @@ public static partial class SceneLoaderBase
     public static void RemoveLoadable(string? identifier)
     {
         if (string.IsNullOrEmpty(identifier)) return;
-        LinkedListNode<ILoadable>? node = loaddable_list.First;
+        LinkedListNode<ILoadable>? node = LoaddableList.First;
         while (node != null)
         {
             LinkedListNode<ILoadable>? next = node.Next;
@@ -36,20 +36,20 @@ public static partial class SceneLoaderBase
                 {
                     Utils.LogException(e, LogTag + "Loadable");
                 }
-                loaddable_list.Remove(node);
+                LoaddableList.Remove(node);
             }
             node = next;
         }
     }
 
-    public static T? FindLoadable<T>() where T : class, ILoadable => loaddable_list.OfType<T>().FirstOrDefault();
+    public static T? FindLoadable<T>() where T : class, ILoadable => LoaddableList.OfType<T>().FirstOrDefault();
 
     /// <summary>True while a queued resource (a video or text download) has not finished: the loading UI shows the percentage then.</summary>
     public static bool IsLoadingResources
     {
         get
         {
-            foreach (ILoadable loadable in loaddable_list)
+            foreach (ILoadable loadable in LoaddableList)
                 if (!loadable.isDone) return true;
             return false;
         }
@@ -57,8 +57,8 @@ public static partial class SceneLoaderBase
 
     public static bool IsResourcesAreWaiting()
     {
-        if (loaddable_list.Any(l => !l.isDone)) return true;
-        loaddable_list.Clear();
+        if (LoaddableList.Any(l => !l.isDone)) return true;
+        LoaddableList.Clear();
         return false;
     }
 
@@ -86,7 +86,7 @@ public static partial class SceneLoaderBase
             loading_message = global::Languages.GetLanguage() == global::Languages.Language.Russian
                 ? " Пожалуйста, подождите, скачивается обновление."
                 : " Please wait, the update is downloading.";
-            LogMessage("Load resources for scene count: " + loaddable_list.Count);
+            LogMessage("Load resources for scene count: " + LoaddableList.Count);
         }
 
         public object? Current { get; private set; }
@@ -97,19 +97,19 @@ public static partial class SceneLoaderBase
             {
                 if (service_mes != null) ServiceMessage.Hide();
                 service_mes = null;
-                loaddable_list.Clear();
+                LoaddableList.Clear();
                 LogMessage("Load resources for scene done!");
                 Current = null;
                 return false;
             }
             continueLoad = false;
             int i = 0;
-            foreach (ILoadable loadable in loaddable_list)
+            foreach (ILoadable loadable in LoaddableList)
             {
                 if (!loadable.isDone)
                 {
                     continueLoad = true;
-                    done_percent = (float)i / loaddable_list.Count;
+                    done_percent = (float)i / LoaddableList.Count;
                     Current = HandleLoadable(loadable, this);
                     return true;
                 }
@@ -121,7 +121,7 @@ public static partial class SceneLoaderBase
 
         public void UpdateLoadPercent(float progress)
         {
-            float goal = done_percent + progress / Math.Max(1, loaddable_list.Count);
+            float goal = done_percent + progress / Math.Max(1, LoaddableList.Count);
             load_percent = Mathx.MoveTowards(load_percent, goal, Time.DeltaTime);
             ChangeLoadProgress(load_percent);
         }

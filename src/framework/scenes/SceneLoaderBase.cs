@@ -11,11 +11,11 @@ public static partial class SceneLoaderBase
 
     private const string LogTag = "SceneLoader ► ";
 
-    private static SafeEvent<Action>? screenObscured;
-    private static Action<float>? onLoadProgressChange;
-    private static string? suspended_scene;
-    private static string previous_scene = none_scene;
-    private static TransitionHandler? transition_handler;
+    private static SafeEvent<Action>? _screenObscured;
+    private static Action<float>? _onLoadProgressChange;
+    private static string? _suspended_scene;
+    private static string _previous_scene = none_scene;
+    private static TransitionHandler? _transition_handler;
 
     public static string first_scene => TAVSettings.settings.first_scene_name;
 
@@ -26,19 +26,19 @@ public static partial class SceneLoaderBase
     /// <summary>Back to launch state (used by the test host).</summary>
     public static void ResetStatics()
     {
-        screenObscured = null;
-        onLoadProgressChange = null;
-        suspended_scene = null;
-        previous_scene = none_scene;
-        transition_handler = null;
-        loaddable_list.Clear();
-        offers_list = null;
+        _screenObscured = null;
+        _onLoadProgressChange = null;
+        _suspended_scene = null;
+        _previous_scene = none_scene;
+        _transition_handler = null;
+        LoaddableList.Clear();
+        _offers_list = null;
     }
 
     public static event Action OnScreenObscured
     {
-        add => screenObscured += value;
-        remove => screenObscured -= value;
+        add => _screenObscured += value;
+        remove => _screenObscured -= value;
     }
 
     public static event Action<float> OnLoadProgressChange
@@ -48,20 +48,20 @@ public static partial class SceneLoaderBase
             Action<float>? seen, next;
             do
             {
-                seen = onLoadProgressChange;
+                seen = _onLoadProgressChange;
                 next = (Action<float>?)Delegate.Combine(seen, value);
             }
-            while (Interlocked.CompareExchange(ref onLoadProgressChange, next, seen) != seen);
+            while (Interlocked.CompareExchange(ref _onLoadProgressChange, next, seen) != seen);
         }
         remove
         {
             Action<float>? seen, next;
             do
             {
-                seen = onLoadProgressChange;
+                seen = _onLoadProgressChange;
                 next = (Action<float>?)Delegate.Remove(seen, value);
             }
-            while (Interlocked.CompareExchange(ref onLoadProgressChange, next, seen) != seen);
+            while (Interlocked.CompareExchange(ref _onLoadProgressChange, next, seen) != seen);
         }
     }
 
@@ -90,51 +90,51 @@ public static partial class SceneLoaderBase
 
     public static TransitionHandler? ApplyTransition(TransitionHandler handler)
     {
-        if (transition_handler != null)
+        if (_transition_handler != null)
         {
             LogMessage("There is still a transition to the scene, so the next transition is impossible!", true);
-            return transition_handler;
+            return _transition_handler;
         }
         if (string.IsNullOrEmpty(handler.target_scene) || handler.target_scene == none_scene)
         {
             LogMessage("Switch to Null scene is impossible!", true);
-            return transition_handler;
+            return _transition_handler;
         }
         if (handler.loadAction != null)
         {
             LogMessage("The current transition is considered completed and cannot be reused.", true);
-            return transition_handler;
+            return _transition_handler;
         }
         handler.loadState = TransitionHandler.loadStateWaitOfPrepare;
         NextFrameCall.Add(handler.NextFrameInit);
-        transition_handler = handler;
+        _transition_handler = handler;
         LogMessage("Apply " + handler.GetType().Name + ": " + handler.target_scene);
         return handler;
     }
 
-    public static bool IsLoadingLevel() => transition_handler != null;
+    public static bool IsLoadingLevel() => _transition_handler != null;
 
-    public static TransitionHandler? GetTransitionHandler() => transition_handler;
+    public static TransitionHandler? GetTransitionHandler() => _transition_handler;
 
     public static string GetCurrentSceneName() => World.Current?.Scenes.ActiveScene.Name ?? none_scene;
 
     public static string GetStringCurrentScene() => GetCurrentSceneName();
 
-    public static string GetTargetSceneName() => transition_handler?.target_scene ?? GetCurrentSceneName();
+    public static string GetTargetSceneName() => _transition_handler?.target_scene ?? GetCurrentSceneName();
 
     public static void SetTargetScene(string scene)
     {
-        if (transition_handler == null)
+        if (_transition_handler == null)
         {
             LogMessage("You can set the target scene only when switching the scene transition.", true);
             return;
         }
-        transition_handler.target_scene = scene;
+        _transition_handler.target_scene = scene;
     }
 
-    public static string? GetSuspendedSceneName() => suspended_scene;
+    public static string? GetSuspendedSceneName() => _suspended_scene;
 
-    public static string GetPreviousSceneName() => previous_scene;
+    public static string GetPreviousSceneName() => _previous_scene;
 
     public static bool IsSceneActive(string scene_name)
     {
@@ -150,7 +150,7 @@ public static partial class SceneLoaderBase
     {
         try
         {
-            onLoadProgressChange?.Invoke(percent);
+            _onLoadProgressChange?.Invoke(percent);
         }
         catch (Exception e)
         {
@@ -161,25 +161,25 @@ public static partial class SceneLoaderBase
     public static void ScreenObscured()
     {
         LogMessage("Call Screen Obscured event");
-        screenObscured?.Invoke();
+        _screenObscured?.Invoke();
     }
 
     public static void CompleteTransition()
     {
-        if (transition_handler != null) CompleteTransition(transition_handler);
+        if (_transition_handler != null) CompleteTransition(_transition_handler);
     }
 
     /// <summary>Unregisters the given transition; one that is not the registered one leaves the loader as it is.</summary>
     public static void CompleteTransition(TransitionHandler handler)
     {
-        if (transition_handler != handler) return;
+        if (_transition_handler != handler) return;
         LogMessage("Complete " + handler.GetType().Name + ": " + handler.target_scene);
-        transition_handler = null;
+        _transition_handler = null;
     }
 
     public static void Stop()
     {
-        TransitionHandler? running = transition_handler;
+        TransitionHandler? running = _transition_handler;
         if (running == null) return;
         LogMessage("Stop transition action");
         running.Abandon();

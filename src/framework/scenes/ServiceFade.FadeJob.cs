@@ -14,7 +14,7 @@ public sealed partial class ServiceFade
         public readonly CanvasGroup target;
         public Action? callback;
         public Routine? job;
-        private bool finished;
+        private bool _finished;
 
         public FadeJob(CanvasGroup target, float alpha, float duration, Action? callback)
         {
@@ -28,13 +28,13 @@ public sealed partial class ServiceFade
 
         public bool MoveNext()
         {
-            if (finished) return false;
+            if (_finished) return false;
             if (multiplier > 0 && target.Alpha != alpha)
             {
                 target.Alpha = Mathx.MoveTowards(target.Alpha, alpha, Time.UnscaledDeltaTime * multiplier);
                 if (target.Alpha != alpha) return true;
             }
-            finished = true;
+            _finished = true;
             job = null;
             agent?.Faded(this);
             InvokeCallback();
@@ -47,7 +47,7 @@ public sealed partial class ServiceFade
             if (job != null) RoutineHandler.Stop(job);
             job = null;
             multiplier = 0;
-            finished = true;
+            _finished = true;
             try
             {
                 InvokeCallback();

@@ -8,8 +8,8 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
 {
     public const string template_path = "FadeScreen";
 
-    private static readonly LinkedList<IFadeCallbackReceiver> fade_receivers = new();
-    private static FadeJob? fadeJob;
+    private static readonly LinkedList<IFadeCallbackReceiver> FadeReceivers = new();
+    private static FadeJob? _fadeJob;
 
     public CanvasGroup? fade_group;
     public List<SceneObject> children = new();
@@ -21,8 +21,8 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
     /// <summary>Forgets receivers and the running fade (used by the test host).</summary>
     public static void ResetStatics()
     {
-        fade_receivers.Clear();
-        fadeJob = null;
+        FadeReceivers.Clear();
+        _fadeJob = null;
     }
 
     protected override void Awake()
@@ -63,7 +63,7 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
     /// <summary>Forgets the callback of the running fade, so neither its end nor its interruption calls it.</summary>
     public static void DropFadeCallback()
     {
-        if (fadeJob != null) fadeJob.callback = null;
+        if (_fadeJob != null) _fadeJob.callback = null;
     }
 
     public static void ShowLoadingUI() => SetLoadingUI(true);
@@ -79,7 +79,7 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
 
     public static void AddReceiver(IFadeCallbackReceiver receiver)
     {
-        foreach (IFadeCallbackReceiver known in fade_receivers)
+        foreach (IFadeCallbackReceiver known in FadeReceivers)
         {
             try
             {
@@ -90,24 +90,24 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
                 Utils.LogException(e, "ServiceFade");
             }
         }
-        fade_receivers.AddLast(receiver);
+        FadeReceivers.AddLast(receiver);
     }
 
-    public static void RemoveReceiver(IFadeCallbackReceiver receiver) => fade_receivers.Remove(receiver);
+    public static void RemoveReceiver(IFadeCallbackReceiver receiver) => FadeReceivers.Remove(receiver);
 
     public static void RemoveReceiver<T>() where T : IFadeCallbackReceiver
     {
-        LinkedListNode<IFadeCallbackReceiver>? node = fade_receivers.First;
+        LinkedListNode<IFadeCallbackReceiver>? node = FadeReceivers.First;
         while (node != null)
         {
             LinkedListNode<IFadeCallbackReceiver>? next = node.Next;
-            if (node.Value is T) fade_receivers.Remove(node);
+            if (node.Value is T) FadeReceivers.Remove(node);
             node = next;
         }
     }
 
     public static T? FindReceiver<T>() where T : class, IFadeCallbackReceiver =>
-        fade_receivers.OfType<T>().FirstOrDefault();
+        FadeReceivers.OfType<T>().FirstOrDefault();
 
     public static void CallEventBeganToGetDark()
     {
@@ -124,7 +124,7 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
 
     private static void CallReceivers(Action<IFadeCallbackReceiver> call)
     {
-        LinkedListNode<IFadeCallbackReceiver>? node = fade_receivers.First;
+        LinkedListNode<IFadeCallbackReceiver>? node = FadeReceivers.First;
         while (node != null)
         {
             LinkedListNode<IFadeCallbackReceiver>? next = node.Next;
@@ -162,7 +162,7 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
         if (duration > 0)
         {
             var job = new FadeJob(fade_group!, target_alpha, duration, callback);
-            fadeJob = job;
+            _fadeJob = job;
             job.job = RoutineHandler.Start(job);
             return job.job;
         }
@@ -178,16 +178,16 @@ public sealed partial class ServiceFade : AgentObject<ServiceFade>
 
     private static void FinishJob()
     {
-        FadeJob? running = fadeJob;
+        FadeJob? running = _fadeJob;
         if (running == null) return;
         Log.Warning("ServieFade ► The current dimming operation is interrupted to start a new one.");
-        fadeJob = null;
+        _fadeJob = null;
         running.Finish();
     }
 
     private void Faded(FadeJob job)
     {
-        if (fadeJob == job) fadeJob = null;
+        if (_fadeJob == job) _fadeJob = null;
         if (job.alpha < 0.01f)
         {
             SceneObject.SetActive(false);

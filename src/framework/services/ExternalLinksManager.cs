@@ -5,11 +5,11 @@ namespace TAV;
 /// <summary>Keeps the views that lead out of the app in the ordered views, so they hide under dialogues.</summary>
 public static class ExternalLinksManager
 {
-    private static readonly Dictionary<IExternalLinkView, IOrderedView> _wrappers = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<IExternalLinkView, IOrderedView> Wrappers = new(ReferenceEqualityComparer.Instance);
 
     static ExternalLinksManager() => ServiceRuntime.RegisterReset(ResetStatics);
 
-    public static void ResetStatics() => _wrappers.Clear();
+    public static void ResetStatics() => Wrappers.Clear();
 
     private sealed class Wrapper(IExternalLinkView view) : IOrderedView
     {
@@ -29,7 +29,7 @@ public static class ExternalLinksManager
             Log.Error("ExternalLink Views: You trying add is NULL");
             return;
         }
-        if (!_wrappers.TryGetValue(view, out IOrderedView? wrapper)) _wrappers[view] = wrapper = new Wrapper(view);
+        if (!Wrappers.TryGetValue(view, out IOrderedView? wrapper)) Wrappers[view] = wrapper = new Wrapper(view);
         OrderedViewsManager.AddView(wrapper, view.IsStatic ? -1000 : 0);
     }
 
@@ -40,6 +40,6 @@ public static class ExternalLinksManager
             Log.Error("ExternalLink Views: You trying delete is NULL");
             return;
         }
-        if (_wrappers.Remove(view, out IOrderedView? wrapper)) OrderedViewsManager.RemoveView(wrapper);
+        if (Wrappers.Remove(view, out IOrderedView? wrapper)) OrderedViewsManager.RemoveView(wrapper);
     }
 }

@@ -14,7 +14,7 @@ public static class FingerManager
     /// <summary>Order of the hand on the overlay layer, which draws above the scene's canvases (hands point at buttons).</summary>
     public const int SORTING_ORDER = 1000;
 
-    static World? world;
+    static World? _world;
     public static SceneObject? template;
     public static List<Finger>? fingerList;
     public static List<FingerTutorial>? allTutorials;
@@ -22,7 +22,7 @@ public static class FingerManager
     /// <summary>Loads the template and reads the animation lengths; done by the first use in each world.</summary>
     public static void Init()
     {
-        world = World.Current;
+        _world = World.Current;
         fingerList = [];
         allTutorials = [];
         if (!Resources.HasTemplate(TEMPLATE_PATH)) Resources.RegisterTemplate(TEMPLATE_PATH, BuildPlainHand);
@@ -36,7 +36,7 @@ public static class FingerManager
     /// <summary>Forgets the pool (a new world starts with a new one anyway).</summary>
     public static void Reset()
     {
-        world = null;
+        _world = null;
         template = null;
         fingerList = null;
         allTutorials = null;
@@ -44,7 +44,7 @@ public static class FingerManager
 
     static void EnsureInit()
     {
-        if (fingerList == null || world != World.Current) Init();
+        if (fingerList == null || _world != World.Current) Init();
     }
 
     /// <summary>The first free hand (taken), or a new one; null when there is no template.</summary>

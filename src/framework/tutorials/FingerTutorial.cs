@@ -16,7 +16,7 @@ public class FingerTutorial
     public Tween? hideFingerTween;
     public Action? onUpdateCallback;
     // the hand is ours from the constructor until it goes back to the pool
-    bool holdsFinger;
+    bool _holdsFinger;
 
     public FingerTutorial(TutorialPrimitiveBase primitive) : this([primitive]) { }
 
@@ -41,7 +41,7 @@ public class FingerTutorial
     public void Play()
     {
         // a hand given back by Stop may have gone to another tutorial since
-        if (!holdsFinger || finger == null || finger.IsDestroyed) BorrowFinger();
+        if (!_holdsFinger || finger == null || finger.IsDestroyed) BorrowFinger();
         FingerUtils.KillAndClear(ref hideFingerTween);
         activePrimitive?.Kill();
         PlayPrimitive(firstPrimitive!);
@@ -139,13 +139,13 @@ public class FingerTutorial
     void BorrowFinger()
     {
         finger = FingerManager.GetAvaliableFinger();
-        holdsFinger = finger != null;
+        _holdsFinger = finger != null;
         foreach (var p in primitiveList) p.finger = finger;
     }
 
     void ReleaseFinger()
     {
-        if (holdsFinger && finger != null && !finger.IsDestroyed) finger.Release();
-        holdsFinger = false;
+        if (_holdsFinger && finger != null && !finger.IsDestroyed) finger.Release();
+        _holdsFinger = false;
     }
 }

@@ -12,12 +12,12 @@ namespace TAV;
 /// </summary>
 public sealed class FocusGroup : Behaviour
 {
-    private static readonly List<FocusGroup> _open = new();
+    private static readonly List<FocusGroup> Open = new();
     private static readonly Key[] Presses = { Key.Enter, Key.Space, Key.GamepadA };
 
     static FocusGroup() => ServiceRuntime.RegisterReset(ResetStatics);
 
-    public static void ResetStatics() => _open.Clear();
+    public static void ResetStatics() => Open.Clear();
 
     /// <summary>The button focused when the group opens; the top-left one when none is given.</summary>
     public Button? first;
@@ -29,7 +29,7 @@ public sealed class FocusGroup : Behaviour
     private RectTransform? _ring;
 
     /// <summary>The group that takes the keys now, if any.</summary>
-    public static FocusGroup? Current => _open.Count > 0 ? _open[^1] : null;
+    public static FocusGroup? Current => Open.Count > 0 ? Open[^1] : null;
 
     public Button? Focused => _focused;
 
@@ -38,14 +38,14 @@ public sealed class FocusGroup : Behaviour
 
     protected override void OnEnable()
     {
-        _open.Remove(this);
-        _open.Add(this);
+        Open.Remove(this);
+        Open.Add(this);
         _focused = null;
     }
 
     protected override void OnDisable()
     {
-        _open.Remove(this);
+        Open.Remove(this);
         _ring?.SceneObject.SetActive(false);
     }
 

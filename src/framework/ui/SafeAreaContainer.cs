@@ -16,7 +16,7 @@ public sealed class SafeAreaContainer : Behaviour
     /// <summary>The safe area applied last, in screen pixels.</summary>
     public Rect lastSafeArea;
 
-    bool applied;
+    bool _applied;
 
     protected override void Awake()
     {
@@ -29,10 +29,10 @@ public sealed class SafeAreaContainer : Behaviour
     void Check()
     {
         var safe = SafeArea;
-        if (applied && safe == lastSafeArea) return;
+        if (_applied && safe == lastSafeArea) return;
         lastSafeArea = safe;
         // while the screen size is unknown, the next frame tries again
-        applied = Refresh();
+        _applied = Refresh();
     }
 
     public bool Refresh() => container != null && Refresh(lastSafeArea, container, ignoreX, ignoreY);

@@ -9,17 +9,17 @@ public sealed class ServiceMessage : AgentObject<ServiceMessage>
 {
     public const string template_path = "ServiceMessage";
 
-    private static ServiceMessage? standBy;
+    private static ServiceMessage? _standBy;
 
     public Text? message;
     public bool is_empty_template;
 
-    private Routine? pendingHide;
+    private Routine? _pendingHide;
 
     static ServiceMessage() => ServiceRuntime.RegisterReset(ResetStatics);
 
     /// <summary>Forgets the stand-by service (used by the test host).</summary>
-    public static void ResetStatics() => standBy = null;
+    public static void ResetStatics() => _standBy = null;
 
     protected override void Awake()
     {
@@ -31,14 +31,14 @@ public sealed class ServiceMessage : AgentObject<ServiceMessage>
     {
         if (!CheckUIAgent(template_path) || agent == null)
         {
-            standBy ??= new ServiceMessage { is_empty_template = true };
-            return standBy;
+            _standBy ??= new ServiceMessage { is_empty_template = true };
+            return _standBy;
         }
         ServiceMessage service = agent;
         service.SceneObject.SetActive(true);
         service.SetMessage(message);
         service.CancelHide();
-        if (duration > 0) service.pendingHide = RoutineHandler.Start(service.HideLater(duration));
+        if (duration > 0) service._pendingHide = RoutineHandler.Start(service.HideLater(duration));
         return service;
     }
 
@@ -47,7 +47,7 @@ public sealed class ServiceMessage : AgentObject<ServiceMessage>
         ServiceMessage? service = agent;
         if (service == null || service.is_empty_template) return;
         service.CancelHide();
-        if (delay > 0) service.pendingHide = RoutineHandler.Start(service.HideLater(delay));
+        if (delay > 0) service._pendingHide = RoutineHandler.Start(service.HideLater(delay));
         else service.HideMessage();
     }
 
@@ -85,14 +85,14 @@ public sealed class ServiceMessage : AgentObject<ServiceMessage>
 
     private void CancelHide()
     {
-        if (pendingHide != null) RoutineHandler.Stop(pendingHide);
-        pendingHide = null;
+        if (_pendingHide != null) RoutineHandler.Stop(_pendingHide);
+        _pendingHide = null;
     }
 
     private System.Collections.IEnumerator HideLater(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        pendingHide = null;
+        _pendingHide = null;
         HideMessage();
     }
 }

@@ -46,8 +46,8 @@ public sealed class ConcertController : Behaviour
     public ConcertRecord? lastRecord;
     private MusicTracks? _playedTrack;
 
-    private Routine? fingerHint;
-    private Routine? endConcert;
+    private Routine? _fingerHint;
+    private Routine? _endConcert;
     private Routine? _chestHint;
     private FingerTutorial? _fingerContinue;
     private FingerTutorial? _fingerChest;
@@ -115,7 +115,7 @@ public sealed class ConcertController : Behaviour
             tutorVoiceOnce = true;
         }
         StartConcert();
-        fingerHint = StartRoutine(FingerHint());
+        _fingerHint = StartRoutine(FingerHint());
     }
 
     protected override void Update()
@@ -176,7 +176,7 @@ public sealed class ConcertController : Behaviour
         }
         kuvi?.StartPlaying();
         if (likeSystem != null) likeSystem.likeMultiplier = 2;
-        endConcert = StartRoutine(EndConcert(concertDuration));
+        _endConcert = StartRoutine(EndConcert(concertDuration));
     }
 
     /// <summary>The four musicians in stage order, in an array kept for the concert instead of one per call.</summary>
@@ -270,8 +270,8 @@ public sealed class ConcertController : Behaviour
 
     private void StopFingerHint()
     {
-        if (fingerHint != null) StopRoutine(fingerHint);
-        fingerHint = null;
+        if (_fingerHint != null) StopRoutine(_fingerHint);
+        _fingerHint = null;
     }
 
     private FingerTutorial? FingerFor(CharacterType type) => type switch
@@ -431,14 +431,14 @@ public sealed class ConcertController : Behaviour
         recorder?.Note(ConcertEventKind.crowdBored);
         StopFingerHint();
         StopAllFingers();
-        if (endConcert != null) StopRoutine(endConcert);
+        if (_endConcert != null) StopRoutine(_endConcert);
         StopAllRoutines();
         crowdSystem?.StopBoaring();
         crowdSystem?.MuffleExciting();
         if (likeSystem != null) likeSystem.likeMultiplier = 0;
         AudioController.Release(StreamGroup.FX);
         AudioController.MuteStreams(StreamGroup.MUSIC, false, false);
-        endConcert = StartRoutine(EndConcert(0));
+        _endConcert = StartRoutine(EndConcert(0));
         Log.Info("Crowd is totally bored!");
     }
 }

@@ -22,10 +22,10 @@ public sealed class ConcertCrowdSystem : Behaviour
     // a crowd sound must not outlive its scene: the last cheer or boo is stopped with the crowd
     private const float LeaveFade = 0.3f;
 
-    private readonly List<Routine> sequences = new();
+    private readonly List<Routine> _sequences = new();
     private PlayingSound? _sound;
-    private Routine? boredRoutine;
-    private Routine? boredToLoseRoutine;
+    private Routine? _boredRoutine;
+    private Routine? _boredToLoseRoutine;
 
     public void CrowdControl(int playingMusiciansCount)
     {
@@ -49,8 +49,8 @@ public sealed class ConcertCrowdSystem : Behaviour
                 On_CrowdNormalized?.Invoke();
                 break;
             case CrowdStatus.bored:
-                boredRoutine = Run(Bored(boringTime));
-                boredToLoseRoutine = Run(BoredToLose(boringToLoseTime));
+                _boredRoutine = Run(Bored(boringTime));
+                _boredToLoseRoutine = Run(BoredToLose(boringToLoseTime));
                 break;
             case CrowdStatus.excited:
                 Run(Excited(excitingTime));
@@ -61,9 +61,9 @@ public sealed class ConcertCrowdSystem : Behaviour
     public void StopBoaring()
     {
         AudioControllerBase.ReleaseLeaveMusic();
-        if (boredRoutine != null) StopRoutine(boredRoutine);
-        if (boredToLoseRoutine != null) StopRoutine(boredToLoseRoutine);
-        boredRoutine = boredToLoseRoutine = null;
+        if (_boredRoutine != null) StopRoutine(_boredRoutine);
+        if (_boredToLoseRoutine != null) StopRoutine(_boredToLoseRoutine);
+        _boredRoutine = _boredToLoseRoutine = null;
     }
 
     /// <summary>Quiets the crowd after the concert (for listening to it again): no more cheering or booing.</summary>
@@ -101,15 +101,15 @@ public sealed class ConcertCrowdSystem : Behaviour
     private Routine Run(IEnumerator sequence)
     {
         Routine routine = StartRoutine(sequence);
-        sequences.Add(routine);
+        _sequences.Add(routine);
         return routine;
     }
 
     private void StopSequences()
     {
-        foreach (Routine routine in sequences) StopRoutine(routine);
-        sequences.Clear();
-        boredRoutine = boredToLoseRoutine = null;
+        foreach (Routine routine in _sequences) StopRoutine(routine);
+        _sequences.Clear();
+        _boredRoutine = _boredToLoseRoutine = null;
     }
 
     private IEnumerator Excited(float delay)

@@ -24,7 +24,7 @@ public sealed class ConcertScoreSystem : Behaviour
     public int scoreField;
     public readonly string triggerChange = "Change";
     public PlayingSound? playingPhrase;
-    private int earned;
+    private int _earned;
 
     /// <summary>Raised when the restart and continue buttons have come into view.</summary>
     public event Action? On_ButtonsShown;
@@ -42,8 +42,8 @@ public sealed class ConcertScoreSystem : Behaviour
 
     public int earnedStars
     {
-        get => earned;
-        set => earned = value;
+        get => _earned;
+        set => _earned = value;
     }
 
     public int CalculateStars()

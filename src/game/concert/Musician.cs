@@ -21,7 +21,7 @@ public sealed class Musician : Behaviour
     public CharacterType characterType;
     public MusicianStatus status = MusicianStatus.waiting;
 
-    private TouchInput? touches;
+    private TouchInput? _touches;
 
     static Musician() => TAV.ServiceRuntime.RegisterReset(ResetStatics);
 
@@ -43,8 +43,8 @@ public sealed class Musician : Behaviour
     protected override void OnEnable()
     {
         highlight?.InitHighlight();
-        touches = TouchInput.Of(SceneObject.World);
-        touches.TouchStarted += OnMusicianTouch;
+        _touches = TouchInput.Of(SceneObject.World);
+        _touches.TouchStarted += OnMusicianTouch;
         if (timer != null)
         {
             timer.On_TimerEnd += OnTimerEnd;
@@ -55,8 +55,8 @@ public sealed class Musician : Behaviour
 
     protected override void OnDisable()
     {
-        if (touches != null) touches.TouchStarted -= OnMusicianTouch;
-        touches = null;
+        if (_touches != null) _touches.TouchStarted -= OnMusicianTouch;
+        _touches = null;
         if (timer != null)
         {
             timer.On_TimerEnd -= OnTimerEnd;

@@ -27,8 +27,8 @@ public sealed class MusicianTimer : Behaviour
     public event Action? On_TimerWarning;
     public event Action<float>? On_TimerUpdate;
 
-    private Tween? fillTween;
-    private Routine? warningTimer;
+    private Tween? _fillTween;
+    private Routine? _warningTimer;
 
     protected override void Awake()
     {
@@ -45,7 +45,7 @@ public sealed class MusicianTimer : Behaviour
         alert?.SetActive(false);
         ResetTimer();
         if (fill == null) return;
-        fillTween = fill.TweenFill(0f, duration)
+        _fillTween = fill.TweenFill(0f, duration)
             .SetEase(Ease.Linear)
             .OnUpdate(_onFillUpdate ??= OnFillUpdate)
             .OnComplete(_onFillEnd ??= OnFillEnd);
@@ -56,7 +56,7 @@ public sealed class MusicianTimer : Behaviour
 
     private void OnFillUpdate() => On_TimerUpdate?.Invoke(GetFillValue());
 
-    private void OnFillEnd() => warningTimer = StartRoutine(WarningTimer());
+    private void OnFillEnd() => _warningTimer = StartRoutine(WarningTimer());
 
     public void ResetTimer()
     {
@@ -65,16 +65,16 @@ public sealed class MusicianTimer : Behaviour
             Tweening.Kill(indicatorRectTransform.Transform);
             indicatorRectTransform.Transform.LocalPosition = startPos;
         }
-        fillTween?.Kill();
-        fillTween = null;
+        _fillTween?.Kill();
+        _fillTween = null;
         if (fill != null) fill.FillAmount = 1f;
     }
 
     public void Deactivate()
     {
         StopWarningTimer();
-        fillTween?.Kill();
-        fillTween = null;
+        _fillTween?.Kill();
+        _fillTween = null;
         BurstTimer();
     }
 
@@ -105,8 +105,8 @@ public sealed class MusicianTimer : Behaviour
 
     private void StopWarningTimer()
     {
-        if (warningTimer != null) StopRoutine(warningTimer);
-        warningTimer = null;
+        if (_warningTimer != null) StopRoutine(_warningTimer);
+        _warningTimer = null;
     }
 
     private IEnumerator WarningTimer()
@@ -134,7 +134,7 @@ public sealed class MusicianTimer : Behaviour
         ResetTimer();
         indicator?.SetActive(false);
         alert?.SetActive(true);
-        warningTimer = null;
+        _warningTimer = null;
     }
 
     // Outward points alternate with the rest position; the outward ones lie on z = 0.

@@ -9,15 +9,15 @@ public sealed class RateMeOffer : SceneOfferBase
 {
     public const string offer_scene = "RateMeScene";
     public const int city_index = 2;
-    private readonly HashSet<string> rate_me_after_end = new();
+    private readonly HashSet<string> _rate_me_after_end = new();
 
-    public RateMeOffer() => Utils.Add(rate_me_after_end, Scenes.Concert);
+    public RateMeOffer() => Utils.Add(_rate_me_after_end, Scenes.Concert);
 
     public override int priority => 50;
 
     public override string OfferScene() => offer_scene;
 
-    public override IEnumerable<string> ScenesList() => rate_me_after_end;
+    public override IEnumerable<string> ScenesList() => _rate_me_after_end;
 
     public override bool IsEmpty() => !Application.IsMobile || base.IsEmpty();
 

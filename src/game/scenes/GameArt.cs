@@ -19,8 +19,8 @@ public static class GameArt
         public Dictionary<string, float[]>? points { get; set; }
     }
 
-    private static string? indexFor;
-    private static Dictionary<string, Entry> index = new();
+    private static string? _indexFor;
+    private static Dictionary<string, Entry> _index = new();
 
     public static bool Exists(string path) => Resources.Exists(path);
 
@@ -65,16 +65,16 @@ public static class GameArt
     private static Entry? Find(string path)
     {
         string? full = Resources.FullPath(IndexPath);
-        if (full != indexFor)
+        if (full != _indexFor)
         {
-            indexFor = full;
-            index = new Dictionary<string, Entry>();
+            _indexFor = full;
+            _index = new Dictionary<string, Entry>();
             string? text = full == null ? null : Resources.LoadText(IndexPath);
             if (text != null)
             {
                 try
                 {
-                    index = JsonSerializer.Deserialize<Dictionary<string, Entry>>(text, new JsonSerializerOptions { IncludeFields = true }) ?? index;
+                    _index = JsonSerializer.Deserialize<Dictionary<string, Entry>>(text, new JsonSerializerOptions { IncludeFields = true }) ?? _index;
                 }
                 catch (JsonException e)
                 {
@@ -82,6 +82,6 @@ public static class GameArt
                 }
             }
         }
-        return index.GetValueOrDefault(path);
+        return _index.GetValueOrDefault(path);
     }
 }

@@ -4,14 +4,14 @@ namespace TAV.SceneManagement;
 [InitializeSceneOffer]
 public sealed class InterstitialAdsOffer : InterstitialAdsBaseOffer
 {
-    private readonly HashSet<string> not_allowed_interstitial = new();
+    private readonly HashSet<string> _not_allowed_interstitial = new();
 
     public InterstitialAdsOffer()
     {
-        Utils.Add(not_allowed_interstitial, Scenes.None);
-        Utils.Add(not_allowed_interstitial, Scenes.MainMenu);
-        Utils.Add(not_allowed_interstitial, Scenes.RateMeScene);
+        Utils.Add(_not_allowed_interstitial, Scenes.None);
+        Utils.Add(_not_allowed_interstitial, Scenes.MainMenu);
+        Utils.Add(_not_allowed_interstitial, Scenes.RateMeScene);
     }
 
-    public override IEnumerable<string> ScenesList() => not_allowed_interstitial;
+    public override IEnumerable<string> ScenesList() => _not_allowed_interstitial;
 }

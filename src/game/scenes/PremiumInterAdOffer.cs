@@ -4,7 +4,7 @@ namespace TAV.SceneManagement;
 [InitializeSceneOffer]
 public sealed class PremiumInterAdOffer : PremiumInterAdBaseOffer
 {
-    private readonly HashSet<string> showInterAfterScenes = new();
+    private readonly HashSet<string> _showInterAfterScenes = new();
 
-    public override IEnumerable<string> ScenesList() => showInterAfterScenes;
+    public override IEnumerable<string> ScenesList() => _showInterAfterScenes;
 }

@@ -8,21 +8,21 @@ public static class SceneLoader
 {
     public delegate void OnSceneLoadedDelegate(Scenes from, Scenes to);
 
-    private static OnSceneLoadedDelegate? onSceneLoaded;
-    private static SceneManager? subscribedTo;
+    private static OnSceneLoadedDelegate? _onSceneLoaded;
+    private static SceneManager? _subscribedTo;
 
     public static event OnSceneLoadedDelegate OnSceneLoaded
     {
         add
         {
-            bool first = onSceneLoaded == null;
-            onSceneLoaded += value;
-            if (first && onSceneLoaded != null) Subscribe();
+            bool first = _onSceneLoaded == null;
+            _onSceneLoaded += value;
+            if (first && _onSceneLoaded != null) Subscribe();
         }
         remove
         {
-            onSceneLoaded -= value;
-            if (onSceneLoaded == null) Unsubscribe();
+            _onSceneLoaded -= value;
+            if (_onSceneLoaded == null) Unsubscribe();
         }
     }
 
@@ -32,7 +32,7 @@ public static class SceneLoader
     public static void ResetStatics()
     {
         Unsubscribe();
-        onSceneLoaded = null;
+        _onSceneLoaded = null;
     }
 
     public static Scenes GetCurrentScene() => Parse(SceneLoaderBase.GetCurrentSceneName());
@@ -65,17 +65,17 @@ public static class SceneLoader
     private static void Subscribe()
     {
         SceneManager? scenes = World.Current?.Scenes;
-        if (scenes == null || scenes == subscribedTo) return;
+        if (scenes == null || scenes == _subscribedTo) return;
         Unsubscribe();
         scenes.ActiveSceneChanged += Changed;
-        subscribedTo = scenes;
+        _subscribedTo = scenes;
     }
 
     private static void Unsubscribe()
     {
-        if (subscribedTo != null) subscribedTo.ActiveSceneChanged -= Changed;
-        subscribedTo = null;
+        if (_subscribedTo != null) _subscribedTo.ActiveSceneChanged -= Changed;
+        _subscribedTo = null;
     }
 
-    private static void Changed(Scene previous, Scene next) => onSceneLoaded?.Invoke(Parse(previous?.Name), Parse(next?.Name));
+    private static void Changed(Scene previous, Scene next) => _onSceneLoaded?.Invoke(Parse(previous?.Name), Parse(next?.Name));
 }

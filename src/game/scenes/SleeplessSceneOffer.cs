@@ -4,7 +4,7 @@ namespace TAV.SceneManagement;
 [InitializeSceneOffer]
 public sealed class SleeplessSceneOffer : SleeplessSceneBaseOffer
 {
-    private readonly HashSet<string> slepless_scenes = new();
+    private readonly HashSet<string> _slepless_scenes = new();
 
-    public override IEnumerable<string> ScenesList() => slepless_scenes;
+    public override IEnumerable<string> ScenesList() => _slepless_scenes;
 }

@@ -15,8 +15,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     // the stream volume undoes that so the card plays the mixer's samples unchanged.
     private const float CentrePanGain = 0.6875f;
 
-    private static AudioMixer? s_mixer;
-    private static int s_failed;
+    private static AudioMixer? _mixer;
+    private static int _failed;
     private AudioStream _stream;
     private bool _open;
 
@@ -25,7 +25,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public string Name => $"raylib {AudioFormat.SampleRate} Hz";
 
     /// <summary>Callbacks that failed inside the mixer (their blocks were left silent).</summary>
-    public static int FailedBlocks => Volatile.Read(ref s_failed);
+    public static int FailedBlocks => Volatile.Read(ref _failed);
 
     /// <summary>
     /// Opens the sound card for a world's audio. Without one the world keeps the virtual device
@@ -68,7 +68,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Start(AudioMixer mixer)
     {
         mixer.DeferUndecoded = true;
-        Volatile.Write(ref s_mixer, mixer);
+        Volatile.Write(ref _mixer, mixer);
         _stream = Raylib_cs.Raylib.LoadAudioStream(AudioFormat.SampleRate, 32, AudioFormat.Channels);
         Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib_cs.Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
@@ -84,7 +84,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         _open = false;
         Raylib_cs.Raylib.StopAudioStream(_stream);
         Raylib_cs.Raylib.UnloadAudioStream(_stream);
-        Volatile.Write(ref s_mixer, null);
+        Volatile.Write(ref _mixer, null);
         Raylib_cs.Raylib.CloseAudioDevice();
     }
 
@@ -92,7 +92,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * AudioFormat.Channels);
-        var mixer = Volatile.Read(ref s_mixer);
+        var mixer = Volatile.Read(ref _mixer);
         if (mixer is null)
         {
             output.Clear();
@@ -105,7 +105,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         catch
         {
             output.Clear();
-            Interlocked.Increment(ref s_failed);
+            Interlocked.Increment(ref _failed);
         }
     }
 }

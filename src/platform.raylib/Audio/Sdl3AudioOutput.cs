@@ -15,9 +15,9 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
     public const int PeriodFrames = 512;
     private const int BufferFrames = 4096;
 
-    private static AudioMixer? s_mixer;
-    private static float* s_buffer;
-    private static int s_failed;
+    private static AudioMixer? _mixer;
+    private static float* _buffer;
+    private static int _failed;
     private SDL_AudioStream* _stream;
 
     private Sdl3AudioOutput(SDL_AudioStream* stream) => _stream = stream;
@@ -25,7 +25,7 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
     public string Name => $"SDL3 {AudioFormat.SampleRate} Hz, {PeriodFrames}-frame periods";
 
     /// <summary>Callbacks that failed inside the mixer (their blocks were left silent).</summary>
-    public static int FailedBlocks => Volatile.Read(ref s_failed);
+    public static int FailedBlocks => Volatile.Read(ref _failed);
 
     /// <summary>Opens the default playback device for a world's audio; null (and why) when SDL cannot open one.</summary>
     public static AudioEngine? TryInstall(World world, out string? error)
@@ -38,7 +38,7 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
             error = SDL3.SDL_GetError();
             return null;
         }
-        if (s_buffer == null) s_buffer = (float*)NativeMemory.AllocZeroed((nuint)(BufferFrames * AudioFormat.Channels * sizeof(float)));
+        if (_buffer == null) _buffer = (float*)NativeMemory.AllocZeroed((nuint)(BufferFrames * AudioFormat.Channels * sizeof(float)));
         var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = AudioFormat.Channels, freq = AudioFormat.SampleRate };
         SDL_AudioStream* stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Fill, IntPtr.Zero);
         if (stream == null)
@@ -53,7 +53,7 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
     public void Start(AudioMixer mixer)
     {
         mixer.DeferUndecoded = true;
-        Volatile.Write(ref s_mixer, mixer);
+        Volatile.Write(ref _mixer, mixer);
         SDL3.SDL_ResumeAudioStreamDevice(_stream);
     }
 
@@ -64,7 +64,7 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
         if (_stream == null) return;
         SDL3.SDL_DestroyAudioStream(_stream);
         _stream = null;
-        Volatile.Write(ref s_mixer, null);
+        Volatile.Write(ref _mixer, null);
         SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 
@@ -75,8 +75,8 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
         while (frames > 0)
         {
             int n = Math.Min(frames, BufferFrames);
-            var block = new Span<float>(s_buffer, n * AudioFormat.Channels);
-            var mixer = Volatile.Read(ref s_mixer);
+            var block = new Span<float>(_buffer, n * AudioFormat.Channels);
+            var mixer = Volatile.Read(ref _mixer);
             if (mixer is null) block.Clear();
             else
             {
@@ -84,10 +84,10 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
                 catch
                 {
                     block.Clear();
-                    Interlocked.Increment(ref s_failed);
+                    Interlocked.Increment(ref _failed);
                 }
             }
-            SDL3.SDL_PutAudioStreamData(stream, (IntPtr)s_buffer, n * AudioFormat.Channels * sizeof(float));
+            SDL3.SDL_PutAudioStreamData(stream, (IntPtr)_buffer, n * AudioFormat.Channels * sizeof(float));
             frames -= n;
         }
     }

@@ -10,20 +10,20 @@ internal sealed unsafe class FontFace : IGlyphMetrics
     /// <summary>Latin, Latin-1, Cyrillic and common punctuation.</summary>
     static readonly int[] Codepoints = BuildCodepoints();
 
-    readonly Dictionary<int, int> index = [];
-    Font font;
+    readonly Dictionary<int, int> _index = [];
+    Font _font;
 
     FontFace(Font font)
     {
-        this.font = font;
-        for (int i = 0; i < font.GlyphCount; i++) index[font.Glyphs[i].Value] = i;
+        this._font = font;
+        for (int i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
     }
 
-    public int BaseSize => font.BaseSize;
-    public int Padding => font.GlyphPadding;
-    public uint TextureId => font.Texture.Id;
-    public int AtlasWidth => font.Texture.Width;
-    public int AtlasHeight => font.Texture.Height;
+    public int BaseSize => _font.BaseSize;
+    public int Padding => _font.GlyphPadding;
+    public uint TextureId => _font.Texture.Id;
+    public int AtlasWidth => _font.Texture.Width;
+    public int AtlasHeight => _font.Texture.Height;
 
     public static FontFace? Load(string path, int pixelSize)
     {
@@ -43,20 +43,20 @@ internal sealed unsafe class FontFace : IGlyphMetrics
 
     /// <summary>Glyph slot of a character; '?' for characters the font lacks.</summary>
     public int Glyph(int codepoint) =>
-        index.TryGetValue(codepoint, out int i) ? i : index.TryGetValue('?', out i) ? i : 0;
+        _index.TryGetValue(codepoint, out int i) ? i : _index.TryGetValue('?', out i) ? i : 0;
 
-    public ref GlyphInfo Info(int glyph) => ref font.Glyphs[glyph];
-    public Rectangle Rec(int glyph) => font.Recs[glyph];
+    public ref GlyphInfo Info(int glyph) => ref _font.Glyphs[glyph];
+    public Rectangle Rec(int glyph) => _font.Recs[glyph];
 
     public float Advance(int codepoint, float fontSize)
     {
         int g = Glyph(codepoint);
-        float adv = font.Glyphs[g].AdvanceX;
-        if (adv == 0) adv = font.Recs[g].Width;
-        return adv * fontSize / font.BaseSize;
+        float adv = _font.Glyphs[g].AdvanceX;
+        if (adv == 0) adv = _font.Recs[g].Width;
+        return adv * fontSize / _font.BaseSize;
     }
 
-    public void Unload() => RL.UnloadFont(font);
+    public void Unload() => RL.UnloadFont(_font);
 
     static int[] BuildCodepoints()
     {

@@ -15,15 +15,15 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
     const int GlOne = 1, GlFuncAdd = 0x8006;
     const int ChunkVertices = 4096;
 
-    readonly TextureStore textures;
-    readonly FontStore fonts;
-    readonly ConditionalWeakTable<Text, TextCache> layouts = [];
-    float screenHeight;
+    readonly TextureStore _textures;
+    readonly FontStore _fonts;
+    readonly ConditionalWeakTable<Text, TextCache> _layouts = [];
+    float _screenHeight;
 
     public RaylibDrawer(World world)
     {
-        textures = new TextureStore(world);
-        fonts = new FontStore(world);
+        _textures = new TextureStore(world);
+        _fonts = new FontStore(world);
         RenderModel.Of(world).HasDrawer = true;
     }
 
@@ -39,13 +39,13 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         var model = RenderModel.Of(world);
         var list = model.Build();
         LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        screenHeight = list.ScreenSize.Y;
+        _screenHeight = list.ScreenSize.Y;
         // Nothing to show yet (the first frames of a boot): the host's clear colour stays, no placeholder text.
         if (list.CommandCount == 0 && model.ViewCamera == null) return;
         if (model.ViewCamera != null) RL.ClearBackground(ToBytes(list.Background, premultiply: false));
         foreach (ref readonly var c in list.Commands)
-            if (c.Texture != null) textures.Prepare(c.Texture);
-        textures.Flush();
+            if (c.Texture != null) _textures.Prepare(c.Texture);
+        _textures.Flush();
         Rlgl.DisableBackfaceCulling();
         var blend = Engine.Rendering.BlendMode.Alpha;
         RL.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
@@ -60,10 +60,10 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Quads:
-                    Submit(false, textures.Get(c.Texture!), vertices.Slice(c.First, c.Count));
+                    Submit(false, _textures.Get(c.Texture!), vertices.Slice(c.First, c.Count));
                     break;
                 case DrawKind.Triangles:
-                    Submit(true, textures.Get(c.Texture!), vertices.Slice(c.First, c.Count));
+                    Submit(true, _textures.Get(c.Texture!), vertices.Slice(c.First, c.Count));
                     break;
                 case DrawKind.Text:
                     DrawText(c);
@@ -71,7 +71,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
                 case DrawKind.ClipBegin:
                 {
                     var r = c.Clip;
-                    RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(screenHeight - r.YMax),
+                    RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(_screenHeight - r.YMax),
                         (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                     break;
                 }
@@ -99,7 +99,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
     // mode changes, so triangles are sent as quads whose last corner repeats.
     void Submit(bool triangles, DeviceTexture device, ReadOnlySpan<DrawVertex> vertices)
     {
-        uint texture = textures.IdOf(device);
+        uint texture = _textures.IdOf(device);
         var offset = device.UvOffset;
         var scale = device.UvScale;
         int per = triangles ? 3 : 4;
@@ -125,7 +125,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         var c = ToBytes(v.Color, premultiply: true);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uvOffset.X + v.Uv.X * uvScale.X, uvOffset.Y + v.Uv.Y * uvScale.Y);
-        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
     }
 
     void DrawText(in DrawCommand c)
@@ -133,10 +133,10 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         var text = c.Text!;
         var m = c.Transform;
         float unitsToPixels = new Vector2(m.M11, m.M12).Length();
-        var face = fonts.Get(text.Font, text.FontSize * unitsToPixels);
+        var face = _fonts.Get(text.Font, text.FontSize * unitsToPixels);
         if (face == null) return;
         var rect = text.RectTransform.Rect;
-        var cache = layouts.GetOrCreateValue(text);
+        var cache = _layouts.GetOrCreateValue(text);
         if (!cache.Matches(text, rect, face))
         {
             TextLayout.Layout(text.Content, text.FontSize, text.LineSpacing, rect, text.Alignment, text.Wrap, face, cache.Lines);
@@ -194,7 +194,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         var p = Vector2.Transform(new Vector2(x, y), m);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+        Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
     }
 
     static Raylib_cs.Color ToBytes(Engine.Color c, bool premultiply)
@@ -225,7 +225,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
 
     public void Dispose()
     {
-        textures.UnloadAll();
-        fonts.UnloadAll();
+        _textures.UnloadAll();
+        _fonts.UnloadAll();
     }
 }

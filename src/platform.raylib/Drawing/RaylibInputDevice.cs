@@ -8,16 +8,16 @@ namespace Engine.Raylib.Drawing;
 /// <summary>The window's mouse (finger 0), keyboard and first gamepad as engine input.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
-    Vector2 last;
+    Vector2 _last;
 
     public void Poll(TouchInput touches, Keyboard keyboard)
     {
         var m = RL.GetMousePosition();
         var screen = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
         if (RL.IsMouseButtonPressed(MouseButton.Left)) touches.Press(0, screen);
-        else if (RL.IsMouseButtonDown(MouseButton.Left) && screen != last) touches.Move(0, screen);
+        else if (RL.IsMouseButtonDown(MouseButton.Left) && screen != _last) touches.Move(0, screen);
         if (RL.IsMouseButtonReleased(MouseButton.Left)) touches.Release(0, screen);
-        last = screen;
+        _last = screen;
 
         foreach (var (key, device) in KeyMap.Pairs)
         {

@@ -11,12 +11,12 @@ internal sealed class TextureStore
 {
     public const int AtlasLimit = 512;
 
-    readonly World world;
-    readonly List<Engine.Rendering.Texture> loaded = [];
-    readonly List<AtlasPage> pages = [];
-    byte[] scratch = [];
+    readonly World _world;
+    readonly List<Engine.Rendering.Texture> _loaded = [];
+    readonly List<AtlasPage> _pages = [];
+    byte[] _scratch = [];
 
-    public TextureStore(World world) => this.world = world;
+    public TextureStore(World world) => this._world = world;
 
     /// <summary>Makes sure a texture has its GPU place; pages are uploaded by <see cref="Flush"/>.</summary>
     public DeviceTexture Prepare(Engine.Rendering.Texture texture)
@@ -24,14 +24,14 @@ internal sealed class TextureStore
         if (texture.DeviceSlot is DeviceTexture d) return d;
         d = Place(texture);
         texture.DeviceSlot = d;
-        loaded.Add(texture);
+        _loaded.Add(texture);
         return d;
     }
 
     /// <summary>Uploads atlas pages that got new pictures and pixels of changed textures.</summary>
     public unsafe void Flush()
     {
-        foreach (var page in pages) page.Upload(world.Options.Quality >= Engine.Rendering.DrawQuality.Medium);
+        foreach (var page in _pages) page.Upload(_world.Options.Quality >= Engine.Rendering.DrawQuality.Medium);
     }
 
     /// <summary>The GPU place of a prepared texture, with changed pixels uploaded.</summary>
@@ -85,7 +85,7 @@ internal sealed class TextureStore
         {
             RL.GenTextureMipmaps(ref d.Texture);
             RL.SetTextureFilter(d.Texture, TextureFilter.Trilinear);
-            if (world.Options.Quality >= Engine.Rendering.DrawQuality.Medium) RL.SetTextureFilter(d.Texture, TextureFilter.Anisotropic4X);
+            if (_world.Options.Quality >= Engine.Rendering.DrawQuality.Medium) RL.SetTextureFilter(d.Texture, TextureFilter.Anisotropic4X);
         }
         else RL.SetTextureFilter(d.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(d.Texture, TextureWrap.Clamp);
@@ -94,10 +94,10 @@ internal sealed class TextureStore
 
     bool AddToAtlas(DeviceTexture d, ReadOnlySpan<byte> rgba, int w, int h)
     {
-        foreach (var page in pages)
+        foreach (var page in _pages)
             if (Put(page, rgba)) return true;
         var fresh = new AtlasPage();
-        pages.Add(fresh);
+        _pages.Add(fresh);
         return Put(fresh, rgba);
 
         bool Put(AtlasPage page, ReadOnlySpan<byte> rgba)
@@ -119,20 +119,20 @@ internal sealed class TextureStore
         var path = Resources.FullPath(texture.Path);
         if (path == null || !File.Exists(path))
         {
-            world.Log.Error($"Texture file missing: {texture.Path}");
+            _world.Log.Error($"Texture file missing: {texture.Path}");
             return false;
         }
         image = RL.LoadImage(path);
         if (image.Width == 0)
         {
-            world.Log.Error($"Texture could not be decoded: {texture.Path}");
+            _world.Log.Error($"Texture could not be decoded: {texture.Path}");
             return false;
         }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageAlphaPremultiply(ref image);
         if (image.Width != texture.Width || image.Height != texture.Height)
         {
-            world.Log.Error($"Texture {texture.Path} is {image.Width}x{image.Height}, not {texture.Width}x{texture.Height}");
+            _world.Log.Error($"Texture {texture.Path} is {image.Width}x{image.Height}, not {texture.Width}x{texture.Height}");
             RL.UnloadImage(image);
             return false;
         }
@@ -146,27 +146,27 @@ internal sealed class TextureStore
         for (int i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) { opaque = false; break; }
         if (opaque) return rgba;
-        if (scratch.Length < rgba.Length) scratch = new byte[rgba.Length];
+        if (_scratch.Length < rgba.Length) _scratch = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
-            scratch[i] = (byte)((rgba[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            scratch[i + 3] = (byte)a;
+            _scratch[i] = (byte)((rgba[i] * a + 127) / 255);
+            _scratch[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            _scratch[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            _scratch[i + 3] = (byte)a;
         }
-        return scratch;
+        return _scratch;
     }
 
     public void UnloadAll()
     {
-        foreach (var t in loaded)
+        foreach (var t in _loaded)
         {
             if (t.DeviceSlot is DeviceTexture { Failed: false, Page: null } d) RL.UnloadTexture(d.Texture);
             t.DeviceSlot = null;
         }
-        loaded.Clear();
-        foreach (var page in pages) page.Unload();
-        pages.Clear();
+        _loaded.Clear();
+        foreach (var page in _pages) page.Unload();
+        _pages.Clear();
     }
 }

@@ -86,7 +86,7 @@ public sealed class AudioClip
         new(name, () => Task.Run<(short[]?, string?)>(async () =>
         {
             // Half the cores at most, so the frames and the audio thread keep running while a folder decodes.
-            await s_decoders.WaitAsync().ConfigureAwait(false);
+            await Decoders.WaitAsync().ConfigureAwait(false);
             try
             {
                 return (decode(), null);
@@ -97,11 +97,11 @@ public sealed class AudioClip
             }
             finally
             {
-                s_decoders.Release();
+                Decoders.Release();
             }
         }), startNow, sourceChannels, sourceFrequency, origin);
 
-    private static readonly SemaphoreSlim s_decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
+    private static readonly SemaphoreSlim Decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
 
     private short[] Resolve()
     {

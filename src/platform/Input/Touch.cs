@@ -7,7 +7,7 @@ namespace Engine.Input;
 /// <summary>A touch start or end: the finger, where it is and what it picked.</summary>
 public readonly struct Touch
 {
-    readonly CameraProjection? projection;
+    readonly CameraProjection? _projection;
 
     public Touch(int finger, Vector2 screenPosition, SceneObject? picked, Graphic? overUi, CameraProjection? projection)
     {
@@ -15,7 +15,7 @@ public readonly struct Touch
         ScreenPosition = screenPosition;
         Picked = picked;
         OverUi = overUi;
-        this.projection = projection;
+        this._projection = projection;
     }
 
     /// <summary>0 for the mouse and the first finger.</summary>
@@ -32,5 +32,5 @@ public readonly struct Touch
 
     /// <summary>The world point under the touch at a depth, through the view camera (zero without one).</summary>
     public Vector3 WorldPosition(float depth = 0) =>
-        projection is { } p ? p.ScreenToWorld(ScreenPosition, depth) : new Vector3(0, 0, depth);
+        _projection is { } p ? p.ScreenToWorld(ScreenPosition, depth) : new Vector3(0, 0, depth);
 }

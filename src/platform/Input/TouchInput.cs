@@ -9,18 +9,18 @@ namespace Engine.Input;
 /// A touch over UI that blocks raycasts picks no world object.</remarks>
 public sealed class TouchInput : IFrameSystem
 {
-    readonly World world;
-    readonly List<Collider2D> colliders = [];
-    readonly List<RawEvent> queue = [];
-    readonly List<RawEvent> working = [];
-    readonly Dictionary<int, Vector2> down = [];
-    readonly List<IInputDevice> devices = [];
-    long serial;
+    readonly World _world;
+    readonly List<Collider2D> _colliders = [];
+    readonly List<RawEvent> _queue = [];
+    readonly List<RawEvent> _working = [];
+    readonly Dictionary<int, Vector2> _down = [];
+    readonly List<IInputDevice> _devices = [];
+    long _serial;
 
     enum RawKind { Press, Move, Release }
     readonly record struct RawEvent(RawKind Kind, int Finger, Vector2 Screen);
 
-    TouchInput(World world) => this.world = world;
+    TouchInput(World world) => this._world = world;
 
     public static TouchInput Of(World world)
     {
@@ -49,18 +49,18 @@ public sealed class TouchInput : IFrameSystem
     public UiPointer Pointer { get; } = new();
 
     /// <summary>Fingers currently down and their last screen position.</summary>
-    public IReadOnlyDictionary<int, Vector2> Held => down;
+    public IReadOnlyDictionary<int, Vector2> Held => _down;
 
     public void AddDevice(IInputDevice device)
     {
-        if (!devices.Contains(device)) devices.Add(device);
+        if (!_devices.Contains(device)) _devices.Add(device);
     }
 
-    public void RemoveDevice(IInputDevice device) => devices.Remove(device);
+    public void RemoveDevice(IInputDevice device) => _devices.Remove(device);
 
-    public void Press(int finger, Vector2 screen) => queue.Add(new RawEvent(RawKind.Press, finger, screen));
-    public void Move(int finger, Vector2 screen) => queue.Add(new RawEvent(RawKind.Move, finger, screen));
-    public void Release(int finger, Vector2 screen) => queue.Add(new RawEvent(RawKind.Release, finger, screen));
+    public void Press(int finger, Vector2 screen) => _queue.Add(new RawEvent(RawKind.Press, finger, screen));
+    public void Move(int finger, Vector2 screen) => _queue.Add(new RawEvent(RawKind.Move, finger, screen));
+    public void Release(int finger, Vector2 screen) => _queue.Add(new RawEvent(RawKind.Release, finger, screen));
 
     /// <summary>A press and release at one point, handled in the same frame.</summary>
     public void Tap(Vector2 screen, int finger = 0)
@@ -71,20 +71,20 @@ public sealed class TouchInput : IFrameSystem
 
     internal void AddCollider(Collider2D c)
     {
-        c.Serial = ++serial;
-        if (!colliders.Contains(c)) colliders.Add(c);
+        c.Serial = ++_serial;
+        if (!_colliders.Contains(c)) _colliders.Add(c);
     }
 
-    internal void RemoveCollider(Collider2D c) => colliders.Remove(c);
+    internal void RemoveCollider(Collider2D c) => _colliders.Remove(c);
 
     void IFrameSystem.Tick(World w)
     {
         Keyboard.BeginFrame();
-        for (int i = 0; i < devices.Count; i++)
+        for (int i = 0; i < _devices.Count; i++)
         {
-            var device = devices[i];
+            var device = _devices[i];
             try { device.Poll(this, Keyboard); }
-            catch (Exception e) { world.Log.Exception(e, $"input device {device.GetType().Name}"); }
+            catch (Exception e) { _world.Log.Exception(e, $"input device {device.GetType().Name}"); }
         }
         Keyboard.EndPoll();
         Process();
@@ -93,39 +93,39 @@ public sealed class TouchInput : IFrameSystem
     /// <summary>Handles the queued raw events now.</summary>
     public void Process()
     {
-        if (queue.Count == 0) return;
-        working.Clear();
-        working.AddRange(queue);
-        queue.Clear();
+        if (_queue.Count == 0) return;
+        _working.Clear();
+        _working.AddRange(_queue);
+        _queue.Clear();
         if (!Enabled)
         {
-            if (down.Count > 0) Pointer.Cancel();
-            down.Clear();
+            if (_down.Count > 0) Pointer.Cancel();
+            _down.Clear();
             return;
         }
-        var ui = UiTree.Of(world);
+        var ui = UiTree.Of(_world);
         ui.Refresh();
-        foreach (var e in working)
+        foreach (var e in _working)
         {
             switch (e.Kind)
             {
                 case RawKind.Press:
                 {
-                    if (down.ContainsKey(e.Finger)) EndTouch(ui, e.Finger, down[e.Finger]);
-                    down[e.Finger] = e.Screen;
+                    if (_down.ContainsKey(e.Finger)) EndTouch(ui, e.Finger, _down[e.Finger]);
+                    _down[e.Finger] = e.Screen;
                     var hit = ui.Raycast(e.Screen);
                     Pointer.Down(e.Finger, e.Screen, hit);
                     Raise(TouchStarted, MakeTouch(e.Finger, e.Screen, hit));
                     break;
                 }
                 case RawKind.Move:
-                    if (!down.ContainsKey(e.Finger) || down[e.Finger] == e.Screen) break;
-                    down[e.Finger] = e.Screen;
+                    if (!_down.ContainsKey(e.Finger) || _down[e.Finger] == e.Screen) break;
+                    _down[e.Finger] = e.Screen;
                     Pointer.Move(e.Finger, e.Screen);
                     if (TouchMoved != null) Raise(TouchMoved, MakeTouch(e.Finger, e.Screen, ui.Raycast(e.Screen)));
                     break;
                 case RawKind.Release:
-                    if (down.ContainsKey(e.Finger)) EndTouch(ui, e.Finger, e.Screen);
+                    if (_down.ContainsKey(e.Finger)) EndTouch(ui, e.Finger, e.Screen);
                     break;
             }
         }
@@ -133,7 +133,7 @@ public sealed class TouchInput : IFrameSystem
 
     void EndTouch(UiTree ui, int finger, Vector2 screen)
     {
-        down.Remove(finger);
+        _down.Remove(finger);
         var hit = ui.Raycast(screen);
         Pointer.Up(finger, screen, hit);
         Raise(TouchEnded, MakeTouch(finger, screen, hit));
@@ -141,7 +141,7 @@ public sealed class TouchInput : IFrameSystem
 
     Touch MakeTouch(int finger, Vector2 screen, Graphic? hit)
     {
-        var camera = RenderModel.Of(world).ViewCamera;
+        var camera = RenderModel.Of(_world).ViewCamera;
         var projection = camera?.Projection;
         var picked = hit == null && projection is { } p ? Pick(p.ScreenToWorld(screen, 0)) : null;
         return new Touch(finger, screen, picked, hit, projection);
@@ -153,7 +153,7 @@ public sealed class TouchInput : IFrameSystem
         foreach (var d in handlers.GetInvocationList())
         {
             try { ((Action<Touch>)d)(touch); }
-            catch (Exception ex) { world.Log.Exception(ex, "touch handler"); }
+            catch (Exception ex) { _world.Log.Exception(ex, "touch handler"); }
         }
     }
 
@@ -162,10 +162,10 @@ public sealed class TouchInput : IFrameSystem
     public SceneObject? Pick(Vector3 worldPoint)
     {
         var point = new Vector2(worldPoint.X, worldPoint.Y);
-        var layers = RenderModel.Of(world).Layers;
+        var layers = RenderModel.Of(_world).Layers;
         Collider2D? best = null;
         (int Layer, int Order, float Depth, long Serial) bestKey = default;
-        foreach (var c in colliders)
+        foreach (var c in _colliders)
         {
             if (!c.IsActiveAndEnabled || !c.OverlapPoint(point)) continue;
             var r = c.SortingRenderer;

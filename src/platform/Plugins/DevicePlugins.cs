@@ -12,7 +12,7 @@ public sealed class DevicePlugins : IFrameSystem
     /// <summary>The call log in the persistent data folder.</summary>
     public const string CallLogFile = "plugins.jsonl";
 
-    private static readonly List<Action<DevicePlugins>> _installers = [];
+    private static readonly List<Action<DevicePlugins>> Installers = [];
 
     private readonly Dictionary<string, IDevicePlugin> _plugins = new(StringComparer.Ordinal);
     private readonly List<(double Due, Action Action)> _later = [];
@@ -29,9 +29,9 @@ public sealed class DevicePlugins : IFrameSystem
     /// simulates device classes registers its stand-ins there, choosing by <c>registry.World.Application.Platform</c>.</summary>
     public static void AddInstaller(Action<DevicePlugins> installer)
     {
-        lock (_installers)
+        lock (Installers)
         {
-            if (!_installers.Contains(installer)) _installers.Add(installer);
+            if (!Installers.Contains(installer)) Installers.Add(installer);
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class DevicePlugins : IFrameSystem
             registry = new DevicePlugins(world);
             world.SetService(registry);
             Action<DevicePlugins>[] installers;
-            lock (_installers) installers = _installers.ToArray();
+            lock (Installers) installers = Installers.ToArray();
             foreach (var install in installers)
             {
                 try { install(registry); }

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <summary>An orthographic camera: its object's position is the view centre, the size its half height.</summary>
 public sealed class Camera : Behaviour
 {
-    float? aspect;
+    float? _aspect;
 
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5;
@@ -13,11 +13,11 @@ public sealed class Camera : Behaviour
     /// <summary>Width over height; follows the screen unless set.</summary>
     public float Aspect
     {
-        get => aspect ?? ScreenAspect;
-        set => aspect = value;
+        get => _aspect ?? ScreenAspect;
+        set => _aspect = value;
     }
 
-    public void ResetAspect() => aspect = null;
+    public void ResetAspect() => _aspect = null;
 
     public Color BackgroundColor { get; set; } = new Color(0.19f, 0.3f, 0.47f, 1);
 

@@ -6,14 +6,14 @@ namespace Engine.Rendering;
 /// <summary>The frame's geometry in draw order, in screen pixels; buffers are reused between frames.</summary>
 public sealed class DrawList
 {
-    DrawVertex[] vertices = new DrawVertex[4096];
-    DrawCommand[] commands = new DrawCommand[256];
+    DrawVertex[] _vertices = new DrawVertex[4096];
+    DrawCommand[] _commands = new DrawCommand[256];
 
     public int VertexCount { get; private set; }
     public int CommandCount { get; private set; }
 
-    public ReadOnlySpan<DrawVertex> Vertices => vertices.AsSpan(0, VertexCount);
-    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, CommandCount);
+    public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, CommandCount);
 
     /// <summary>Screen size the list was built for.</summary>
     public Vector2 ScreenSize { get; internal set; }
@@ -22,19 +22,19 @@ public sealed class DrawList
     public void Clear()
     {
         VertexCount = 0;
-        for (int i = 0; i < CommandCount; i++) commands[i] = default;
+        for (int i = 0; i < CommandCount; i++) _commands[i] = default;
         CommandCount = 0;
     }
 
     /// <summary>Room for n vertices of a kind, merged into the last command when it draws the same way.</summary>
     public Span<DrawVertex> Reserve(DrawKind kind, Texture texture, BlendMode blend, int n)
     {
-        if (VertexCount + n > vertices.Length)
-            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + n));
+        if (VertexCount + n > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + n));
         bool merged = false;
         if (CommandCount > 0)
         {
-            ref var last = ref commands[CommandCount - 1];
+            ref var last = ref _commands[CommandCount - 1];
             if (last.Kind == kind && last.Texture == texture && last.Blend == blend)
             {
                 last.Count += n;
@@ -42,7 +42,7 @@ public sealed class DrawList
             }
         }
         if (!merged) Push(new DrawCommand { Kind = kind, Texture = texture, Blend = blend, First = VertexCount, Count = n });
-        var span = vertices.AsSpan(VertexCount, n);
+        var span = _vertices.AsSpan(VertexCount, n);
         VertexCount += n;
         return span;
     }
@@ -66,7 +66,7 @@ public sealed class DrawList
 
     void Push(DrawCommand command)
     {
-        if (CommandCount == commands.Length) Array.Resize(ref commands, commands.Length * 2);
-        commands[CommandCount++] = command;
+        if (CommandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[CommandCount++] = command;
     }
 }

@@ -3,23 +3,23 @@ namespace Engine.Rendering;
 /// <summary>Textured, coloured triangles in local units, grouped in runs of one texture; refilled by its owner.</summary>
 public sealed class Mesh
 {
-    MeshVertex[] vertices = new MeshVertex[64];
-    int[] indices = new int[96];
-    MeshRun[] runs = new MeshRun[8];
+    MeshVertex[] _vertices = new MeshVertex[64];
+    int[] _indices = new int[96];
+    MeshRun[] _runs = new MeshRun[8];
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public int RunCount { get; private set; }
 
-    public ReadOnlySpan<MeshVertex> Vertices => vertices.AsSpan(0, VertexCount);
-    public ReadOnlySpan<int> Indices => indices.AsSpan(0, IndexCount);
-    public ReadOnlySpan<MeshRun> Runs => runs.AsSpan(0, RunCount);
+    public ReadOnlySpan<MeshVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
+    public ReadOnlySpan<MeshRun> Runs => _runs.AsSpan(0, RunCount);
 
     /// <summary>Empties the mesh and keeps its buffers.</summary>
     public void Clear()
     {
         VertexCount = IndexCount = 0;
-        for (int i = 0; i < RunCount; i++) runs[i] = default;
+        for (int i = 0; i < RunCount; i++) _runs[i] = default;
         RunCount = 0;
     }
 
@@ -28,14 +28,14 @@ public sealed class Mesh
     {
         if (tris.Length % 3 != 0) throw new ArgumentException("indices come three per triangle", nameof(tris));
         int baseVertex = VertexCount;
-        Grow(ref vertices, VertexCount + verts.Length);
-        verts.CopyTo(vertices.AsSpan(VertexCount));
+        Grow(ref _vertices, VertexCount + verts.Length);
+        verts.CopyTo(_vertices.AsSpan(VertexCount));
         VertexCount += verts.Length;
-        Grow(ref indices, IndexCount + tris.Length);
+        Grow(ref _indices, IndexCount + tris.Length);
         for (int i = 0; i < tris.Length; i++)
         {
             if ((uint)tris[i] >= (uint)verts.Length) throw new ArgumentOutOfRangeException(nameof(tris));
-            indices[IndexCount + i] = baseVertex + tris[i];
+            _indices[IndexCount + i] = baseVertex + tris[i];
         }
         AddRun(texture, blend, tris.Length);
     }
@@ -51,7 +51,7 @@ public sealed class Mesh
     {
         if (RunCount > 0)
         {
-            ref var last = ref runs[RunCount - 1];
+            ref var last = ref _runs[RunCount - 1];
             if (last.Texture == texture && last.Blend == blend)
             {
                 last.IndexCount += count;
@@ -59,8 +59,8 @@ public sealed class Mesh
                 return;
             }
         }
-        Grow(ref runs, RunCount + 1);
-        runs[RunCount++] = new MeshRun { Texture = texture, Blend = blend, FirstIndex = IndexCount, IndexCount = count };
+        Grow(ref _runs, RunCount + 1);
+        _runs[RunCount++] = new MeshRun { Texture = texture, Blend = blend, FirstIndex = IndexCount, IndexCount = count };
         IndexCount += count;
     }
 

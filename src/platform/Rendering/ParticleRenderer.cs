@@ -6,19 +6,19 @@ namespace Engine.Rendering;
 /// <summary>Draws the live particles of the emitter on its object as sprites, sorted by the emitter's layer and order.</summary>
 public sealed class ParticleRenderer : Renderer
 {
-    static Texture? disc;
+    static Texture? _disc;
 
-    ParticleEmitter? emitter;
+    ParticleEmitter? _emitter;
 
     public BlendMode Blend { get; set; }
 
-    ParticleEmitter? Emitter => emitter != null && !emitter.IsDestroyed ? emitter : emitter = GetComponent<ParticleEmitter>();
+    ParticleEmitter? Emitter => _emitter != null && !_emitter.IsDestroyed ? _emitter : _emitter = GetComponent<ParticleEmitter>();
 
     internal override string SortLayerName => Emitter?.SortingLayer ?? SortingLayer;
     internal override int SortOrderValue => Emitter?.SortingOrder ?? SortingOrder;
 
     /// <summary>A soft white disc for emitters without a sprite.</summary>
-    public static Texture Disc => disc ??= MakeDisc(32);
+    public static Texture Disc => _disc ??= MakeDisc(32);
 
     internal override void Emit(DrawList list, Matrix3x2 worldToScreen)
     {
@@ -60,6 +60,6 @@ public sealed class ParticleRenderer : Renderer
     protected internal override void CopyFrom(Component template, CloneMap map)
     {
         base.CopyFrom(template, map);
-        emitter = null;
+        _emitter = null;
     }
 }

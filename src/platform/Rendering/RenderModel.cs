@@ -9,14 +9,14 @@ namespace Engine.Rendering;
 /// <see cref="SortingLayers.OverlayCeiling"/>. The window host builds and draws the list; the headless host never asks.</remarks>
 public sealed class RenderModel
 {
-    readonly World world;
-    readonly List<Camera> cameras = [];
-    readonly List<Renderer> renderers = [];
-    readonly Queue<string> screenshots = new();
-    SortKey[] keys = new SortKey[256];
-    long serial;
+    readonly World _world;
+    readonly List<Camera> _cameras = [];
+    readonly List<Renderer> _renderers = [];
+    readonly Queue<string> _screenshots = new();
+    SortKey[] _keys = new SortKey[256];
+    long _serial;
 
-    RenderModel(World world) => this.world = world;
+    RenderModel(World world) => this._world = world;
 
     public static RenderModel Of(World world)
     {
@@ -32,35 +32,35 @@ public sealed class RenderModel
     public static RenderModel Current => Of(World.Current ?? throw new InvalidOperationException("no engine world"));
 
     public SortingLayers Layers { get; } = new();
-    public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Renderer> Renderers => _renderers;
     public DrawList DrawList { get; } = new();
 
     /// <summary>The camera the world is drawn with: the main camera, else the first enabled one.</summary>
-    public Camera? ViewCamera => Camera.Main ?? (cameras.Count > 0 ? cameras[0] : null);
+    public Camera? ViewCamera => Camera.Main ?? (_cameras.Count > 0 ? _cameras[0] : null);
 
     internal void AddCamera(Camera camera)
     {
-        if (!cameras.Contains(camera)) cameras.Add(camera);
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
     }
 
-    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
     internal void AddRenderer(Renderer renderer)
     {
-        renderer.Serial = ++serial;
-        if (!renderers.Contains(renderer)) renderers.Add(renderer);
+        renderer.Serial = ++_serial;
+        if (!_renderers.Contains(renderer)) _renderers.Add(renderer);
     }
 
-    internal void RemoveRenderer(Renderer renderer) => renderers.Remove(renderer);
+    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
 
     /// <summary>Set by a window's drawer; without one nothing is drawn and screenshots cannot be taken.</summary>
     public bool HasDrawer { get; set; }
 
     /// <summary>Asks the drawer to save the next drawn frame as a PNG.</summary>
-    public void RequestScreenshot(string path) => screenshots.Enqueue(path);
+    public void RequestScreenshot(string path) => _screenshots.Enqueue(path);
 
-    public bool TryTakeScreenshotRequest(out string path) => screenshots.TryDequeue(out path!);
+    public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path!);
 
     /// <summary>Sort key of a renderer: layer index, order and depth.</summary>
     public (int Layer, int Order, float Depth) SortKeyOf(Renderer r) => (Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z);
@@ -70,19 +70,19 @@ public sealed class RenderModel
     {
         into.Clear();
         int n = Sort();
-        for (int i = 0; i < n; i++) into.Add(keys[i].Renderer);
+        for (int i = 0; i < n; i++) into.Add(_keys[i].Renderer);
     }
 
     int Sort()
     {
-        int n = renderers.Count;
-        if (keys.Length < n) keys = new SortKey[Math.Max(n, keys.Length * 2)];
+        int n = _renderers.Count;
+        if (_keys.Length < n) _keys = new SortKey[Math.Max(n, _keys.Length * 2)];
         for (int i = 0; i < n; i++)
         {
-            var r = renderers[i];
-            keys[i] = new SortKey(Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z, r.Serial, r);
+            var r = _renderers[i];
+            _keys[i] = new SortKey(Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z, r.Serial, r);
         }
-        Array.Sort(keys, 0, n, SortKey.Comparer);
+        Array.Sort(_keys, 0, n, SortKey.Comparer);
         return n;
     }
 
@@ -91,17 +91,17 @@ public sealed class RenderModel
     {
         var list = DrawList;
         list.Clear();
-        float w = Math.Max(1, world.Screen.Width), h = Math.Max(1, world.Screen.Height);
+        float w = Math.Max(1, _world.Screen.Width), h = Math.Max(1, _world.Screen.Height);
         list.ScreenSize = new Vector2(w, h);
         var camera = ViewCamera;
         list.Background = camera?.BackgroundColor ?? Color.Black;
-        var ui = UiTree.Of(world);
+        var ui = UiTree.Of(_world);
         ui.Refresh();
         int n = camera != null ? Sort() : 0;
         int overlay = n, overlayLayer = Layers.OverlayIndex;
         for (int i = 0; i < n; i++)
         {
-            if (keys[i].Layer == overlayLayer) { overlay = i; break; }
+            if (_keys[i].Layer == overlayLayer) { overlay = i; break; }
         }
         var toScreen = camera?.Projection.WorldToScreenMatrix ?? Matrix3x2.Identity;
         EmitRenderers(list, toScreen, 0, overlay);
@@ -116,10 +116,10 @@ public sealed class RenderModel
     {
         for (int i = from; i < to; i++)
         {
-            var r = keys[i].Renderer;
+            var r = _keys[i].Renderer;
             try { r.Emit(list, toScreen); }
-            catch (Exception e) { world.Log.Exception(e, $"drawing {r.GetType().Name} of '{r.Name}'"); }
-            keys[i] = default;
+            catch (Exception e) { _world.Log.Exception(e, $"drawing {r.GetType().Name} of '{r.Name}'"); }
+            _keys[i] = default;
         }
     }
 

@@ -11,22 +11,22 @@ public sealed class SortingLayers
     /// <summary>Canvases with a sorting order at or above this draw over the overlay layer (fades, service panels).</summary>
     public const int OverlayCeiling = 30000;
 
-    readonly List<string> names = ["Default", Overlay];
+    readonly List<string> _names = ["Default", Overlay];
 
-    public IReadOnlyList<string> Names => names;
+    public IReadOnlyList<string> Names => _names;
 
     /// <summary>Appends layers (in draw order) that are not yet known, below <see cref="Overlay"/>.</summary>
     public void Add(params string[] layers)
     {
         foreach (var layer in layers)
-            if (!names.Contains(layer)) names.Insert(names.Count - 1, layer);
+            if (!_names.Contains(layer)) _names.Insert(_names.Count - 1, layer);
     }
 
     /// <summary>Replaces the whole order; "Default" is kept where given, else put first; <see cref="Overlay"/> stays last.</summary>
     public void Set(params string[] layers)
     {
-        names.Clear();
-        names.Add(Overlay);
+        _names.Clear();
+        _names.Add(Overlay);
         if (!layers.Contains("Default")) Add("Default");
         Add(layers);
     }
@@ -34,12 +34,12 @@ public sealed class SortingLayers
     public int IndexOf(string? layer)
     {
         if (layer == null) return IndexOf("Default");
-        int i = names.IndexOf(layer);
-        return i >= 0 ? i : names.IndexOf("Default");
+        int i = _names.IndexOf(layer);
+        return i >= 0 ? i : _names.IndexOf("Default");
     }
 
     /// <summary>Index of <see cref="Overlay"/> (the last).</summary>
-    public int OverlayIndex => names.Count - 1;
+    public int OverlayIndex => _names.Count - 1;
 
     public static SortingLayers Current => RenderModel.Current.Layers;
 }

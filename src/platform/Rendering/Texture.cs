@@ -3,14 +3,14 @@ namespace Engine.Rendering;
 /// <summary>A picture the drawer uploads once: a PNG from the assets or pixels made in code.</summary>
 public sealed class Texture
 {
-    byte[]? pixels;
+    byte[]? _pixels;
 
     Texture(string path, int width, int height, byte[]? pixels)
     {
         Path = path;
         Width = width;
         Height = height;
-        this.pixels = pixels;
+        this._pixels = pixels;
     }
 
     /// <summary>Asset path of the PNG, or a label for textures made in code.</summary>
@@ -19,10 +19,10 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>Whether the picture comes from a file (else from <see cref="Pixels"/>).</summary>
-    public bool FromFile => pixels == null;
+    public bool FromFile => _pixels == null;
 
     /// <summary>RGBA bytes, row 0 at the top; null for file textures.</summary>
-    public byte[]? Pixels => pixels;
+    public byte[]? Pixels => _pixels;
 
     /// <summary>Counts pixel updates so the drawer knows when to upload again.</summary>
     public int Version { get; private set; }
@@ -59,9 +59,9 @@ public sealed class Texture
     /// <summary>Replaces the pixels of a code-made texture; the drawer uploads them before the next frame.</summary>
     public void SetPixels(ReadOnlySpan<byte> rgba)
     {
-        if (pixels == null) throw new InvalidOperationException("file textures cannot be written");
-        if (rgba.Length != pixels.Length) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
-        rgba.CopyTo(pixels);
+        if (_pixels == null) throw new InvalidOperationException("file textures cannot be written");
+        if (rgba.Length != _pixels.Length) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        rgba.CopyTo(_pixels);
         Version++;
     }
 

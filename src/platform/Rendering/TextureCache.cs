@@ -3,7 +3,7 @@ namespace Engine.Rendering;
 /// <summary>Textures loaded by path in one world, so each file is read once.</summary>
 public sealed class TextureCache
 {
-    readonly Dictionary<string, Texture?> byPath = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture?> _byPath = new(StringComparer.Ordinal);
 
     public static TextureCache Current
     {
@@ -20,7 +20,7 @@ public sealed class TextureCache
         }
     }
 
-    public bool TryGet(string path, out Texture? texture) => byPath.TryGetValue(path, out texture);
-    public void Add(string path, Texture? texture) => byPath[path] = texture;
-    public IEnumerable<Texture> Loaded => byPath.Values.OfType<Texture>();
+    public bool TryGet(string path, out Texture? texture) => _byPath.TryGetValue(path, out texture);
+    public void Add(string path, Texture? texture) => _byPath[path] = texture;
+    public IEnumerable<Texture> Loaded => _byPath.Values.OfType<Texture>();
 }

@@ -6,22 +6,22 @@ namespace Engine.Skeletal;
 /// </summary>
 public sealed class AnimationState
 {
-    TrackEntry?[] tracks = new TrackEntry?[1];
-    FigureAnimation?[] resets = new FigureAnimation?[1];
+    TrackEntry?[] _tracks = new TrackEntry?[1];
+    FigureAnimation?[] _resets = new FigureAnimation?[1];
 
     public AnimationState(SkeletonData data) => Data = data;
 
     public SkeletonData Data { get; }
     /// <summary>Speed of every track; 0 freezes the figure.</summary>
     public float TimeScale { get; set; } = 1;
-    public IReadOnlyList<TrackEntry?> Tracks => tracks;
+    public IReadOnlyList<TrackEntry?> Tracks => _tracks;
 
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? End;
     public event Action<TrackEntry>? Complete;
     public event Action<TrackEntry, SkeletonEvent>? Event;
 
-    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)tracks.Length ? tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)_tracks.Length ? _tracks[track] : null;
 
     /// <summary>Duration of the named animation in seconds, or 0 when there is none.</summary>
     public float GetDuration(string animationName) => Data.GetAnimationDuration(animationName);
@@ -53,7 +53,7 @@ public sealed class AnimationState
         Grow(track);
         delay = MathF.Max(0, delay);
         var entry = new TrackEntry(animation, track, loop, delay);
-        var last = tracks[track];
+        var last = _tracks[track];
         if (last == null)
         {
             entry.TrackTime = -delay;
@@ -69,22 +69,22 @@ public sealed class AnimationState
     public void ClearTrack(int track)
     {
         if (GetCurrent(track) is not { } current) return;
-        tracks[track] = null;
+        _tracks[track] = null;
         RaiseEnd(current);
     }
 
     public void ClearTracks()
     {
-        for (int i = 0; i < tracks.Length; i++) ClearTrack(i);
+        for (int i = 0; i < _tracks.Length; i++) ClearTrack(i);
     }
 
     /// <summary>Advances every track by the scaled delta: events, completions and queued entries.</summary>
     public void Update(float delta)
     {
         delta *= TimeScale;
-        for (int i = 0; i < tracks.Length; i++)
+        for (int i = 0; i < _tracks.Length; i++)
         {
-            var entry = tracks[i];
+            var entry = _tracks[i];
             if (entry == null) continue;
             entry.TrackTime += delta * entry.TimeScale;
             if (entry.TrackTime >= 0 && !Advance(entry, entry.TrackTime)) continue;
@@ -95,14 +95,14 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton with every track's current animation (lower tracks first).</summary>
     public void Apply(Skeleton skeleton)
     {
-        for (int i = 0; i < tracks.Length; i++)
+        for (int i = 0; i < _tracks.Length; i++)
         {
-            if (resets[i] is { } previous)
+            if (_resets[i] is { } previous)
             {
                 previous.ResetKeyed(skeleton);
-                resets[i] = null;
+                _resets[i] = null;
             }
-            var entry = tracks[i];
+            var entry = _tracks[i];
             if (entry == null || entry.TrackTime < 0) continue;
             entry.Animation.Apply(skeleton, entry.AnimationTime);
         }
@@ -110,22 +110,22 @@ public sealed class AnimationState
 
     void Grow(int track)
     {
-        if (track < tracks.Length) return;
-        Array.Resize(ref tracks, track + 1);
-        Array.Resize(ref resets, track + 1);
+        if (track < _tracks.Length) return;
+        Array.Resize(ref _tracks, track + 1);
+        Array.Resize(ref _resets, track + 1);
     }
 
     void Replace(int track, TrackEntry entry)
     {
-        var old = tracks[track];
-        tracks[track] = entry;
+        var old = _tracks[track];
+        _tracks[track] = entry;
         if (old != null)
         {
             // what the old animation keyed goes back to the setup pose, so no stray pose is left
-            resets[track] = old.Animation;
+            _resets[track] = old.Animation;
             RaiseEnd(old);
         }
-        if (tracks[track] == entry) RaiseStart(entry);
+        if (_tracks[track] == entry) RaiseStart(entry);
     }
 
     /// <summary>Fires the event keys and completions between two track times; false if a listener replaced the entry.</summary>
@@ -137,25 +137,25 @@ public sealed class AnimationState
         {
             float end = MathF.Min(to, d);
             if (end > entry.EventFrom) FireEvents(entry, end);
-            if (tracks[track] != entry) return false;
+            if (_tracks[track] != entry) return false;
             if (entry.CompleteCount == 0 && to >= d)
             {
                 entry.CompleteCount = 1;
                 RaiseComplete(entry);
             }
-            return tracks[track] == entry;
+            return _tracks[track] == entry;
         }
         while (to >= (entry.CompleteCount + 1) * d)
         {
             FireEvents(entry, d);
             entry.EventFrom = -1;
             entry.CompleteCount++;
-            if (tracks[track] != entry) return false;
+            if (_tracks[track] != entry) return false;
             RaiseComplete(entry);
-            if (tracks[track] != entry) return false;
+            if (_tracks[track] != entry) return false;
         }
         FireEvents(entry, to - entry.CompleteCount * d);
-        return tracks[track] == entry;
+        return _tracks[track] == entry;
     }
 
     void FireEvents(TrackEntry entry, float to)
@@ -167,13 +167,13 @@ public sealed class AnimationState
 
     void FollowQueue(int track)
     {
-        var entry = tracks[track];
+        var entry = _tracks[track];
         while (entry?.Next is { } next && entry.TrackTime >= entry.Animation.Duration + next.Delay)
         {
             float carry = entry.TrackTime - entry.Animation.Duration - next.Delay;
             next.TrackTime = carry;
             Replace(track, next);
-            if (tracks[track] != next || !Advance(next, carry)) return;
+            if (_tracks[track] != next || !Advance(next, carry)) return;
             entry = next;
         }
     }

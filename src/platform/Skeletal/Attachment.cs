@@ -5,7 +5,7 @@ namespace Engine.Skeletal;
 /// <summary>A picture placed on a slot's bone; one entry of a skin's list for a slot.</summary>
 public sealed class Attachment
 {
-    readonly Vector2[] corners = new Vector2[4];
+    readonly Vector2[] _corners = new Vector2[4];
 
     internal Attachment(string name, string key, string picture)
     {
@@ -34,7 +34,7 @@ public sealed class Attachment
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Corners in bone space: bottom-left, bottom-right, top-right, top-left.</summary>
-    internal ReadOnlySpan<Vector2> Corners => corners;
+    internal ReadOnlySpan<Vector2> Corners => _corners;
 
     /// <summary>Texture cache of the drawing code.</summary>
     internal object? DrawCache;
@@ -46,10 +46,10 @@ public sealed class Attachment
         var local = Matrix3x2.CreateScale(ScaleX, ScaleY)
                     * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)
                     * Matrix3x2.CreateTranslation(X, Y);
-        corners[0] = Vector2.Transform(new Vector2(left, bottom), local);
-        corners[1] = Vector2.Transform(new Vector2(right, bottom), local);
-        corners[2] = Vector2.Transform(new Vector2(right, top), local);
-        corners[3] = Vector2.Transform(new Vector2(left, top), local);
+        _corners[0] = Vector2.Transform(new Vector2(left, bottom), local);
+        _corners[1] = Vector2.Transform(new Vector2(right, bottom), local);
+        _corners[2] = Vector2.Transform(new Vector2(right, top), local);
+        _corners[3] = Vector2.Transform(new Vector2(left, top), local);
     }
 
     internal Attachment Copy()

@@ -3,14 +3,14 @@ namespace Engine.Skeletal;
 /// <summary>Attachment keys of one slot; each key holds until the next.</summary>
 internal sealed class AttachmentTimeline : Timeline
 {
-    readonly float[] times;
-    readonly string?[] names;
+    readonly float[] _times;
+    readonly string?[] _names;
 
     internal AttachmentTimeline(int slotIndex, float[] times, string?[] names)
     {
         SlotIndex = slotIndex;
-        this.times = times;
-        this.names = names;
+        this._times = times;
+        this._names = names;
     }
 
     internal int SlotIndex { get; }
@@ -18,8 +18,8 @@ internal sealed class AttachmentTimeline : Timeline
     internal override void Apply(Skeleton skeleton, float time)
     {
         int key = 0;
-        while (key + 1 < times.Length && times[key + 1] <= time) key++;
-        var name = names[key];
+        while (key + 1 < _times.Length && _times[key + 1] <= time) key++;
+        var name = _names[key];
         var slot = skeleton.Slots[SlotIndex];
         // the same name every frame: keep the resolved attachment
         if (name == null) slot.Attachment = null;

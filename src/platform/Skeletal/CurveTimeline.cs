@@ -3,28 +3,28 @@ namespace Engine.Skeletal;
 /// <summary>A timeline of numeric keys, each with a curve to the next key.</summary>
 internal abstract class CurveTimeline : Timeline
 {
-    readonly float[] times;
-    readonly CurveKind[] kinds;
-    readonly float[] beziers;
+    readonly float[] _times;
+    readonly CurveKind[] _kinds;
+    readonly float[] _beziers;
     protected readonly float[] Values;
     protected readonly int Stride;
 
     protected CurveTimeline(int keyCount, int stride)
     {
-        times = new float[keyCount];
-        kinds = new CurveKind[keyCount];
-        beziers = new float[keyCount * 4];
+        _times = new float[keyCount];
+        _kinds = new CurveKind[keyCount];
+        _beziers = new float[keyCount * 4];
         Values = new float[keyCount * stride];
         Stride = stride;
     }
 
-    internal int KeyCount => times.Length;
+    internal int KeyCount => _times.Length;
 
     internal void SetKey(int key, float time, CurveKind kind, ReadOnlySpan<float> bezier, ReadOnlySpan<float> values)
     {
-        times[key] = time;
-        kinds[key] = kind;
-        if (kind == CurveKind.Bezier) bezier.CopyTo(beziers.AsSpan(key * 4, 4));
+        _times[key] = time;
+        _kinds[key] = kind;
+        if (kind == CurveKind.Bezier) bezier.CopyTo(_beziers.AsSpan(key * 4, 4));
         values.CopyTo(Values.AsSpan(key * Stride, Stride));
     }
 
@@ -33,7 +33,7 @@ internal abstract class CurveTimeline : Timeline
     {
         int key = KeyAt(time);
         float a = Values[key * Stride + component];
-        if (key == times.Length - 1 || time <= times[key]) return a;
+        if (key == _times.Length - 1 || time <= _times[key]) return a;
         float b = Values[(key + 1) * Stride + component];
         return a + (b - a) * Fraction(key, time);
     }
@@ -41,24 +41,24 @@ internal abstract class CurveTimeline : Timeline
     /// <summary>The last key at or before the time (the first key before it starts).</summary>
     protected int KeyAt(float time)
     {
-        int lo = 0, hi = times.Length - 1;
-        if (time >= times[hi]) return hi;
+        int lo = 0, hi = _times.Length - 1;
+        if (time >= _times[hi]) return hi;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
-            if (times[mid] <= time) lo = mid; else hi = mid - 1;
+            if (_times[mid] <= time) lo = mid; else hi = mid - 1;
         }
         return lo;
     }
 
     float Fraction(int key, float time)
     {
-        float span = times[key + 1] - times[key];
-        float x = span > 0 ? (time - times[key]) / span : 1;
-        return kinds[key] switch
+        float span = _times[key + 1] - _times[key];
+        float x = span > 0 ? (time - _times[key]) / span : 1;
+        return _kinds[key] switch
         {
             CurveKind.Stepped => 0,
-            CurveKind.Bezier => Bezier(beziers.AsSpan(key * 4, 4), x),
+            CurveKind.Bezier => Bezier(_beziers.AsSpan(key * 4, 4), x),
             _ => x,
         };
     }

@@ -8,21 +8,21 @@ namespace Engine.Skeletal;
 /// <summary>Reads the JSON figure format into <see cref="SkeletonData"/>, checking every reference.</summary>
 internal sealed class FigureReader
 {
-    readonly string file;
-    readonly SkeletonData data;
-    readonly List<BoneData> bones = [];
-    readonly List<SlotData> slots = [];
-    readonly List<FigureLayerData> layers = [];
-    readonly List<Skin> skins = [];
-    readonly List<EventData> events = [];
-    readonly Dictionary<string, JsonElement> attachmentDefs = new();
+    readonly string _file;
+    readonly SkeletonData _data;
+    readonly List<BoneData> _bones = [];
+    readonly List<SlotData> _slots = [];
+    readonly List<FigureLayerData> _layers = [];
+    readonly List<Skin> _skins = [];
+    readonly List<EventData> _events = [];
+    readonly Dictionary<string, JsonElement> _attachmentDefs = new();
     // for each slot, every attachment name some skin gives it
-    readonly List<HashSet<string>> slotNames = [];
+    readonly List<HashSet<string>> _slotNames = [];
 
     FigureReader(string file)
     {
-        this.file = file;
-        data = new SkeletonData(file);
+        this._file = file;
+        _data = new SkeletonData(file);
     }
 
     internal static SkeletonData Read(string json, string file)
@@ -40,7 +40,7 @@ internal sealed class FigureReader
         {
             var reader = new FigureReader(file);
             reader.ReadRoot(doc.RootElement);
-            return reader.data;
+            return reader._data;
         }
     }
 
@@ -49,9 +49,9 @@ internal sealed class FigureReader
         if (root.ValueKind != JsonValueKind.Object) Fail("file", "must be a JSON object");
         int format = (int)Number(root, "format", "", float.NaN);
         if (format != 1) Fail("format", $"must be 1, is {format}");
-        data.Name = Text(root, "name", "") ?? Path.GetFileNameWithoutExtension(file);
-        data.PixelsPerUnit = Number(root, "pixelsPerUnit", "", 100);
-        if (!(data.PixelsPerUnit > 0)) Fail("pixelsPerUnit", "must be above 0");
+        _data.Name = Text(root, "name", "") ?? Path.GetFileNameWithoutExtension(_file);
+        _data.PixelsPerUnit = Number(root, "pixelsPerUnit", "", 100);
+        if (!(_data.PixelsPerUnit > 0)) Fail("pixelsPerUnit", "must be above 0");
 
         ReadBones(root);
         ReadLayers(root);
@@ -59,18 +59,18 @@ internal sealed class FigureReader
         if (root.TryGetProperty("attachments", out var atts))
         {
             RequireKind(atts, JsonValueKind.Object, "attachments");
-            foreach (var p in atts.EnumerateObject()) attachmentDefs[p.Name] = p.Value;
+            foreach (var p in atts.EnumerateObject()) _attachmentDefs[p.Name] = p.Value;
         }
         ReadSkins(root);
         CheckSetupAttachments();
         ReadEvents(root);
         ReadAnimations(root);
 
-        data.Bones = bones;
-        data.Slots = slots;
-        data.Layers = layers;
-        data.Skins = skins;
-        data.Events = events;
+        _data.Bones = _bones;
+        _data.Slots = _slots;
+        _data.Layers = _layers;
+        _data.Skins = _skins;
+        _data.Events = _events;
     }
 
     void ReadBones(JsonElement root)
@@ -84,17 +84,17 @@ internal sealed class FigureReader
             RequireKind(b, JsonValueKind.Object, field);
             string name = RequiredText(b, "name", field);
             field = $"bones[{i}] \"{name}\"";
-            if (bones.Exists(x => x.Name == name)) Fail(field + ".name", "is used twice");
+            if (_bones.Exists(x => x.Name == name)) Fail(field + ".name", "is used twice");
             string? parentName = Text(b, "parent", field);
             BoneData? parent = null;
             if (i == 0 && parentName != null) Fail(field + ".parent", "the first bone is the root and has no parent");
             if (i > 0)
             {
                 if (parentName == null) Fail(field + ".parent", "is missing (only the first bone has no parent)");
-                parent = bones.Find(x => x.Name == parentName)
+                parent = _bones.Find(x => x.Name == parentName)
                     ?? Fail<BoneData>(field + ".parent", $"bone \"{parentName}\" does not exist (parents come before children)");
             }
-            bones.Add(new BoneData(i, name, parent)
+            _bones.Add(new BoneData(i, name, parent)
             {
                 X = Number(b, "x", field, 0),
                 Y = Number(b, "y", field, 0),
@@ -116,8 +116,8 @@ internal sealed class FigureReader
             string field = $"layers[{i}]";
             RequireKind(l, JsonValueKind.Object, field);
             string name = RequiredText(l, "name", field);
-            if (layers.Exists(x => x.Name == name)) Fail(field + ".name", $"\"{name}\" is used twice");
-            layers.Add(new FigureLayerData(i, name, (int)Number(l, "sortingOrder", field, 0)));
+            if (_layers.Exists(x => x.Name == name)) Fail(field + ".name", $"\"{name}\" is used twice");
+            _layers.Add(new FigureLayerData(i, name, (int)Number(l, "sortingOrder", field, 0)));
             i++;
         }
     }
@@ -133,9 +133,9 @@ internal sealed class FigureReader
             RequireKind(s, JsonValueKind.Object, field);
             string name = RequiredText(s, "name", field);
             field = $"slots[{i}] \"{name}\"";
-            if (slots.Exists(x => x.Name == name)) Fail(field + ".name", "is used twice");
+            if (_slots.Exists(x => x.Name == name)) Fail(field + ".name", "is used twice");
             string boneName = RequiredText(s, "bone", field);
-            var bone = bones.Find(x => x.Name == boneName)
+            var bone = _bones.Find(x => x.Name == boneName)
                 ?? Fail<BoneData>(field + ".bone", $"bone \"{boneName}\" does not exist");
             var slot = new SlotData(i, name, bone)
             {
@@ -143,10 +143,10 @@ internal sealed class FigureReader
                 AttachmentName = Text(s, "attachment", field),
             };
             if (Text(s, "layer", field) is { } layerName)
-                slot.Layer = (layers.Find(x => x.Name == layerName)
+                slot.Layer = (_layers.Find(x => x.Name == layerName)
                     ?? Fail<FigureLayerData>(field + ".layer", $"layer \"{layerName}\" is not in layers")).Index;
-            slots.Add(slot);
-            slotNames.Add([]);
+            _slots.Add(slot);
+            _slotNames.Add([]);
             i++;
         }
     }
@@ -160,11 +160,11 @@ internal sealed class FigureReader
         {
             string skinField = $"skins.{skinProp.Name}";
             RequireKind(skinProp.Value, JsonValueKind.Object, skinField);
-            var skin = new Skin(skinProp.Name, slots.Count);
+            var skin = new Skin(skinProp.Name, _slots.Count);
             foreach (var slotProp in skinProp.Value.EnumerateObject())
             {
                 string field = $"{skinField}.{slotProp.Name}";
-                int slotIndex = slots.FindIndex(x => x.Name == slotProp.Name);
+                int slotIndex = _slots.FindIndex(x => x.Name == slotProp.Name);
                 if (slotIndex < 0) Fail(field, $"slot \"{slotProp.Name}\" does not exist");
                 RequireKind(slotProp.Value, JsonValueKind.Array, field);
                 var list = new List<Attachment>();
@@ -174,13 +174,13 @@ internal sealed class FigureReader
                     var a = ReadSkinEntry(entry, $"{field}[{k}]");
                     if (list.Exists(x => x.Name == a.Name)) Fail($"{field}[{k}]", $"name \"{a.Name}\" is used twice in this slot");
                     list.Add(a);
-                    slotNames[slotIndex].Add(a.Name);
+                    _slotNames[slotIndex].Add(a.Name);
                     k++;
                 }
                 skin.SetAttachments(slotIndex, list.ToArray());
             }
-            skins.Add(skin);
-            if (skin.Name == "default") data.DefaultSkin = skin;
+            _skins.Add(skin);
+            if (skin.Name == "default") _data.DefaultSkin = skin;
         }
     }
 
@@ -196,7 +196,7 @@ internal sealed class FigureReader
         }
         else
             return Fail<Attachment>(field, "must be an attachment key or { \"name\", \"attachment\" }");
-        if (!attachmentDefs.TryGetValue(key, out var def))
+        if (!_attachmentDefs.TryGetValue(key, out var def))
             Fail(field, $"attachment \"{key}\" is not in attachments");
         return ReadAttachment(def, name, key);
     }
@@ -235,8 +235,8 @@ internal sealed class FigureReader
 
     void CheckSetupAttachments()
     {
-        foreach (var s in slots)
-            if (s.AttachmentName is { } n && !slotNames[s.Index].Contains(n))
+        foreach (var s in _slots)
+            if (s.AttachmentName is { } n && !_slotNames[s.Index].Contains(n))
                 Fail($"slots[{s.Index}] \"{s.Name}\".attachment", $"no skin gives this slot an attachment named \"{n}\"");
     }
 
@@ -248,7 +248,7 @@ internal sealed class FigureReader
         {
             string field = $"events.{p.Name}";
             RequireKind(p.Value, JsonValueKind.Object, field);
-            events.Add(new EventData(p.Name)
+            _events.Add(new EventData(p.Name)
             {
                 Int = (int)Number(p.Value, "int", field, 0),
                 Float = Number(p.Value, "float", field, 0),
@@ -260,7 +260,7 @@ internal sealed class FigureReader
     void ReadAnimations(JsonElement root)
     {
         var list = new List<FigureAnimation>();
-        data.Animations = list;
+        _data.Animations = list;
         if (!root.TryGetProperty("animations", out var obj)) return;
         RequireKind(obj, JsonValueKind.Object, "animations");
         foreach (var p in obj.EnumerateObject())
@@ -279,7 +279,7 @@ internal sealed class FigureReader
             foreach (var bp in bonesObj.EnumerateObject())
             {
                 string bf = $"{field}.bones.{bp.Name}";
-                int bone = bones.FindIndex(x => x.Name == bp.Name);
+                int bone = _bones.FindIndex(x => x.Name == bp.Name);
                 if (bone < 0) Fail(bf, $"bone \"{bp.Name}\" does not exist");
                 RequireKind(bp.Value, JsonValueKind.Object, bf);
                 foreach (var tp in bp.Value.EnumerateObject())
@@ -301,7 +301,7 @@ internal sealed class FigureReader
             foreach (var sp in slotsObj.EnumerateObject())
             {
                 string sf = $"{field}.slots.{sp.Name}";
-                int slot = slots.FindIndex(x => x.Name == sp.Name);
+                int slot = _slots.FindIndex(x => x.Name == sp.Name);
                 if (slot < 0) Fail(sf, $"slot \"{sp.Name}\" does not exist");
                 RequireKind(sp.Value, JsonValueKind.Object, sf);
                 foreach (var tp in sp.Value.EnumerateObject())
@@ -374,8 +374,8 @@ internal sealed class FigureReader
             times[i] = Number(k, "time", kf, float.NaN);
             if (!k.TryGetProperty("name", out _)) Fail(kf + ".name", "is missing (null empties the slot)");
             names[i] = Text(k, "name", kf);
-            if (names[i] is { } nm && !slotNames[slot].Contains(nm))
-                Fail(kf + ".name", $"no skin gives slot \"{slots[slot].Name}\" an attachment named \"{nm}\"");
+            if (names[i] is { } nm && !_slotNames[slot].Contains(nm))
+                Fail(kf + ".name", $"no skin gives slot \"{_slots[slot].Name}\" an attachment named \"{nm}\"");
             i++;
         }
         return new AttachmentTimeline(slot, times, names);
@@ -390,7 +390,7 @@ internal sealed class FigureReader
         {
             string kf = $"{field}[{i}]";
             string name = RequiredText(k, "name", kf);
-            var ev = events.Find(x => x.Name == name)
+            var ev = _events.Find(x => x.Name == name)
                 ?? Fail<EventData>(kf + ".name", $"event \"{name}\" is not declared in events");
             list[i] = new SkeletonEvent(ev, Number(k, "time", kf, float.NaN))
             {
@@ -502,8 +502,8 @@ internal sealed class FigureReader
     static string Join(string field, string name) => field.Length == 0 ? name : $"{field}.{name}";
 
     [DoesNotReturn]
-    void Fail(string field, string problem) => throw new FigureFormatException(file, field, problem);
+    void Fail(string field, string problem) => throw new FigureFormatException(_file, field, problem);
 
     [DoesNotReturn]
-    T Fail<T>(string field, string problem) => throw new FigureFormatException(file, field, problem);
+    T Fail<T>(string field, string problem) => throw new FigureFormatException(_file, field, problem);
 }

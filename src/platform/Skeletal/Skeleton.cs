@@ -5,30 +5,30 @@ namespace Engine.Skeletal;
 /// <summary>An instance of a figure: bones with world transforms, slots with colours and attachments, a skin.</summary>
 public sealed class Skeleton
 {
-    readonly Bone[] bones;
-    readonly Slot[] slots;
+    readonly Bone[] _bones;
+    readonly Slot[] _slots;
 
     public Skeleton(SkeletonData data)
     {
         Data = data;
-        bones = new Bone[data.Bones.Count];
-        for (int i = 0; i < bones.Length; i++)
+        _bones = new Bone[data.Bones.Count];
+        for (int i = 0; i < _bones.Length; i++)
         {
             var bd = data.Bones[i];
-            bones[i] = new Bone(bd, this, bd.Parent == null ? null : bones[bd.Parent.Index]);
+            _bones[i] = new Bone(bd, this, bd.Parent == null ? null : _bones[bd.Parent.Index]);
         }
-        slots = new Slot[data.Slots.Count];
-        for (int i = 0; i < slots.Length; i++)
-            slots[i] = new Slot(data.Slots[i], this, bones[data.Slots[i].Bone.Index]);
+        _slots = new Slot[data.Slots.Count];
+        for (int i = 0; i < _slots.Length; i++)
+            _slots[i] = new Slot(data.Slots[i], this, _bones[data.Slots[i].Bone.Index]);
         SetSlotsToSetupPose();
         UpdateWorldTransform();
     }
 
     public SkeletonData Data { get; }
-    public IReadOnlyList<Bone> Bones => bones;
+    public IReadOnlyList<Bone> Bones => _bones;
     /// <summary>Slots in draw order (first drawn first).</summary>
-    public IReadOnlyList<Slot> Slots => slots;
-    public Bone RootBone => bones[0];
+    public IReadOnlyList<Slot> Slots => _slots;
+    public Bone RootBone => _bones[0];
     /// <summary>The skin set with <see cref="SetSkin(Skin?)"/>; null means the default skin alone.</summary>
     public Skin? Skin { get; private set; }
     /// <summary>Multiplies every slot's colour.</summary>
@@ -36,13 +36,13 @@ public sealed class Skeleton
 
     public Bone? FindBone(string name)
     {
-        foreach (var b in bones) if (b.Name == name) return b;
+        foreach (var b in _bones) if (b.Name == name) return b;
         return null;
     }
 
     public Slot? FindSlot(string name)
     {
-        foreach (var s in slots) if (s.Name == name) return s;
+        foreach (var s in _slots) if (s.Name == name) return s;
         return null;
     }
 
@@ -91,20 +91,20 @@ public sealed class Skeleton
     public void SetSkin(Skin? skin)
     {
         Skin = skin;
-        foreach (var slot in slots)
+        foreach (var slot in _slots)
             if (slot.Attachment is { } current && GetAttachment(slot.Index, current.Name) is { } replaced)
                 slot.Attachment = replaced;
     }
 
     public void SetBonesToSetupPose()
     {
-        foreach (var b in bones) b.SetToSetupPose();
+        foreach (var b in _bones) b.SetToSetupPose();
     }
 
     /// <summary>Setup colours and setup attachments (resolved in the current skin) for every slot.</summary>
     public void SetSlotsToSetupPose()
     {
-        foreach (var s in slots) s.SetToSetupPose();
+        foreach (var s in _slots) s.SetToSetupPose();
     }
 
     public void SetToSetupPose()
@@ -116,7 +116,7 @@ public sealed class Skeleton
     /// <summary>Computes every bone's world transform from the local poses (parents first).</summary>
     public void UpdateWorldTransform()
     {
-        foreach (var b in bones) b.UpdateWorldTransform();
+        foreach (var b in _bones) b.UpdateWorldTransform();
     }
 
     /// <summary>
@@ -129,7 +129,7 @@ public sealed class Skeleton
         max = new Vector2(float.MinValue);
         bool any = false;
         Span<Vector2> quad = stackalloc Vector2[4];
-        foreach (var slot in slots)
+        foreach (var slot in _slots)
         {
             if (!ComputeQuad(slot, quad)) continue;
             foreach (var p in quad)

@@ -13,20 +13,20 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
 {
     static readonly object MissingPicture = new();
 
-    SkeletonData? data;
-    Skeleton? skeleton;
-    AnimationState? state;
-    MeshRenderer? main;
-    MeshRenderer[] layers = [];
-    float timeScale = 1;
-    Color color = Color.White;
+    SkeletonData? _data;
+    Skeleton? _skeleton;
+    AnimationState? _state;
+    MeshRenderer? _main;
+    MeshRenderer[] _layers = [];
+    float _timeScale = 1;
+    Color _color = Color.White;
 
     /// <summary>The asset path the figure came from, if it was loaded from one.</summary>
     public string? FigurePath { get; private set; }
-    public SkeletonData? SkeletonData => data;
-    public Skeleton? Skeleton => skeleton;
-    public AnimationState? AnimationState => state;
-    public bool IsValid => skeleton != null;
+    public SkeletonData? SkeletonData => _data;
+    public Skeleton? Skeleton => _skeleton;
+    public AnimationState? AnimationState => _state;
+    public bool IsValid => _skeleton != null;
 
     /// <summary>Follow the unscaled clock (figures on a paused screen).</summary>
     public bool UnscaledTime { get; set; }
@@ -34,22 +34,22 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     /// <summary>Speed of the figure's animations; 0 freezes it.</summary>
     public float TimeScale
     {
-        get => state?.TimeScale ?? timeScale;
+        get => _state?.TimeScale ?? _timeScale;
         set
         {
-            timeScale = value;
-            if (state != null) state.TimeScale = value;
+            _timeScale = value;
+            if (_state != null) _state.TimeScale = value;
         }
     }
 
     /// <summary>Multiplies every slot's colour.</summary>
     public Color Color
     {
-        get => skeleton?.Color ?? color;
+        get => _skeleton?.Color ?? _color;
         set
         {
-            color = value;
-            if (skeleton != null) skeleton.Color = value;
+            _color = value;
+            if (_skeleton != null) _skeleton.Color = value;
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
         set
         {
             Main.SortingLayer = value;
-            foreach (var l in layers) l.SortingLayer = value;
+            foreach (var l in _layers) l.SortingLayer = value;
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
         set => Main.SortingOrder = value;
     }
 
-    MeshRenderer Main => main ??= GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+    MeshRenderer Main => _main ??= GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
 
     /// <summary>Loads a figure from the assets; a bad or missing file is logged and leaves the figure empty.</summary>
     public bool Load(string path)
@@ -92,43 +92,43 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     /// <summary>Shows a figure (this component takes the data as its own).</summary>
     public void SetData(SkeletonData figure)
     {
-        data = figure;
-        skeleton = new Skeleton(figure) { Color = color };
-        state = new AnimationState(figure) { TimeScale = timeScale };
+        _data = figure;
+        _skeleton = new Skeleton(figure) { Color = _color };
+        _state = new AnimationState(figure) { TimeScale = _timeScale };
         BuildLayers();
         Refresh();
     }
 
     /// <summary>Plays the named animation on a track; null (and nothing changes) when the figure has none.</summary>
-    public TrackEntry? PlayAnimation(string name, bool loop, int track = 0) => state?.SetAnimation(track, name, loop);
+    public TrackEntry? PlayAnimation(string name, bool loop, int track = 0) => _state?.SetAnimation(track, name, loop);
 
     /// <summary>Animator states play figure animations by name on track 0.</summary>
     void IAnimationPlayer.Play(string animation, bool loop)
     {
-        if (state != null && PlayAnimation(animation, loop) == null)
-            Log.Warning($"Figure '{Name}' ({FigurePath ?? data?.File}) has no animation \"{animation}\"");
+        if (_state != null && PlayAnimation(animation, loop) == null)
+            Log.Warning($"Figure '{Name}' ({FigurePath ?? _data?.File}) has no animation \"{animation}\"");
     }
 
     /// <summary>True once the non-looping animation of track 0 reached its end.</summary>
-    bool IAnimationPlayer.IsComplete => state?.GetCurrent(0) is { Loop: false, IsComplete: true };
+    bool IAnimationPlayer.IsComplete => _state?.GetCurrent(0) is { Loop: false, IsComplete: true };
 
     /// <summary>Duration of the named animation in seconds; 0 when there is none.</summary>
-    public float GetAnimationDuration(string name) => data?.GetAnimationDuration(name) ?? 0;
+    public float GetAnimationDuration(string name) => _data?.GetAnimationDuration(name) ?? 0;
 
     /// <summary>The renderer of a named layer (to change its sorting order), or null.</summary>
     public MeshRenderer? GetLayerRenderer(string layerName)
     {
-        if (data == null) return null;
-        foreach (var l in data.Layers)
-            if (l.Name == layerName) return layers[l.Index];
+        if (_data == null) return null;
+        foreach (var l in _data.Layers)
+            if (l.Name == layerName) return _layers[l.Index];
         return null;
     }
 
     /// <summary>The box around what shows, in the object's local units; empty when nothing shows.</summary>
     public Rect GetLocalBounds()
     {
-        if (skeleton == null || !skeleton.GetBounds(out var min, out var max)) return default;
-        float k = 1 / skeleton.Data.PixelsPerUnit;
+        if (_skeleton == null || !_skeleton.GetBounds(out var min, out var max)) return default;
+        float k = 1 / _skeleton.Data.PixelsPerUnit;
         return Rect.MinMax(min.X * k, min.Y * k, max.X * k, max.Y * k);
     }
 
@@ -159,32 +159,32 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     /// <summary>Poses the skeleton at the current animation times and rebuilds the meshes now.</summary>
     public void Refresh()
     {
-        if (skeleton == null || state == null) return;
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
+        if (_skeleton == null || _state == null) return;
+        _state.Apply(_skeleton);
+        _skeleton.UpdateWorldTransform();
         BuildMeshes();
     }
 
     protected override void Update()
     {
-        if (skeleton == null || state == null) return;
-        state.Update(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
-        state.Apply(skeleton);
+        if (_skeleton == null || _state == null) return;
+        _state.Update(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        _state.Apply(_skeleton);
     }
 
     // bones are posed after every Update, so run-time bone changes made this frame show
     protected override void LateUpdate()
     {
-        if (skeleton == null) return;
-        skeleton.UpdateWorldTransform();
+        if (_skeleton == null) return;
+        _skeleton.UpdateWorldTransform();
         BuildMeshes();
     }
 
     void BuildLayers()
     {
-        var figure = data!;
-        var old = layers;
-        layers = new MeshRenderer[figure.Layers.Count];
+        var figure = _data!;
+        var old = _layers;
+        _layers = new MeshRenderer[figure.Layers.Count];
         foreach (var l in figure.Layers)
         {
             var child = Transform.Find(l.Name);
@@ -196,18 +196,18 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
             var r = child.SceneObject.GetComponent<MeshRenderer>() ?? child.SceneObject.AddComponent<MeshRenderer>();
             r.SortingLayer = Main.SortingLayer;
             r.SortingOrder = l.SortingOrder;
-            layers[l.Index] = r;
+            _layers[l.Index] = r;
         }
         foreach (var r in old)
-            if (Array.IndexOf(layers, r) < 0) r.Mesh.Clear();
+            if (Array.IndexOf(_layers, r) < 0) r.Mesh.Clear();
     }
 
     void BuildMeshes()
     {
-        var s = skeleton!;
+        var s = _skeleton!;
         var mainMesh = Main.Mesh;
         mainMesh.Clear();
-        foreach (var l in layers) l.Mesh.Clear();
+        foreach (var l in _layers) l.Mesh.Clear();
         float k = 1 / s.Data.PixelsPerUnit;
         Span<Vector2> quad = stackalloc Vector2[4];
         var slots = s.Slots;
@@ -219,7 +219,7 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
             if (PictureOf(a) is not { } texture) continue;
             var (u0, v0, u1, v1) = Uv(a, texture);
             var c = s.Color * slot.Color * a.Color;
-            var mesh = slot.Data.Layer < 0 ? mainMesh : layers[slot.Data.Layer].Mesh;
+            var mesh = slot.Data.Layer < 0 ? mainMesh : _layers[slot.Data.Layer].Mesh;
             mesh.AddQuad(texture,
                 new MeshVertex(quad[0] * k, new Vector2(u0, v1), c),
                 new MeshVertex(quad[1] * k, new Vector2(u1, v1), c),
@@ -248,27 +248,27 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     {
         base.CopyFrom(template, map);
         var t = (SkeletonAnimation)template;
-        if (t.data == null || t.skeleton == null || t.state == null) return;
-        data = t.data.Copy();
-        skeleton = new Skeleton(data);
-        if (t.skeleton.Skin != null) skeleton.SetSkin(t.skeleton.Skin.Name);
-        for (int i = 0; i < skeleton.Bones.Count; i++)
+        if (t._data == null || t._skeleton == null || t._state == null) return;
+        _data = t._data.Copy();
+        _skeleton = new Skeleton(_data);
+        if (t._skeleton.Skin != null) _skeleton.SetSkin(t._skeleton.Skin.Name);
+        for (int i = 0; i < _skeleton.Bones.Count; i++)
         {
-            var from = t.skeleton.Bones[i];
-            var to = skeleton.Bones[i];
+            var from = t._skeleton.Bones[i];
+            var to = _skeleton.Bones[i];
             (to.X, to.Y, to.Rotation, to.ScaleX, to.ScaleY) = (from.X, from.Y, from.Rotation, from.ScaleX, from.ScaleY);
         }
-        for (int i = 0; i < skeleton.Slots.Count; i++)
+        for (int i = 0; i < _skeleton.Slots.Count; i++)
         {
-            var from = t.skeleton.Slots[i];
-            skeleton.Slots[i].Color = from.Color;
-            skeleton.Slots[i].Attachment = from.Attachment == null ? null : skeleton.GetAttachment(i, from.Attachment.Name);
+            var from = t._skeleton.Slots[i];
+            _skeleton.Slots[i].Color = from.Color;
+            _skeleton.Slots[i].Attachment = from.Attachment == null ? null : _skeleton.GetAttachment(i, from.Attachment.Name);
         }
-        skeleton.Color = t.skeleton.Color;
-        state = new AnimationState(data) { TimeScale = t.state.TimeScale };
-        for (int i = 0; i < t.state.Tracks.Count; i++)
-            if (t.state.Tracks[i] is { } entry)
-                state.SetAnimation(i, entry.Animation, entry.Loop).TrackTime = entry.TrackTime;
-        skeleton.UpdateWorldTransform();
+        _skeleton.Color = t._skeleton.Color;
+        _state = new AnimationState(_data) { TimeScale = t._state.TimeScale };
+        for (int i = 0; i < t._state.Tracks.Count; i++)
+            if (t._state.Tracks[i] is { } entry)
+                _state.SetAnimation(i, entry.Animation, entry.Loop).TrackTime = entry.TrackTime;
+        _skeleton.UpdateWorldTransform();
     }
 }

@@ -6,14 +6,14 @@ namespace Engine.UI;
 /// <summary>A UI picture: a sprite (or a plain colour) drawn simple, sliced or partly filled.</summary>
 public sealed class Image : Graphic
 {
-    float fillAmount = 1;
+    float _fillAmount = 1;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
     public int FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
-    public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0, 1); }
+    public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0, 1); }
     public bool PreserveAspect { get; set; }
     public bool FillCenter { get; set; } = true;
     public BlendMode Blend { get; set; }
@@ -51,13 +51,13 @@ public sealed class Image : Graphic
                 break;
             }
             case ImageType.Filled when FillMethod is FillMethod.Horizontal or FillMethod.Vertical:
-                if (fillAmount > 0)
-                    AddQuad(list, texture, UiGeometry.FillLinear(r, uv, FillMethod == FillMethod.Horizontal, FillOrigin, fillAmount), toScreen, color);
+                if (_fillAmount > 0)
+                    AddQuad(list, texture, UiGeometry.FillLinear(r, uv, FillMethod == FillMethod.Horizontal, FillOrigin, _fillAmount), toScreen, color);
                 break;
             case ImageType.Filled:
             {
                 Span<Vector2> points = stackalloc Vector2[8];
-                int n = UiGeometry.Radial(r, FillMethod, FillOrigin, FillClockwise, fillAmount, points);
+                int n = UiGeometry.Radial(r, FillMethod, FillOrigin, FillClockwise, _fillAmount, points);
                 if (n < 3) break;
                 var v = list.Reserve(DrawKind.Triangles, texture, Blend, (n - 2) * 3);
                 for (int i = 1; i < n - 1; i++)

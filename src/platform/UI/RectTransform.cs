@@ -7,18 +7,18 @@ namespace Engine.UI;
 /// position is that position measured from the anchor reference point, so either can be set.</remarks>
 public sealed class RectTransform : Component
 {
-    Vector2 anchorMin = new(0.5f, 0.5f);
-    Vector2 anchorMax = new(0.5f, 0.5f);
-    Vector2 pivot = new(0.5f, 0.5f);
-    Vector2 sizeDelta = new(100, 100);
-    Rect placedIn;
+    Vector2 _anchorMin = new(0.5f, 0.5f);
+    Vector2 _anchorMax = new(0.5f, 0.5f);
+    Vector2 _pivot = new(0.5f, 0.5f);
+    Vector2 _sizeDelta = new(100, 100);
+    Rect _placedIn;
 
-    public Vector2 AnchorMin { get => anchorMin; set => Reanchor(ref anchorMin, value); }
-    public Vector2 AnchorMax { get => anchorMax; set => Reanchor(ref anchorMax, value); }
-    public Vector2 Pivot { get => pivot; set => Reanchor(ref pivot, value); }
+    public Vector2 AnchorMin { get => _anchorMin; set => Reanchor(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Reanchor(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Reanchor(ref _pivot, value); }
 
     /// <summary>Size beyond the anchored span (the whole size when both anchors meet).</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
     public Vector2 AnchoredPosition
     {
@@ -26,12 +26,12 @@ public sealed class RectTransform : Component
         {
             Sync();
             var p = Transform.LocalPosition;
-            return new Vector2(p.X, p.Y) - AnchorReference(placedIn);
+            return new Vector2(p.X, p.Y) - AnchorReference(_placedIn);
         }
         set
         {
             Sync();
-            var r = AnchorReference(placedIn) + value;
+            var r = AnchorReference(_placedIn) + value;
             Transform.LocalPosition = new Vector3(r, Transform.LocalPosition.Z);
         }
     }
@@ -45,7 +45,7 @@ public sealed class RectTransform : Component
         get
         {
             var parent = ParentRect.Size;
-            return parent * (anchorMax - anchorMin) + sizeDelta;
+            return parent * (_anchorMax - _anchorMin) + _sizeDelta;
         }
     }
 
@@ -55,44 +55,44 @@ public sealed class RectTransform : Component
         get
         {
             var size = Size;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         }
     }
 
     /// <summary>Sets the size in canvas units, keeping the anchors.</summary>
-    public void SetSize(Vector2 size) => sizeDelta = size - ParentRect.Size * (anchorMax - anchorMin);
+    public void SetSize(Vector2 size) => _sizeDelta = size - ParentRect.Size * (_anchorMax - _anchorMin);
 
     /// <summary>Stretches over the whole parent with no margins.</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>Makes this the root rectangle of a canvas: centred, of the given size.</summary>
     internal void SetRootSize(Vector2 size)
     {
-        anchorMin = anchorMax = Vector2.Zero;
-        pivot = new Vector2(0.5f, 0.5f);
-        sizeDelta = size;
+        _anchorMin = _anchorMax = Vector2.Zero;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = size;
     }
 
     /// <summary>Re-places the object when the parent rectangle changed since it was last placed, keeping the anchored position.</summary>
     internal void Sync()
     {
         var parent = ParentRect;
-        if (parent == placedIn) return;
+        if (parent == _placedIn) return;
         var p = Transform.LocalPosition;
-        var anchored = new Vector2(p.X, p.Y) - AnchorReference(placedIn);
-        placedIn = parent;
+        var anchored = new Vector2(p.X, p.Y) - AnchorReference(_placedIn);
+        _placedIn = parent;
         Transform.LocalPosition = new Vector3(AnchorReference(parent) + anchored, p.Z);
     }
 
     Vector2 AnchorReference(Rect parent)
     {
-        var a = Vector2.Lerp(anchorMin, anchorMax, pivot);
+        var a = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
         return parent.Min + parent.Size * a;
     }
 

@@ -5,8 +5,8 @@ namespace Engine.UI;
 /// <summary>A scroll view: dragging moves its content inside the viewport, clamped to the content's edges.</summary>
 public sealed class ScrollRect : Behaviour, IDragHandler
 {
-    Vector2 velocity;
-    bool dragging;
+    Vector2 _velocity;
+    bool _dragging;
 
     public RectTransform? Content { get; set; }
 
@@ -118,8 +118,8 @@ public sealed class ScrollRect : Behaviour, IDragHandler
 
     public void OnBeginDrag(PointerEvent e)
     {
-        dragging = true;
-        velocity = Vector2.Zero;
+        _dragging = true;
+        _velocity = Vector2.Zero;
     }
 
     public void OnDrag(PointerEvent e)
@@ -127,22 +127,22 @@ public sealed class ScrollRect : Behaviour, IDragHandler
         if (Content == null) return;
         DragBy(e.Delta);
         float dt = Time.UnscaledDeltaTime;
-        if (dt > 0) velocity = Vector2.Lerp(velocity, e.Delta / dt, 0.5f);
+        if (dt > 0) _velocity = Vector2.Lerp(_velocity, e.Delta / dt, 0.5f);
     }
 
-    public void OnEndDrag(PointerEvent e) => dragging = false;
+    public void OnEndDrag(PointerEvent e) => _dragging = false;
 
     protected override void LateUpdate()
     {
-        if (dragging || !Inertia || Content == null || velocity.LengthSquared() < 1) return;
+        if (_dragging || !Inertia || Content == null || _velocity.LengthSquared() < 1) return;
         float dt = Time.UnscaledDeltaTime;
-        DragBy(velocity * dt);
-        velocity *= MathF.Pow(DecelerationRate, dt);
+        DragBy(_velocity * dt);
+        _velocity *= MathF.Pow(DecelerationRate, dt);
     }
 
     protected override void OnDisable()
     {
-        dragging = false;
-        velocity = Vector2.Zero;
+        _dragging = false;
+        _velocity = Vector2.Zero;
     }
 }

@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>Base of UI controls: interactable flag and a tint of the target graphic when pressed or disabled.</summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    int pressed;
+    int _pressed;
 
     public bool Interactable { get; set; } = true;
 
@@ -12,7 +12,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
-    public bool IsPressed => pressed > 0;
+    public bool IsPressed => _pressed > 0;
 
     /// <summary>Interactable and not switched off by any canvas group above.</summary>
     public bool IsInteractable()
@@ -35,7 +35,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected override void OnDisable()
     {
-        pressed = 0;
+        _pressed = 0;
         if (TargetGraphic != null) TargetGraphic.Tint = Color.White;
     }
 
@@ -47,17 +47,17 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerDown(PointerEvent e)
     {
-        if (IsInteractable()) pressed++;
+        if (IsInteractable()) _pressed++;
     }
 
     public virtual void OnPointerUp(PointerEvent e)
     {
-        if (pressed > 0) pressed--;
+        if (_pressed > 0) _pressed--;
     }
 
     protected internal override void CopyFrom(Component template, CloneMap map)
     {
         base.CopyFrom(template, map);
-        pressed = 0;
+        _pressed = 0;
     }
 }

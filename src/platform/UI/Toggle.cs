@@ -3,8 +3,8 @@ namespace Engine.UI;
 /// <summary>An on/off control; a click flips it, a group keeps one of several on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    bool isOn;
-    ToggleGroup? group;
+    bool _isOn;
+    ToggleGroup? _group;
 
     /// <summary>Raised with the new state whenever it changes.</summary>
     public event Action<bool>? Changed;
@@ -14,21 +14,21 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public bool IsOn
     {
-        get => isOn;
+        get => _isOn;
         set => Set(value, true);
     }
 
     public ToggleGroup? Group
     {
-        get => group;
+        get => _group;
         set
         {
-            group?.Unregister(this);
-            group = value;
-            if (group != null && IsActiveAndEnabled)
+            _group?.Unregister(this);
+            _group = value;
+            if (_group != null && IsActiveAndEnabled)
             {
-                group.Register(this);
-                if (isOn) group.NotifyOn(this);
+                _group.Register(this);
+                if (_isOn) _group.NotifyOn(this);
             }
         }
     }
@@ -39,20 +39,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (!IsInteractable()) return;
         // in a group that must keep one on, the toggle that is on stays on
-        if (isOn && group != null && !group.AllowSwitchOff) return;
-        IsOn = !isOn;
+        if (_isOn && _group != null && !_group.AllowSwitchOff) return;
+        IsOn = !_isOn;
     }
 
     void Set(bool value, bool notify)
     {
-        if (isOn == value)
+        if (_isOn == value)
         {
             ShowCheckmark();
             return;
         }
-        isOn = value;
+        _isOn = value;
         ShowCheckmark();
-        if (isOn && group != null && IsActiveAndEnabled) group.NotifyOn(this);
+        if (_isOn && _group != null && IsActiveAndEnabled) _group.NotifyOn(this);
         if (!notify) return;
         var handlers = Changed;
         if (handlers == null) return;
@@ -65,20 +65,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     void ShowCheckmark()
     {
-        if (Checkmark != null) Checkmark.Enabled = isOn;
+        if (Checkmark != null) Checkmark.Enabled = _isOn;
     }
 
     protected override void OnEnable()
     {
         ShowCheckmark();
-        if (group == null) return;
-        group.Register(this);
-        if (isOn) group.NotifyOn(this);
+        if (_group == null) return;
+        _group.Register(this);
+        if (_isOn) _group.NotifyOn(this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        group?.Unregister(this);
+        _group?.Unregister(this);
     }
 }

@@ -9,7 +9,7 @@ public sealed class UiPointer
     /// <summary>Movement in screen pixels after which a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10;
 
-    readonly Dictionary<int, Press> presses = [];
+    readonly Dictionary<int, Press> _presses = [];
 
     sealed class Press
     {
@@ -23,10 +23,10 @@ public sealed class UiPointer
     /// <summary>A press over a hit graphic (or over nothing).</summary>
     public void Down(int finger, Vector2 screen, Graphic? hit)
     {
-        if (presses.ContainsKey(finger)) Up(finger, screen, hit);
+        if (_presses.ContainsKey(finger)) Up(finger, screen, hit);
         var e = new PointerEvent { Finger = finger, PressPosition = screen, Position = screen, Hit = hit };
         var press = new Press { Event = e, Last = screen };
-        presses[finger] = press;
+        _presses[finger] = press;
         if (hit == null) return;
         press.DownTarget = Handler<IPointerDownHandler>(hit.SceneObject);
         press.ClickTarget = Handler<IPointerClickHandler>(hit.SceneObject);
@@ -37,7 +37,7 @@ public sealed class UiPointer
 
     public void Move(int finger, Vector2 screen)
     {
-        if (!presses.TryGetValue(finger, out var press)) return;
+        if (!_presses.TryGetValue(finger, out var press)) return;
         var e = press.Event;
         e.Position = screen;
         if (press.DragTarget == null) return;
@@ -55,7 +55,7 @@ public sealed class UiPointer
 
     public void Up(int finger, Vector2 screen, Graphic? hit)
     {
-        if (!presses.Remove(finger, out var press)) return;
+        if (!_presses.Remove(finger, out var press)) return;
         var e = press.Event;
         e.Position = screen;
         e.Hit = hit;
@@ -70,7 +70,7 @@ public sealed class UiPointer
     }
 
     /// <summary>Forgets all presses (touch switched off, scene change).</summary>
-    public void Cancel() => presses.Clear();
+    public void Cancel() => _presses.Clear();
 
     /// <summary>The object a pointer event of kind T reaches from a hit object: the first one up the hierarchy with
     /// an enabled T; the search stops at an enabled <see cref="RaycastBlocker"/>.</summary>

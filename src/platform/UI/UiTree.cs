@@ -6,15 +6,15 @@ namespace Engine.UI;
 /// <summary>The world's canvases, laid out once per pass into a flat list in draw order for drawing and pointer hits.</summary>
 public sealed class UiTree
 {
-    readonly World world;
-    readonly List<Canvas> canvases = [];
-    readonly List<Canvas> ordered = [];
-    readonly List<(Canvas Canvas, int First, int Count)> spans = [];
-    UiNode[] nodes = new UiNode[256];
-    int nodeCount;
-    long serial;
+    readonly World _world;
+    readonly List<Canvas> _canvases = [];
+    readonly List<Canvas> _ordered = [];
+    readonly List<(Canvas Canvas, int First, int Count)> _spans = [];
+    UiNode[] _nodes = new UiNode[256];
+    int _nodeCount;
+    long _serial;
 
-    UiTree(World world) => this.world = world;
+    UiTree(World world) => this._world = world;
 
     public static UiTree Of(World world)
     {
@@ -30,34 +30,34 @@ public sealed class UiTree
     public static UiTree Current => Of(World.Current ?? throw new InvalidOperationException("no engine world"));
 
     /// <summary>Enabled canvases in the order they were enabled.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
     internal void AddCanvas(Canvas canvas)
     {
-        canvas.Serial = ++serial;
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        canvas.Serial = ++_serial;
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal ReadOnlySpan<UiNode> Nodes => nodes.AsSpan(0, nodeCount);
+    internal ReadOnlySpan<UiNode> Nodes => _nodes.AsSpan(0, _nodeCount);
 
     /// <summary>Places the root canvases on the screen and visits their objects in draw order.</summary>
     public void Refresh()
     {
-        float w = Math.Max(1, world.Screen.Width), h = Math.Max(1, world.Screen.Height);
-        ordered.Clear();
-        foreach (var c in canvases)
-            if (c.IsRoot) ordered.Add(c);
-        ordered.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Serial.CompareTo(b.Serial));
-        nodeCount = 0;
-        spans.Clear();
-        foreach (var canvas in ordered)
+        float w = Math.Max(1, _world.Screen.Width), h = Math.Max(1, _world.Screen.Height);
+        _ordered.Clear();
+        foreach (var c in _canvases)
+            if (c.IsRoot) _ordered.Add(c);
+        _ordered.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Serial.CompareTo(b.Serial));
+        _nodeCount = 0;
+        _spans.Clear();
+        foreach (var canvas in _ordered)
         {
-            int first = nodeCount;
+            int first = _nodeCount;
             var m = canvas.Place(w, h);
             Visit(canvas.Transform, m, true, 1, true, false, default);
-            spans.Add((canvas, first, nodeCount - first));
+            _spans.Add((canvas, first, _nodeCount - first));
         }
     }
 
@@ -75,8 +75,8 @@ public sealed class UiTree
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
         var graphic = obj.GetComponent<Graphic>();
-        if (nodeCount == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
-        nodes[nodeCount++] = new UiNode
+        if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        _nodes[_nodeCount++] = new UiNode
         {
             Object = obj, Rect = rt, Graphic = graphic, ToScreen = m, Alpha = alpha,
             BlocksRaycasts = blocks, HasClip = hasClip, Clip = clip,
@@ -93,15 +93,15 @@ public sealed class UiTree
     }
 
     /// <summary>Appends every canvas's graphics to the draw list, canvases by sorting order.</summary>
-    public void Emit(DrawList list) => Emit(list, 0, nodeCount);
+    public void Emit(DrawList list) => Emit(list, 0, _nodeCount);
 
     /// <summary>The first laid-out node of the first root canvas whose sorting order is at least this (the node count
     /// when none is).</summary>
     public int FirstNodeAtOrder(int sortingOrder)
     {
-        foreach (var (canvas, first, _) in spans)
+        foreach (var (canvas, first, _) in _spans)
             if (canvas.SortingOrder >= sortingOrder) return first;
-        return nodeCount;
+        return _nodeCount;
     }
 
     /// <summary>Appends the graphics of the laid-out nodes from..to (exclusive) to the draw list.</summary>
@@ -109,10 +109,10 @@ public sealed class UiTree
     {
         bool clipping = false;
         Rect current = default;
-        to = Math.Min(to, nodeCount);
+        to = Math.Min(to, _nodeCount);
         for (int i = Math.Max(0, from); i < to; i++)
         {
-            ref var n = ref nodes[i];
+            ref var n = ref _nodes[i];
             var g = n.Graphic;
             if (g == null || !g.IsActiveAndEnabled || n.Alpha <= 0) continue;
             if (n.HasClip != clipping || (n.HasClip && n.Clip != current))
@@ -130,9 +130,9 @@ public sealed class UiTree
     /// <summary>The front-most graphic that catches pointer hits at a screen pixel, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
-        for (int i = nodeCount - 1; i >= 0; i--)
+        for (int i = _nodeCount - 1; i >= 0; i--)
         {
-            ref var n = ref nodes[i];
+            ref var n = ref _nodes[i];
             var g = n.Graphic;
             if (g == null || !g.RaycastTarget || !n.BlocksRaycasts || !g.IsActiveAndEnabled || n.Rect == null) continue;
             if (n.HasClip && !n.Clip.Contains(screen)) continue;

@@ -5,7 +5,7 @@ namespace TAV.Tests.Runtime;
 [Collection(StaticsCollection.Name)]
 public sealed class DelayedCallTests : RuntimeFixture
 {
-    private int calls;
+    private int _calls;
 
     public DelayedCallTests()
     {
@@ -17,12 +17,12 @@ public sealed class DelayedCallTests : RuntimeFixture
     [Fact]
     public void A_call_with_no_delay_runs_in_the_next_frame()
     {
-        Routine? handle = this.Invoke(() => calls++, 0);
+        Routine? handle = this.Invoke(() => _calls++, 0);
 
         Assert.Null(handle);
-        Assert.Equal(0, calls);
+        Assert.Equal(0, _calls);
         Frame();
-        Assert.Equal(1, calls);
+        Assert.Equal(1, _calls);
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public sealed class DelayedCallTests : RuntimeFixture
     {
         var noCallback = Assert.Throws<ArgumentNullException>(() => this.Invoke(null!, 1));
         Assert.Equal("callback", noCallback.ParamName);
-        var zero = Assert.Throws<ArgumentException>(() => this.InvokeRepeating(() => calls++, 0));
+        var zero = Assert.Throws<ArgumentException>(() => this.InvokeRepeating(() => _calls++, 0));
         Assert.Equal("repeat_rate", zero.ParamName);
         Assert.StartsWith("cannot be zero", zero.Message);
     }
@@ -55,11 +55,11 @@ public sealed class DelayedCallTests : RuntimeFixture
     public void Under_time_scale_0_only_a_realtime_call_fires(bool realtime, int expected)
     {
         Time.TimeScale = 0;
-        this.Invoke(() => calls++, 0.5f, realtime);
+        this.Invoke(() => _calls++, 0.5f, realtime);
 
         host.Step(1);
 
-        Assert.Equal(expected, calls);
+        Assert.Equal(expected, _calls);
     }
 
     [Theory]
@@ -69,14 +69,14 @@ public sealed class DelayedCallTests : RuntimeFixture
     [InlineData(true, true)]
     public void A_call_bound_to_the_scene_dies_with_it(bool repeating, bool undestroyable)
     {
-        if (repeating) this.InvokeRepeating(() => calls++, 0.25f, true, undestroyable);
-        else this.Invoke(() => calls++, 1, false, undestroyable);
+        if (repeating) this.InvokeRepeating(() => _calls++, 0.25f, true, undestroyable);
+        else this.Invoke(() => _calls++, 1, false, undestroyable);
         host.Step(0.1);
 
         Load("B");
         host.Step(1.2);
 
-        Assert.Equal(undestroyable, calls > 0);
+        Assert.Equal(undestroyable, _calls > 0);
     }
 
     [Fact]
@@ -85,13 +85,13 @@ public sealed class DelayedCallTests : RuntimeFixture
         this.Invoke(() => { }, 5);
         RoutineHandler.ForThisScene first = RoutineHandler.routinesOnScene!;
         Load("B");
-        this.Invoke(() => calls++, 0.5f);
+        this.Invoke(() => _calls++, 0.5f);
 
         host.Step(1);
 
         Assert.NotSame(first, RoutineHandler.routinesOnScene);
         Assert.Equal("B", RoutineHandler.routinesOnScene!.SceneObject.Scene.Name);
-        Assert.Equal(1, calls);
+        Assert.Equal(1, _calls);
     }
 
     [Fact]
@@ -99,13 +99,13 @@ public sealed class DelayedCallTests : RuntimeFixture
     {
         this.InvokeRepeating(() =>
         {
-            calls++;
+            _calls++;
             throw new InvalidOperationException("tick");
         }, 0.5f);
 
         host.Step(1.1);
 
-        Assert.Equal(2, calls);
+        Assert.Equal(2, _calls);
         Assert.True(log.Contains("RoutineHandler InvalidOperationException - tick"));
     }
 

@@ -6,12 +6,12 @@ namespace TAV.Tests.Runtime;
 [Collection(StaticsCollection.Name)]
 public sealed class EncryptionToolTests : RuntimeFixture
 {
-    private const string key = "0123456789abcdef0123456789ABCDEF";
+    private const string Key = "0123456789abcdef0123456789ABCDEF";
 
     [Fact]
     public void Texts_and_numbers_come_back_as_they_went_in()
     {
-        using var tool = new EncryptionTool(key);
+        using var tool = new EncryptionTool(Key);
 
         Assert.Equal("Привет, band!", tool.DecryptString(tool.EncryptString("Привет, band!")));
         Assert.Equal(-42, tool.DecryptInt(tool.EncryptInt(-42)));
@@ -22,7 +22,7 @@ public sealed class EncryptionToolTests : RuntimeFixture
     [Fact]
     public void The_same_text_encrypts_differently_every_time()
     {
-        using var tool = new EncryptionTool(key);
+        using var tool = new EncryptionTool(Key);
 
         Assert.NotEqual(tool.EncryptString("same"), tool.EncryptString("same"));
     }
@@ -30,8 +30,8 @@ public sealed class EncryptionToolTests : RuntimeFixture
     [Fact]
     public void A_wrong_key_or_a_changed_text_is_refused()
     {
-        using var tool = new EncryptionTool(key);
-        using var other = new EncryptionTool(key.ToLowerInvariant());
+        using var tool = new EncryptionTool(Key);
+        using var other = new EncryptionTool(Key.ToLowerInvariant());
         string secret = tool.EncryptString("stars=5");
         byte[] bytes = Convert.FromBase64String(secret);
         bytes[^1] ^= 1;
@@ -46,9 +46,9 @@ public sealed class EncryptionToolTests : RuntimeFixture
     {
         Assert.Throws<ArgumentException>(() => new EncryptionTool());
 
-        TAVSettings.container = new TAVSettingsData { encryption_key = key };
+        TAVSettings.container = new TAVSettingsData { encryption_key = Key };
         using var tool = new EncryptionTool();
-        using var same = new EncryptionTool(key);
+        using var same = new EncryptionTool(Key);
         Assert.Equal("x", same.DecryptString(tool.EncryptString("x")));
     }
 }

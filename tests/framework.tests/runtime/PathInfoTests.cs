@@ -6,13 +6,13 @@ namespace TAV.Tests.Runtime;
 [Collection(StaticsCollection.Name)]
 public sealed class PathInfoTests : RuntimeFixture
 {
-    private const string storage = "https://cdn.example.com/storage/";
+    private const string Storage = "https://cdn.example.com/storage/";
 
     public PathInfoTests() : base(new HostOptions { Platform = RuntimePlatform.Android })
     {
         TAVSettings.container = new TAVSettingsData
         {
-            global_bundle_storage_path = storage,
+            global_bundle_storage_path = Storage,
             custom_global_assets_version = 12,
             localized_local_storage = new[] { Language.Russian },
         };
@@ -23,8 +23,8 @@ public sealed class PathInfoTests : RuntimeFixture
     {
         var path = new PathInfo("main", "Videos/intro.mp4");
 
-        Assert.Equal(storage + "AndroidBundles/12/Videos/intro.mp4", path.Path());
-        Assert.Equal(storage + "AndroidBundles/12/english/text.json", new PathInfo("main", "/text.json").Path(Language.English));
+        Assert.Equal(Storage + "AndroidBundles/12/Videos/intro.mp4", path.Path());
+        Assert.Equal(Storage + "AndroidBundles/12/english/text.json", new PathInfo("main", "/text.json").Path(Language.English));
         Assert.True(path.IsHttps());
     }
 
@@ -35,12 +35,12 @@ public sealed class PathInfoTests : RuntimeFixture
 
         Assert.Equal(Folders.StreamingAssets + "/AndroidBundles/russian/text.json", path.Path(Language.Russian));
         Assert.True(path.IsLocal(Language.Russian));
-        Assert.Equal(storage + "AndroidBundles/12/russian/text.json", path.Path(Language.Russian, "", "AndroidBundles", "12", false, false));
+        Assert.Equal(Storage + "AndroidBundles/12/russian/text.json", path.Path(Language.Russian, "", "AndroidBundles", "12", false, false));
     }
 
     [Theory]
     [InlineData("", "Sounds/a.ogg", "Sounds/a.ogg")]
-    [InlineData("main", "a.ogg", storage + "a.ogg")]
+    [InlineData("main", "a.ogg", Storage + "a.ogg")]
     [InlineData("http://host/x/", "a.ogg", "http://host/x/a.ogg")]
     public void The_text_of_a_path_is_its_root_and_file(string prefix, string postfix, string expected) =>
         Assert.Equal(expected, new PathInfo(prefix, postfix).ToString());

@@ -7,9 +7,9 @@ namespace TAV.Tests.Runtime;
 [Collection(StaticsCollection.Name)]
 public sealed class QualitySettingsMenuTests : RuntimeFixture
 {
-    private readonly List<(int level, bool expensive)> applied = new();
+    private readonly List<(int level, bool expensive)> _applied = new();
 
-    public QualitySettingsMenuTests() => QualityLevels.Changed += (level, expensive) => applied.Add((level, expensive));
+    public QualitySettingsMenuTests() => QualityLevels.Changed += (level, expensive) => _applied.Add((level, expensive));
 
     [Theory]
     [InlineData(2, 1, 2)]
@@ -36,7 +36,7 @@ public sealed class QualitySettingsMenuTests : RuntimeFixture
         menu.DecreseLevel();
         menu.DecreseLevel();
         menu.Enabled = false;
-        Assert.Equal((0, true), applied[^1]);
+        Assert.Equal((0, true), _applied[^1]);
         Prefs.Save();
 
         string data = world.Options.DataDir!;

@@ -6,7 +6,7 @@ namespace TAV.Tests.Runtime;
 [Collection(StaticsCollection.Name)]
 public sealed class RoutineHandlerTests : RuntimeFixture
 {
-    private int ticks;
+    private int _ticks;
 
     public RoutineHandlerTests()
     {
@@ -25,10 +25,10 @@ public sealed class RoutineHandlerTests : RuntimeFixture
         RoutineHandler.Stop(byIterator);
         RoutineHandler.Stop(byHandle);
         RoutineHandler.Stop((Routine?)null);
-        int stoppedAt = ticks;
+        int stoppedAt = _ticks;
         Frame(3);
 
-        Assert.Equal(stoppedAt, ticks);
+        Assert.Equal(stoppedAt, _ticks);
         Assert.False(byHandle.IsRunning);
     }
 
@@ -79,7 +79,7 @@ public sealed class RoutineHandlerTests : RuntimeFixture
     {
         while (true)
         {
-            ticks++;
+            _ticks++;
             yield return null;
         }
     }
@@ -96,16 +96,16 @@ public sealed class RoutineHandlerTests : RuntimeFixture
     /// <summary>Waits a number of frames; can be restarted.</summary>
     private sealed class ResettableFrames : IEnumerator
     {
-        private readonly int frames;
-        private int left;
+        private readonly int _frames;
+        private int _left;
 
-        public ResettableFrames(int frames) => left = this.frames = frames;
+        public ResettableFrames(int frames) => _left = this._frames = frames;
 
         public object? Current => null;
 
-        public bool MoveNext() => left-- > 0;
+        public bool MoveNext() => _left-- > 0;
 
-        public void Reset() => left = frames;
+        public void Reset() => _left = _frames;
     }
 
     private void Load(string scene)

@@ -3,20 +3,20 @@ namespace TAV.Tests.Runtime;
 [Collection(StaticsCollection.Name)]
 public sealed class SafeEventTests : RuntimeFixture
 {
-    private readonly List<string> calls = new();
+    private readonly List<string> _calls = new();
 
     [Fact]
     public void A_throwing_handler_is_called_once_then_dropped_and_the_others_still_run()
     {
         SafeEvent<Action>? evt = null;
-        evt += () => calls.Add("a");
+        evt += () => _calls.Add("a");
         evt += Throwing;
-        evt += () => calls.Add("c");
+        evt += () => _calls.Add("c");
 
         evt!.Invoke();
         evt.Invoke();
 
-        Assert.Equal(new[] { "a", "bad", "c", "a", "c" }, calls);
+        Assert.Equal(new[] { "a", "bad", "c", "a", "c" }, _calls);
         Assert.Equal(2, evt.Count);
         Assert.True(log.Contains("SafeEvent InvalidOperationException - bad handler"));
     }
@@ -25,13 +25,13 @@ public sealed class SafeEventTests : RuntimeFixture
     public void Handlers_with_arguments_go_through_the_same_rules()
     {
         SafeEvent<Action<int, string>>? evt = null;
-        evt += (n, s) => calls.Add(s + n);
+        evt += (n, s) => _calls.Add(s + n);
         evt += (n, _) => throw new ArgumentException("no " + n);
 
         evt!.Invoke(3, "x");
         evt.Invoke(4, "y");
 
-        Assert.Equal(new[] { "x3", "y4" }, calls);
+        Assert.Equal(new[] { "x3", "y4" }, _calls);
         Assert.Equal(1, evt.Count);
         Assert.True(log.Contains("SafeEvent ArgumentException - no 3"));
     }
@@ -56,14 +56,14 @@ public sealed class SafeEventTests : RuntimeFixture
         Action? second = null;
         Action first = () =>
         {
-            calls.Add("first");
+            _calls.Add("first");
             evt -= second;
         };
-        second = () => calls.Add("second");
+        second = () => _calls.Add("second");
         Action self = null!;
         self = () =>
         {
-            calls.Add("self");
+            _calls.Add("self");
             evt -= self;
         };
         evt += first;
@@ -74,7 +74,7 @@ public sealed class SafeEventTests : RuntimeFixture
         evt!.Invoke();
         evt.Invoke();
 
-        Assert.Equal(new[] { "first", "self", "A", "first", "A" }, calls);
+        Assert.Equal(new[] { "first", "self", "A", "first", "A" }, _calls);
     }
 
     [Fact]
@@ -83,24 +83,24 @@ public sealed class SafeEventTests : RuntimeFixture
         SafeEvent<Action>? evt = null;
         evt += () =>
         {
-            calls.Add("old");
+            _calls.Add("old");
             evt += A;
         };
         evt += Throwing;
 
         evt!.InvokeAndClear();
 
-        Assert.Equal(new[] { "old", "bad" }, calls);
+        Assert.Equal(new[] { "old", "bad" }, _calls);
         Assert.Equal(1, evt.Count);
         evt.Invoke();
-        Assert.Equal("A", calls[^1]);
+        Assert.Equal("A", _calls[^1]);
     }
 
-    private void A() => calls.Add("A");
+    private void A() => _calls.Add("A");
 
     private void Throwing()
     {
-        calls.Add("bad");
+        _calls.Add("bad");
         throw new InvalidOperationException("bad handler");
     }
 }

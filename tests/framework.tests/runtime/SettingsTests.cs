@@ -6,9 +6,9 @@ namespace TAV.Tests.Runtime;
 [Collection(StaticsCollection.Name)]
 public sealed class SettingsTests : RuntimeFixture
 {
-    private readonly string assets;
+    private readonly string _assets;
 
-    public SettingsTests() : base(new HostOptions { AssetsDir = NewFolder() }) => assets = world.Options.AssetsDir!;
+    public SettingsTests() : base(new HostOptions { AssetsDir = NewFolder() }) => _assets = world.Options.AssetsDir!;
 
     private static string NewFolder() =>
         Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tav-settings-" + Guid.NewGuid().ToString("N"))).FullName;
@@ -42,7 +42,7 @@ public sealed class SettingsTests : RuntimeFixture
     [Fact]
     public void A_broken_settings_resource_gives_the_defaults_and_one_error()
     {
-        File.WriteAllText(Path.Combine(assets, "ProjectSettings.json"), "{ \"first_scene_name\": ");
+        File.WriteAllText(Path.Combine(_assets, "ProjectSettings.json"), "{ \"first_scene_name\": ");
 
         Assert.Equal("MainMenu", TAVSettings.settings.first_scene_name);
         Assert.Equal(1, Errors);
@@ -52,7 +52,7 @@ public sealed class SettingsTests : RuntimeFixture
     [Fact]
     public void The_resource_overrides_what_it_names_and_keeps_the_other_defaults()
     {
-        File.WriteAllText(Path.Combine(assets, "ProjectSettings.json"),
+        File.WriteAllText(Path.Combine(_assets, "ProjectSettings.json"),
             "{ \"first_scene_name\": \"Map\", \"localized_local_storage\": [30], \"static_awake_initialization\": false }");
 
         TAVSettingsData settings = TAVSettings.settings;
@@ -103,7 +103,7 @@ public sealed class SettingsTests : RuntimeFixture
     [Fact]
     public void With_start_up_hooks_switched_off_every_hook_only_throws()
     {
-        File.WriteAllText(Path.Combine(assets, "ProjectSettings.json"), "{ \"static_awake_initialization\": false }");
+        File.WriteAllText(Path.Combine(_assets, "ProjectSettings.json"), "{ \"static_awake_initialization\": false }");
 
         int ran = StartupHooks.Run(world, typeof(AwakeStatic).Assembly);
 
@@ -126,6 +126,6 @@ public sealed class SettingsTests : RuntimeFixture
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(assets, true);
+        Directory.Delete(_assets, true);
     }
 }

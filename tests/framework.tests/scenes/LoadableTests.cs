@@ -7,9 +7,9 @@ namespace TAV.Tests.Scenes;
 [Collection("SceneLoader")]
 public sealed class LoadableTests : IDisposable
 {
-    private readonly SceneWorld world = new();
+    private readonly SceneWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void TwoResourcesShareTheProgressAndItNeverJumps()
@@ -19,9 +19,9 @@ public sealed class LoadableTests : IDisposable
         new TimedLoadable("a", 1f).LoadForNextScene();
         new TimedLoadable("b", 1f).LoadForNextScene();
         SceneLoaderBase.SwitchToScene("Map");
-        world.Step(5);
+        _world.Step(5);
 
-        Assert.Equal("Map", world.Active);
+        Assert.Equal("Map", _world.Active);
         // The resources' part rises to 1, then the scene's own load starts again from the bottom.
         List<float> resourcePart = progress.SkipWhile(p => p <= 0.011f).ToList();
         int end = Enumerable.Range(1, resourcePart.Count - 1).First(i => resourcePart[i] < resourcePart[i - 1]);
@@ -60,7 +60,7 @@ public sealed class LoadableTests : IDisposable
         loadable.LoadForNextScene();
         loadable.LoadForNextScene();
         SceneLoaderBase.SwitchToScene("Map");
-        world.Step(3);
+        _world.Step(3);
         Assert.Equal(1, runs);
         Assert.True(loadable.isDone);
     }
@@ -77,11 +77,11 @@ public sealed class LoadableTests : IDisposable
         var loadable = new TimedLoadable("concert-only", 0.1f);
         loadable.SetNecessaryFor(new List<string> { "Concert" });
         SceneLoaderBase.SwitchToScene("Map");
-        world.Step(3);
+        _world.Step(3);
         Assert.False(loadable.isDone);
 
         SceneLoaderBase.SwitchToScene("Concert");
-        world.Step(3);
+        _world.Step(3);
         Assert.True(loadable.isDone);
     }
 
@@ -92,7 +92,7 @@ public sealed class LoadableTests : IDisposable
         var loadable = new TimedLoadable("now", 0.1f);
         loadable.SetNecessaryFor(new List<string> { "Concert" });
         Assert.Null(SceneLoaderBase.FindOffer<TimedLoadable>());
-        world.Step(3);
+        _world.Step(3);
         Assert.True(loadable.isDone);
     }
 
@@ -112,10 +112,10 @@ public sealed class LoadableTests : IDisposable
         bool completed = false;
         var smooth = new DoSmoothInstruction(0f, 1f, 0.5f, values.Add).SetLoop(2, true).OnComplete(() => completed = true);
         RoutineHandler.Start(smooth);
-        world.Step(0.55);
+        _world.Step(0.55);
         Assert.Contains(1f, values);
         Assert.False(completed);
-        world.Step(0.6);
+        _world.Step(0.6);
         Assert.True(completed);
         Assert.Equal(0f, values[^1]);
     }

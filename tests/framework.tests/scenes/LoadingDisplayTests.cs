@@ -8,9 +8,9 @@ namespace TAV.Tests.Scenes;
 [Collection("SceneLoader")]
 public sealed class LoadingDisplayTests : IDisposable
 {
-    private readonly SceneWorld world = new();
+    private readonly SceneWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private bool Shows(string child)
     {
@@ -27,24 +27,24 @@ public sealed class LoadingDisplayTests : IDisposable
         SceneLoaderBase.SwitchToScene("Map");
         for (int i = 0; i < 300 && SceneLoaderBase.IsLoadingLevel(); i++)
         {
-            world.Step(SceneWorld.Frame);
+            _world.Step(SceneWorld.Frame);
             Assert.Equal((false, false, false), Look());
         }
-        Assert.Equal("Map", world.Active);
+        Assert.Equal("Map", _world.Active);
     }
 
     [Fact]
     public void A_slow_load_shows_the_cartoon_after_a_third_of_a_second_and_never_numbers()
     {
         TransitionHandler handler = SceneLoaderBase.SwitchToScene("Map")!.AllowSceneActivation(false);
-        world.Step(0.5);                                          // the curtain closes: loading starts
+        _world.Step(0.5);                                          // the curtain closes: loading starts
         Assert.Equal((false, false, false), Look());
-        world.Step(0.4);
+        _world.Step(0.4);
         Assert.Equal((true, false, false), Look());
 
         handler.AllowSceneActivation(true);
-        world.Step(1.5);
-        Assert.Equal("Map", world.Active);
+        _world.Step(1.5);
+        Assert.Equal("Map", _world.Active);
         Assert.Equal((false, false, false), Look());
     }
 
@@ -53,11 +53,11 @@ public sealed class LoadingDisplayTests : IDisposable
     {
         new TimedLoadable("video", 2f, 1_000_000).LoadForNextScene();
         SceneLoaderBase.SwitchToScene("Map");
-        world.Step(0.5 + 0.4);
+        _world.Step(0.5 + 0.4);
         Assert.Equal((true, true, true), Look());
 
-        world.Step(4);
-        Assert.Equal("Map", world.Active);
+        _world.Step(4);
+        Assert.Equal("Map", _world.Active);
         Assert.False(SceneLoaderBase.IsLoadingResources);
     }
 }

@@ -5,21 +5,21 @@ namespace TAV.Tests.Scenes;
 [Collection("SceneLoader")]
 public sealed class SceneLoaderTests : IDisposable
 {
-    private readonly SceneWorld world = new();
+    private readonly SceneWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void TheBootSceneFadesIntoTheFirstScene()
     {
-        world.Boot();
-        world.Step(0.2);
+        _world.Boot();
+        _world.Step(0.2);
         Assert.True(SceneLoaderBase.IsLoadingLevel());
-        Assert.True(world.CurtainShown);
-        world.Step(2);
-        Assert.Equal("MainMenu", world.Active);
+        Assert.True(_world.CurtainShown);
+        _world.Step(2);
+        Assert.Equal("MainMenu", _world.Active);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
-        Assert.False(world.CurtainShown);
+        Assert.False(_world.CurtainShown);
         Assert.Equal("InitScene", SceneLoaderBase.GetPreviousSceneName());
     }
 
@@ -29,7 +29,7 @@ public sealed class SceneLoaderTests : IDisposable
     public void ANullTargetIsRefused(string target)
     {
         Assert.Null(SceneLoaderBase.SwitchToScene(target));
-        Assert.True(world.Log.Contains("SceneLoader ► Switch to Null scene is impossible!"));
+        Assert.True(_world.Log.Contains("SceneLoader ► Switch to Null scene is impossible!"));
         Assert.False(SceneLoaderBase.IsLoadingLevel());
     }
 
@@ -38,27 +38,27 @@ public sealed class SceneLoaderTests : IDisposable
     {
         TransitionHandler? first = SceneLoaderBase.SwitchToScene("Map");
         Assert.Same(first, SceneLoaderBase.SwitchToScene("Concert"));
-        Assert.True(world.Log.Contains("There is still a transition to the scene, so the next transition is impossible!"));
+        Assert.True(_world.Log.Contains("There is still a transition to the scene, so the next transition is impossible!"));
 
-        world.Step(0.6);
-        for (int i = 0; i < 120 && SceneLoaderBase.IsLoadingLevel(); i++) world.Step(SceneWorld.Frame);
-        Assert.Equal("Map", world.Active);
-        Assert.True(world.CurtainAlpha > 0.5f, "the curtain is still opening");
+        _world.Step(0.6);
+        for (int i = 0; i < 120 && SceneLoaderBase.IsLoadingLevel(); i++) _world.Step(SceneWorld.Frame);
+        Assert.Equal("Map", _world.Active);
+        Assert.True(_world.CurtainAlpha > 0.5f, "the curtain is still opening");
 
         TransitionHandler? next = SceneLoaderBase.SwitchToScene("Concert");
         Assert.NotNull(next);
         Assert.NotSame(first, next);
-        world.Step(3);
-        Assert.Equal("Concert", world.Active);
+        _world.Step(3);
+        Assert.Equal("Concert", _world.Active);
     }
 
     [Fact]
     public void AZeroFadeOutRemovesTheCurtainAtOnce()
     {
         SceneLoaderBase.SwitchToScene("Map")!.FadeOutDuration(0);
-        for (int i = 0; i < 300 && SceneLoaderBase.IsLoadingLevel(); i++) world.Step(SceneWorld.Frame);
-        Assert.Equal("Map", world.Active);
-        Assert.False(world.CurtainShown);
+        for (int i = 0; i < 300 && SceneLoaderBase.IsLoadingLevel(); i++) _world.Step(SceneWorld.Frame);
+        Assert.Equal("Map", _world.Active);
+        Assert.False(_world.CurtainShown);
     }
 
     [Fact]
@@ -67,14 +67,14 @@ public sealed class SceneLoaderTests : IDisposable
         var progress = new List<float>();
         SceneLoaderBase.OnLoadProgressChange += progress.Add;
         TransitionHandler handler = SceneLoaderBase.SwitchToScene("Map")!.AllowSceneActivation(false);
-        world.Step(3);
-        Assert.Equal("InitScene", world.Active);
-        Assert.Equal(1f, world.CurtainAlpha);
+        _world.Step(3);
+        Assert.Equal("InitScene", _world.Active);
+        Assert.Equal(1f, _world.CurtainAlpha);
         Assert.InRange(progress[^1], 0.9f, 0.96f);
 
         handler.AllowSceneActivation(true);
-        world.Step(1.5);
-        Assert.Equal("Map", world.Active);
+        _world.Step(1.5);
+        Assert.Equal("Map", _world.Active);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
     }
 
@@ -82,8 +82,8 @@ public sealed class SceneLoaderTests : IDisposable
     public void AnUnknownTargetFallsBackToTheFirstScene()
     {
         SceneLoaderBase.SwitchToScene("Nowhere");
-        world.Step(3);
-        Assert.Equal("MainMenu", world.Active);
+        _world.Step(3);
+        Assert.Equal("MainMenu", _world.Active);
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public sealed class SceneLoaderTests : IDisposable
     {
         TAVSettings.settings.first_scene_name = "Lost";
         SceneLoaderBase.SwitchToScene("Nowhere");
-        world.Step(3);
+        _world.Step(3);
 
-        Assert.True(world.Log.Contains("First scene Lost are not found."));
+        Assert.True(_world.Log.Contains("First scene Lost are not found."));
         Assert.True(WarningPanel.IsShown);
         Assert.True(WarningPanel.agent!.image!.SceneObject.ActiveSelf);
         Assert.True(SceneLoaderBase.IsLoadingLevel());
-        Assert.Equal("InitScene", world.Active);
+        Assert.Equal("InitScene", _world.Active);
     }
 
     [Fact]
@@ -105,12 +105,12 @@ public sealed class SceneLoaderTests : IDisposable
     {
         int calls = 0;
         float alphaAtCall = -1;
-        SceneLoaderBase.SimulateTransition(() => { calls++; alphaAtCall = world.CurtainAlpha; }, null);
-        world.Step(3);
+        SceneLoaderBase.SimulateTransition(() => { calls++; alphaAtCall = _world.CurtainAlpha; }, null);
+        _world.Step(3);
         Assert.Equal(1, calls);
         Assert.True(alphaAtCall > 0.9f, "the callback comes as the curtain starts to open");
-        Assert.Equal("InitScene", world.Active);
-        Assert.False(world.CurtainShown);
+        Assert.Equal("InitScene", _world.Active);
+        Assert.False(_world.CurtainShown);
     }
 
     private sealed class AdOffer : ISceneOffer
@@ -136,45 +136,45 @@ public sealed class SceneLoaderTests : IDisposable
     public void AStoppedSwitchNeverArrivesAndTheNextOneRunsAlone(string stoppedWhile)
     {
         var visited = new List<string>();
-        world.Host.World.Scenes.ActiveSceneChanged += (_, now) => visited.Add(now.Name);
+        _world.Host.World.Scenes.ActiveSceneChanged += (_, now) => visited.Add(now.Name);
         if (stoppedWhile == "ad") SceneLoaderBase.AddOffer(new AdOffer());
         TransitionHandler first = SceneLoaderBase.SwitchToScene("Map")!;
         if (stoppedWhile == "held") first.AllowSceneActivation(false);
-        world.Step(stoppedWhile == "closing" ? 0.2 : 2);
+        _world.Step(stoppedWhile == "closing" ? 0.2 : 2);
 
         SceneLoaderBase.Stop();
         Assert.False(SceneLoaderBase.IsLoadingLevel());
-        Assert.False(world.CurtainShown);
+        Assert.False(_world.CurtainShown);
         TAV.ADS.Core.AdsInterop.isFullscreenAdVisible = false;
         SceneLoaderBase.RemoveOffers<AdOffer>();
 
         TransitionHandler? second = SceneLoaderBase.SwitchToScene("Concert");
         Assert.NotNull(second);
-        world.Step(0.3);
+        _world.Step(0.3);
         Assert.Same(second, SceneLoaderBase.SwitchToScene("MainMenu"));
-        Assert.InRange(world.CurtainAlpha, 0.5f, 0.7f);
-        world.Step(3);
+        Assert.InRange(_world.CurtainAlpha, 0.5f, 0.7f);
+        _world.Step(3);
 
         Assert.Equal(new[] { "Concert" }, visited);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
-        Assert.False(world.CurtainShown);
+        Assert.False(_world.CurtainShown);
     }
 
     [Fact]
     public void AStoppedSwitchViaEmptyLeavesTheEmptySceneAndLoadsNothingMore()
     {
         var visited = new List<string>();
-        world.Host.World.Scenes.ActiveSceneChanged += (_, now) => visited.Add(now.Name);
+        _world.Host.World.Scenes.ActiveSceneChanged += (_, now) => visited.Add(now.Name);
         SceneLoaderBase.SwitchViaEmpty("Map");
-        world.Step(0.55);
+        _world.Step(0.55);
         Assert.Equal(new[] { "None" }, visited);
 
         SceneLoaderBase.Stop();
-        world.Step(3);
+        _world.Step(3);
         Assert.Equal(new[] { "None" }, visited);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
         Assert.NotNull(SceneLoaderBase.SwitchToScene("Concert"));
-        world.Step(3);
+        _world.Step(3);
         Assert.Equal(new[] { "None", "Concert" }, visited);
     }
 
@@ -191,9 +191,9 @@ public sealed class SceneLoaderTests : IDisposable
     {
         TAVSettings.settings.first_scene_name = "Nowhere";
         SceneLoaderBase.SwitchToScene("Elsewhere");
-        world.Step(2);
-        Assert.True(world.Log.Contains("SceneLoader ► First scene Nowhere are not found."));
-        Assert.True(world.Log.Contains("Reinstall the game, or check that its assets folder is complete."));
+        _world.Step(2);
+        Assert.True(_world.Log.Contains("SceneLoader ► First scene Nowhere are not found."));
+        Assert.True(_world.Log.Contains("Reinstall the game, or check that its assets folder is complete."));
         Assert.True(WarningPanel.IsShown);
         Assert.True(SceneLoaderBase.IsLoadingLevel());
     }
@@ -202,23 +202,23 @@ public sealed class SceneLoaderTests : IDisposable
     public void StopWhileIdleDoesNothing()
     {
         SceneLoaderBase.Stop();
-        Assert.False(world.Log.Contains("Stop transition action"));
+        Assert.False(_world.Log.Contains("Stop transition action"));
     }
 }
 
 [Collection("SceneLoader")]
 public sealed class SceneLoaderWithoutCurtainTests : IDisposable
 {
-    private readonly SceneWorld world = new(withFadeTemplate: false);
+    private readonly SceneWorld _world = new(withFadeTemplate: false);
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void SwitchingWithoutAFadeTemplateStillArrives()
     {
         SceneLoaderBase.SwitchToScene("Map");
-        world.Step(1);
-        Assert.Equal("Map", world.Active);
+        _world.Step(1);
+        Assert.Equal("Map", _world.Active);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
     }
 }

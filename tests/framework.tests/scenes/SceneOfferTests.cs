@@ -5,25 +5,25 @@ namespace TAV.Tests.Scenes;
 [Collection("SceneLoader")]
 public sealed class SceneOfferTests : IDisposable
 {
-    private readonly SceneWorld world = new(true, "Offer");
-    private readonly List<string> asked = new();
+    private readonly SceneWorld _world = new(true, "Offer");
+    private readonly List<string> _asked = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private sealed class Probe : ISceneOffer
     {
-        private readonly List<string> asked;
-        private readonly string name;
-        private readonly OfferReply reply;
-        private readonly bool throws;
+        private readonly List<string> _asked;
+        private readonly string _name;
+        private readonly OfferReply _reply;
+        private readonly bool _throws;
 
         public Probe(List<string> asked, string name, int priority, OfferReply reply = OfferReply.Skipped, bool throws = false)
         {
-            this.asked = asked;
-            this.name = name;
+            this._asked = asked;
+            this._name = name;
             this.priority = priority;
-            this.reply = reply;
-            this.throws = throws;
+            this._reply = reply;
+            this._throws = throws;
         }
 
         public int priority { get; }
@@ -34,9 +34,9 @@ public sealed class SceneOfferTests : IDisposable
 
         public OfferReply TryShow(string current_scene, string target_scene)
         {
-            asked.Add(name);
-            if (throws) throw new InvalidOperationException("broken offer");
-            return reply;
+            _asked.Add(_name);
+            if (_throws) throw new InvalidOperationException("broken offer");
+            return _reply;
         }
     }
 
@@ -50,14 +50,14 @@ public sealed class SceneOfferTests : IDisposable
     [Fact]
     public void OffersAreAskedByPriorityAndTheFirstToActWins()
     {
-        SceneLoaderBase.AddOffer(new Probe(asked, "low", 1, OfferReply.ShownNoAds));
-        SceneLoaderBase.AddOffer(new Probe(asked, "broken", 90, throws: true));
-        SceneLoaderBase.AddOffer(new Probe(asked, "high", 50, OfferReply.ShowWithAds));
-        SceneLoaderBase.AddOffer(new Probe(asked, "never", -5));
+        SceneLoaderBase.AddOffer(new Probe(_asked, "low", 1, OfferReply.ShownNoAds));
+        SceneLoaderBase.AddOffer(new Probe(_asked, "broken", 90, throws: true));
+        SceneLoaderBase.AddOffer(new Probe(_asked, "high", 50, OfferReply.ShowWithAds));
+        SceneLoaderBase.AddOffer(new Probe(_asked, "never", -5));
 
         Assert.Equal(OfferReply.ShowWithAds, SceneLoaderBase.CheckAllOffers("Map", "Concert"));
-        Assert.Equal(new[] { "broken", "high" }, asked);
-        Assert.True(world.Log.Contains("broken offer"));
+        Assert.Equal(new[] { "broken", "high" }, _asked);
+        Assert.True(_world.Log.Contains("broken offer"));
     }
 
     [Fact]
@@ -66,17 +66,17 @@ public sealed class SceneOfferTests : IDisposable
         var offer = new DetourOffer();
         SceneLoaderBase.AddOffer(offer);
         SceneLoaderBase.SwitchToScene("Map");
-        world.Step(3);
+        _world.Step(3);
         SceneLoaderBase.SwitchToScene("Concert");
-        world.Step(3);
+        _world.Step(3);
 
-        Assert.Equal("Offer", world.Active);
+        Assert.Equal("Offer", _world.Active);
         Assert.Equal("Concert", SceneLoaderBase.GetSuspendedSceneName());
         Assert.Equal("Map", SceneLoaderBase.GetPreviousSceneName());
 
         offer.OnComplete();
-        world.Step(3);
-        Assert.Equal("Concert", world.Active);
+        _world.Step(3);
+        Assert.Equal("Concert", _world.Active);
         Assert.Equal("Map", SceneLoaderBase.GetPreviousSceneName());
     }
 
@@ -85,6 +85,6 @@ public sealed class SceneOfferTests : IDisposable
     {
         var offer = new DetourOffer();
         Assert.Equal(OfferReply.Skipped, offer.TryShow("Map", "Offer"));
-        Assert.True(world.Log.Contains("You can't call transition to Offer!"));
+        Assert.True(_world.Log.Contains("You can't call transition to Offer!"));
     }
 }

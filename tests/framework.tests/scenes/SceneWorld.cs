@@ -18,11 +18,11 @@ public sealed class SceneWorld : IDisposable
 
     public readonly HeadlessHost Host;
     public readonly CaptureSink Log = new();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("scene-tests").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("scene-tests").FullName;
 
     public SceneWorld(bool withFadeTemplate = true, params string[] extraScenes)
     {
-        Host = new HeadlessHost(new HostOptions { DataDir = dataDir, Reachability = 2 });
+        Host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Reachability = 2 });
         Host.World.Log.AddSink(Log);
         ResetStatics();
         TAVSettings.settings.scene_loader_debug = true;
@@ -50,6 +50,6 @@ public sealed class SceneWorld : IDisposable
     {
         ResetStatics();
         Host.Dispose();
-        Directory.Delete(dataDir, recursive: true);
+        Directory.Delete(_dataDir, recursive: true);
     }
 }

@@ -6,21 +6,21 @@ namespace TAV.Tests.Scenes;
 [Collection("SceneLoader")]
 public sealed class ServiceMessageTests : IDisposable
 {
-    private readonly SceneWorld world = new();
+    private readonly SceneWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void ATimedMessageHidesItselfUnlessShownAgain()
     {
         ServiceMessage shown = ServiceMessage.Show("Loading", 3);
         Assert.Equal("Loading", shown.message!.Content);
-        world.Step(2);
+        _world.Step(2);
         ServiceMessage.Show("Still loading");
-        world.Step(2);
+        _world.Step(2);
         Assert.True(shown.SceneObject.ActiveSelf);
         ServiceMessage.Hide(1);
-        world.Step(1.1);
+        _world.Step(1.1);
         Assert.False(shown.SceneObject.ActiveSelf);
     }
 
@@ -41,9 +41,9 @@ public sealed class ServiceMessageTests : IDisposable
 [Collection("SceneLoader")]
 public sealed class ServiceMessageWithoutTemplateTests : IDisposable
 {
-    private readonly SceneWorld world = new(withFadeTemplate: false);
+    private readonly SceneWorld _world = new(withFadeTemplate: false);
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void WithoutItsTemplateTheMessageStandsByQuietly()
@@ -51,6 +51,6 @@ public sealed class ServiceMessageWithoutTemplateTests : IDisposable
         ServiceMessage standBy = ServiceMessage.Show("Loading", 1).SetPosition(TextAnchor.LowerCenter).SetMessage("more");
         Assert.True(standBy.is_empty_template);
         ServiceMessage.Hide();
-        world.Step(1.5);
+        _world.Step(1.5);
     }
 }

@@ -7,13 +7,13 @@ namespace TAV.Tests.Services;
 [Collection(StaticsCollection.Name)]
 public sealed class AnalyticsTests : RuntimeFixture
 {
-    private readonly List<(string Name, Dictionary<string, object?>? Fields)> delivered = new();
+    private readonly List<(string Name, Dictionary<string, object?>? Fields)> _delivered = new();
 
-    private readonly string DataDir;
+    private readonly string _dataDir;
 
     private AnalyticsTests(string dataDir) : base(new HostOptions { Platform = RuntimePlatform.Android, DataDir = dataDir })
     {
-        DataDir = dataDir;
+        _dataDir = dataDir;
         foreach (string scene in new[] { "Map", "None", "Hub" }) world.Scenes.Register(scene, _ => { });
     }
 
@@ -24,10 +24,10 @@ public sealed class AnalyticsTests : RuntimeFixture
     public override void Dispose()
     {
         base.Dispose();
-        if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
-    private void Listen() => AnalyticsManager.OnLogEvent += (name, fields) => delivered.Add((name, fields));
+    private void Listen() => AnalyticsManager.OnLogEvent += (name, fields) => _delivered.Add((name, fields));
 
     private void Enter(string scene)
     {
@@ -35,7 +35,7 @@ public sealed class AnalyticsTests : RuntimeFixture
         Frame(3);
     }
 
-    private IEnumerable<string?> Screens => delivered.Where(e => e.Name == "LogScreen").Select(e => e.Fields?["message"] as string);
+    private IEnumerable<string?> Screens => _delivered.Where(e => e.Name == "LogScreen").Select(e => e.Fields?["message"] as string);
 
     [Fact]
     public void Every_scene_change_is_a_screen_event_carrying_the_game_mode_and_the_empty_scene_is_skipped()
@@ -70,11 +70,11 @@ public sealed class AnalyticsTests : RuntimeFixture
     public void The_start_is_reported_once_a_frame_after_the_first_use()
     {
         Listen();
-        Assert.Empty(delivered);
+        Assert.Empty(_delivered);
         Frame(2);
         AnalyticsManager.OnLogEvent += (_, _) => { };
         Frame(2);
-        Assert.Equal(new (string, Dictionary<string, object?>?)[] { ("StartApplication", null) }, delivered);
+        Assert.Equal(new (string, Dictionary<string, object?>?)[] { ("StartApplication", null) }, _delivered);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class AnalyticsTests : RuntimeFixture
         AnalyticsManager.Log(new string('b', 41));
         AnalyticsManager.Log("");
 
-        Assert.Equal(new[] { new string('a', 40) }, delivered.Select(e => e.Name));
+        Assert.Equal(new[] { new string('a', 40) }, _delivered.Select(e => e.Name));
         Assert.Equal(2, log.Count(LogLevel.Error));
         Assert.True(log.Contains("Analytics ► Invalid parameter name: Param names can be 1..40 characters long!"));
     }
@@ -98,9 +98,9 @@ public sealed class AnalyticsTests : RuntimeFixture
         AnalyticsManager.Log(AnalyticsEvents.Promo, "");
         AnalyticsManager.Log(AnalyticsEvents.DownloadFromServer, "video_clip", "Started");
 
-        Assert.Equal("message:spring", AnalyticsManager.ConvertFieldsToString(delivered[0].Fields));
-        Assert.Null(delivered[1].Fields);
-        Assert.Equal(("DownloadFromServer", "video_clip:Started"), (delivered[2].Name, AnalyticsManager.ConvertFieldsToString(delivered[2].Fields)));
+        Assert.Equal("message:spring", AnalyticsManager.ConvertFieldsToString(_delivered[0].Fields));
+        Assert.Null(_delivered[1].Fields);
+        Assert.Equal(("DownloadFromServer", "video_clip:Started"), (_delivered[2].Name, AnalyticsManager.ConvertFieldsToString(_delivered[2].Fields)));
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class AnalyticsTests : RuntimeFixture
         AnalyticsManager.OnLogEvent += (_, _) => throw new InvalidOperationException("sdk down");
         Listen();
         AnalyticsManager.Log("Custom");
-        Assert.Empty(delivered);
+        Assert.Empty(_delivered);
         Assert.True(log.Contains("Analytics ► InvalidOperationException - sdk down"));
     }
 
@@ -159,11 +159,11 @@ public sealed class AnalyticsTests : RuntimeFixture
 [Collection(StaticsCollection.Name)]
 public sealed class AnalyticsSinkTests : RuntimeFixture
 {
-    private readonly string DataDir;
+    private readonly string _dataDir;
 
     private AnalyticsSinkTests(string dataDir) : base(new HostOptions { Platform = RuntimePlatform.Android, DataDir = dataDir })
     {
-        DataDir = dataDir;
+        _dataDir = dataDir;
         world.Scenes.Register("Map", _ => { });
     }
 
@@ -171,12 +171,12 @@ public sealed class AnalyticsSinkTests : RuntimeFixture
     {
     }
 
-    private string CallLog => Path.Combine(DataDir, Engine.Plugins.DevicePlugins.CallLogFile);
+    private string CallLog => Path.Combine(_dataDir, Engine.Plugins.DevicePlugins.CallLogFile);
 
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(DataDir, recursive: true);
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     private void BootAndEnterTheMap()
@@ -209,10 +209,10 @@ public sealed class AnalyticsSinkTests : RuntimeFixture
 [Collection(StaticsCollection.Name)]
 public sealed class DesktopAnalyticsTests : RuntimeFixture
 {
-    private readonly string DataDir;
+    private readonly string _dataDir;
 
     private DesktopAnalyticsTests(string dataDir) : base(new HostOptions { Platform = RuntimePlatform.Linux, DataDir = dataDir }) =>
-        DataDir = dataDir;
+        _dataDir = dataDir;
 
     public DesktopAnalyticsTests() : this(Directory.CreateTempSubdirectory("analytics-desktop").FullName)
     {
@@ -221,7 +221,7 @@ public sealed class DesktopAnalyticsTests : RuntimeFixture
     public override void Dispose()
     {
         base.Dispose();
-        if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
     [Fact]
@@ -237,6 +237,6 @@ public sealed class DesktopAnalyticsTests : RuntimeFixture
         AnalyticsManager.Log(AnalyticsEvents.Custom, "x");
         Assert.Equal(0, calls);
         Assert.Equal(0, Errors);
-        Assert.False(File.Exists(Path.Combine(DataDir, Engine.Plugins.DevicePlugins.CallLogFile)));
+        Assert.False(File.Exists(Path.Combine(_dataDir, Engine.Plugins.DevicePlugins.CallLogFile)));
     }
 }

@@ -10,9 +10,9 @@ namespace TAV.Tests.ui;
 [Collection(StaticsCollection.Name)]
 public sealed class ClickComponentTests : RuntimeFixture
 {
-    private readonly Transform canvas;
+    private readonly Transform _canvas;
 
-    public ClickComponentTests() => canvas = UiFactory.CreateCanvas("Canvas").Transform;
+    public ClickComponentTests() => _canvas = UiFactory.CreateCanvas("Canvas").Transform;
 
     private void Tap(SceneObject obj)
     {
@@ -22,7 +22,7 @@ public sealed class ClickComponentTests : RuntimeFixture
         Frame();
     }
 
-    private Image Box(string name, Vector2 at) => UiFactory.CreateImage(name, canvas, at, new Vector2(100, 100), Color.White);
+    private Image Box(string name, Vector2 at) => UiFactory.CreateImage(name, _canvas, at, new Vector2(100, 100), Color.White);
 
     [Theory]
     [InlineData(false, true, 1)]   // no control on the object

@@ -9,13 +9,13 @@ namespace TAV.Tests.ui;
 [Collection(StaticsCollection.Name)]
 public sealed class DialoguePanelTests : RuntimeFixture
 {
-    private readonly Transform canvas;
+    private readonly Transform _canvas;
 
-    public DialoguePanelTests() => canvas = UiFactory.CreateCanvas("Canvas").Transform;
+    public DialoguePanelTests() => _canvas = UiFactory.CreateCanvas("Canvas").Transform;
 
     private DialoguePanel Panel()
     {
-        DialoguePanel panel = DialogueLayout.Build<DialoguePanel>("Dialogue", canvas, new Vector2(400, 300));
+        DialoguePanel panel = DialogueLayout.Build<DialoguePanel>("Dialogue", _canvas, new Vector2(400, 300));
         Frame();
         return panel;
     }

@@ -10,7 +10,7 @@ namespace TAV.Tests.ui;
 [Collection(StaticsCollection.Name)]
 public sealed class FocusGroupTests : RuntimeFixture
 {
-    private readonly List<string> clicked = new();
+    private readonly List<string> _clicked = new();
 
     private void Key(Key key)
     {
@@ -28,7 +28,7 @@ public sealed class FocusGroupTests : RuntimeFixture
         {
             string name = prefix + (char)('A' + i);
             buttons[i] = UiFactory.CreateButton(name, canvas.Transform, name, at[i], new Vector2(120, 80), Color.White);
-            buttons[i].Clicked += () => clicked.Add(name);
+            buttons[i].Clicked += () => _clicked.Add(name);
         }
         var group = canvas.SceneObject.AddComponent<FocusGroup>();
         Frame();
@@ -45,7 +45,7 @@ public sealed class FocusGroupTests : RuntimeFixture
     {
         Grid("");
         foreach (string key in keys) Key(Enum.Parse<Key>(key));
-        Assert.Equal(new[] { expected }, clicked);
+        Assert.Equal(new[] { expected }, _clicked);
     }
 
     [Fact]
@@ -60,13 +60,13 @@ public sealed class FocusGroupTests : RuntimeFixture
 
         var (panel, _) = Grid("Panel ", 5);
         Key(Engine.Input.Key.Enter);
-        Assert.Equal(new[] { "Panel A" }, clicked);
+        Assert.Equal(new[] { "Panel A" }, _clicked);
         Assert.False(menu.Ring.ActiveInHierarchy);
 
         panel.SceneObject.SetActive(false);
         Frame();
         Key(Engine.Input.Key.Enter);
-        Assert.Equal(new[] { "Panel A", "Menu B" }, clicked);
+        Assert.Equal(new[] { "Panel A", "Menu B" }, _clicked);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class FocusGroupTests : RuntimeFixture
         Key(Engine.Input.Key.Right);
         buttons[1].Interactable = false;
         Key(Engine.Input.Key.Enter);
-        Assert.Equal(new[] { "A" }, clicked);
+        Assert.Equal(new[] { "A" }, _clicked);
         Assert.Same(buttons[0], group.Focused);
     }
 }

@@ -10,7 +10,7 @@ namespace TAV.Tests.ui;
 [Collection(StaticsCollection.Name)]
 public sealed class OrderedViewsTests : RuntimeFixture
 {
-    private readonly List<string> told = new();
+    private readonly List<string> _told = new();
 
     private sealed class View(string name, List<string> told) : IOrderedView
     {
@@ -27,7 +27,7 @@ public sealed class OrderedViewsTests : RuntimeFixture
 
     private View Add(string name, int order)
     {
-        var view = new View(name, told);
+        var view = new View(name, _told);
         OrderedViewsManager.AddView(view, order);
         return view;
     }
@@ -43,15 +43,15 @@ public sealed class OrderedViewsTests : RuntimeFixture
     public void A_panel_opened_on_top_of_a_banner_hides_it_until_it_closes()
     {
         View banner = Add("banner", 5);
-        told.Clear();
+        _told.Clear();
         View panel = Add("panel", 0);
 
         Assert.Equal(new[] { 6, 5 }, Orders());
-        Assert.Equal(new[] { "panel shown", "banner hidden" }, told);
+        Assert.Equal(new[] { "panel shown", "banner hidden" }, _told);
 
-        told.Clear();
+        _told.Clear();
         OrderedViewsManager.RemoveView(panel);
-        Assert.Equal(new[] { "banner shown" }, told);
+        Assert.Equal(new[] { "banner shown" }, _told);
         Assert.True(banner.visible);
     }
 
@@ -60,12 +60,12 @@ public sealed class OrderedViewsTests : RuntimeFixture
     {
         View a = Add("a", 5);
         View b = Add("b", 5);
-        told.Clear();
+        _told.Clear();
         View low = Add("low", 3);
 
         Assert.True(a.visible);
         Assert.True(b.visible);
-        Assert.Equal(new[] { "low hidden" }, told);
+        Assert.Equal(new[] { "low hidden" }, _told);
         Assert.True(log.Contains("Ordered Views: You added new View with low order and call hide. Your order: 3 < top order: 5 of "
             + typeof(View).FullName));
         Assert.Equal(new[] { 5, 5, 3 }, Orders());
@@ -75,10 +75,10 @@ public sealed class OrderedViewsTests : RuntimeFixture
     public void Adding_the_top_view_again_on_top_tells_nobody()
     {
         View top = Add("top", 0);
-        told.Clear();
+        _told.Clear();
         OrderedViewsManager.AddView(top, 0);
 
-        Assert.Empty(told);
+        Assert.Empty(_told);
         Assert.Equal(new[] { 1 }, Orders());
     }
 
@@ -87,13 +87,13 @@ public sealed class OrderedViewsTests : RuntimeFixture
     {
         Add("under", 2);
         Add("top", 4);
-        told.Clear();
+        _told.Clear();
 
         AdsInterop.isFullscreenAdVisible = true;
-        Assert.Equal(new[] { "top hidden", "under hidden" }, told);
-        told.Clear();
+        Assert.Equal(new[] { "top hidden", "under hidden" }, _told);
+        _told.Clear();
         AdsInterop.isFullscreenAdVisible = false;
-        Assert.Equal(new[] { "top shown", "under hidden" }, told);
+        Assert.Equal(new[] { "top shown", "under hidden" }, _told);
     }
 
     [Fact]
@@ -103,11 +103,11 @@ public sealed class OrderedViewsTests : RuntimeFixture
         View broken = Add("broken", 2);
         Add("top", 3);
         broken.throws = true;
-        told.Clear();
+        _told.Clear();
 
         OrderedViewsManager.Refresh();
 
-        Assert.Equal(new[] { "top shown", "broken hidden", "bottom hidden" }, told);
+        Assert.Equal(new[] { "top shown", "broken hidden", "bottom hidden" }, _told);
         Assert.Equal(new[] { 3, 1 }, Orders());
         Assert.True(log.Contains("Ordered View InvalidOperationException - broken broke"));
     }

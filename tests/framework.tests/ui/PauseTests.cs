@@ -11,13 +11,13 @@ namespace TAV.Tests.ui;
 [Collection(StaticsCollection.Name)]
 public sealed class PauseTests : RuntimeFixture
 {
-    private readonly List<bool> raised = new();
+    private readonly List<bool> _raised = new();
 
     public PauseTests()
     {
         ServiceTemplates.Register();
         PauseManager.StaticAwake();
-        PauseManager.OnPause += raised.Add;
+        PauseManager.OnPause += _raised.Add;
     }
 
     private void Escape()
@@ -47,7 +47,7 @@ public sealed class PauseTests : RuntimeFixture
 
         PauseManager.TogglePause();
         Assert.Equal((1f, false), (Time.TimeScale, AudioListener.Pause));
-        Assert.Equal(new[] { true, false }, raised);
+        Assert.Equal(new[] { true, false }, _raised);
     }
 
     [Theory]

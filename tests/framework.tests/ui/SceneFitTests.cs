@@ -9,11 +9,11 @@ namespace TAV.Tests.ui;
 /// <summary>The scene-fit rule: camera kept rectangle inside the safe area, backdrops that cover, edge scenery, the safe-area root.</summary>
 public sealed class SceneFitTests : IDisposable
 {
-    readonly HeadlessHost host;
+    readonly HeadlessHost _host;
 
-    public SceneFitTests() => host = new HeadlessHost(new HostOptions { SafeAreaInset = 40 });
+    public SceneFitTests() => _host = new HeadlessHost(new HostOptions { SafeAreaInset = 40 });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     public static TheoryData<int, int> Shapes => new() { { 1024, 768 }, { 1280, 800 }, { 1280, 720 }, { 1560, 720 }, { 1680, 720 } };
 
@@ -21,7 +21,7 @@ public sealed class SceneFitTests : IDisposable
     [MemberData(nameof(Shapes))]
     public void The_kept_rectangle_lies_inside_the_safe_area_at_every_shape(int width, int height)
     {
-        host.World.Screen.SetSize(width, height);
+        _host.World.Screen.SetSize(width, height);
         Camera camera = ScreenAdaptation.CreateCamera(Color.Black, 15.2f, 8f);
         Rect safe = Screen.SafeArea;
         foreach (var corner in new[] { new Vector3(-7.6f, -4f, 0), new Vector3(7.6f, 4f, 0) })
@@ -40,13 +40,13 @@ public sealed class SceneFitTests : IDisposable
     [MemberData(nameof(Shapes))]
     public void A_reference_backdrop_covers_the_view_and_a_floor_only_widens(int width, int height)
     {
-        host.World.Screen.SetSize(width, height);
+        _host.World.Screen.SetSize(width, height);
         Camera camera = ScreenAdaptation.CreateCamera(Color.Black);
         SpriteRenderer back = Backdrop("back", 1280, 720, new Vector2(0.5f, 0.5f), Vector3.Zero);
         SpriteRenderer floor = Backdrop("floor", 1280, 300, new Vector2(0.5f, 0), new Vector3(0, -5, 0));
         ScreenAdaptation.Cover(back.SceneObject);
         ScreenAdaptation.Cover(floor.SceneObject, widthOnly: true);
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
         float halfW = camera.OrthographicSize * camera.Aspect, halfH = camera.OrthographicSize;
         Vector2 size = back.Sprite!.WorldSize * new Vector2(back.Transform.LocalScale.X, back.Transform.LocalScale.Y);
@@ -56,8 +56,8 @@ public sealed class SceneFitTests : IDisposable
         Assert.Equal(1f, floor.Transform.LocalScale.Y);
 
         // a resized window is covered again
-        host.World.Screen.SetSize(width * 2, height);
-        host.RunFrames(1);
+        _host.World.Screen.SetSize(width * 2, height);
+        _host.RunFrames(1);
         Assert.True(back.Sprite.WorldSize.X * back.Transform.LocalScale.X / 2 >= camera.OrthographicSize * camera.Aspect - 1e-3f);
     }
 
@@ -74,12 +74,12 @@ public sealed class SceneFitTests : IDisposable
     [Fact]
     public void Interface_in_the_safe_area_root_keeps_off_the_inset_edges()
     {
-        host.World.Screen.SetSize(1560, 720);
+        _host.World.Screen.SetSize(1560, 720);
         Canvas canvas = UiFactory.CreateCanvas("ui");
         Transform safe = ScreenAdaptation.SafeArea(canvas.Transform);
         RectTransform corner = UiFactory.CreateRect("corner", safe, new Vector2(5, -5), new Vector2(10, 10), new Vector2(0, 1));
-        host.RunFrames(1);
-        UiTree.Of(host.World).Refresh();
+        _host.RunFrames(1);
+        UiTree.Of(_host.World).Refresh();
 
         Span<Vector2> c = stackalloc Vector2[4];
         corner.GetScreenCorners(c);
@@ -92,12 +92,12 @@ public sealed class SceneFitTests : IDisposable
     [Fact]
     public void A_ui_backdrop_keeps_its_shape_and_covers_its_parent()
     {
-        host.World.Screen.SetSize(1024, 768);
+        _host.World.Screen.SetSize(1024, 768);
         Canvas canvas = UiFactory.CreateCanvas("ui");
         Image image = UiFactory.CreateImage("back", canvas.Transform, Vector2.Zero, Vector2.Zero, Color.White,
             new Sprite(Texture.Create(128, 72), pixelsPerUnit: 72));
         ScreenAdaptation.Cover(image);
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
         Vector2 parent = image.RectTransform.ParentRect.Size, size = image.RectTransform.Size;
         Assert.True(size.X >= parent.X - 0.01f && size.Y >= parent.Y - 0.01f, $"{size} does not cover {parent}");

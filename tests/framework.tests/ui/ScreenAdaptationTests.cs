@@ -9,11 +9,11 @@ namespace TAV.Tests.ui;
 
 public sealed class ScreenAdaptationTests : IDisposable
 {
-    readonly HeadlessHost host;
+    readonly HeadlessHost _host;
 
-    public ScreenAdaptationTests() => host = new HeadlessHost(new HostOptions { SafeAreaInset = 40 });
+    public ScreenAdaptationTests() => _host = new HeadlessHost(new HostOptions { SafeAreaInset = 40 });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     Camera MainCamera(float size = 5)
     {
@@ -31,10 +31,10 @@ public sealed class ScreenAdaptationTests : IDisposable
     [InlineData(1000, 800, 5.0)]                                         // 5:4 is narrower than every entry
     public void The_camera_size_follows_the_screen_shape(int width, int height, double expected)
     {
-        host.World.Screen.SetSize(width, height);
+        _host.World.Screen.SetSize(width, height);
         var camera = MainCamera();
         var smart = camera.SceneObject.AddComponent<SmartAspectRatio>();
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
         Assert.Equal(expected, camera.OrthographicSize, 4);
         // it stays only on a screen of the default shape
@@ -47,7 +47,7 @@ public sealed class ScreenAdaptationTests : IDisposable
     [InlineData(720, 1280)]
     public void An_object_aligned_right_with_offset_minus_one_sits_one_unit_inside_the_right_edge(int width, int height)
     {
-        host.World.Screen.SetSize(width, height);
+        _host.World.Screen.SetSize(width, height);
         var camera = MainCamera();
         camera.Transform.Position = new Vector3(2, 1, -10);
         var obj = new SceneObject("aligned");
@@ -121,9 +121,9 @@ public sealed class ScreenAdaptationTests : IDisposable
     {
         var obj = new SceneObject("spinner");
         var spin = obj.AddComponent<EndlessRotation>();
-        host.RunFrames(10);
+        _host.RunFrames(10);
         spin.speed = new Vector3(0, 0, -3);
-        host.RunFrames(5);
+        _host.RunFrames(5);
         Assert.Equal(10 - 15, obj.Transform.LocalRotation, 3);
     }
 

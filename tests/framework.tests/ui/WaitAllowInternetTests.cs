@@ -7,8 +7,8 @@ namespace TAV.Tests.ui;
 [Collection(StaticsCollection.Name)]
 public sealed class WaitAllowInternetTests : RuntimeFixture
 {
-    private bool done;
-    private WaitAllowInternet? wait;
+    private bool _done;
+    private WaitAllowInternet? _wait;
 
     public WaitAllowInternetTests() : base(new HostOptions { Reachability = 0 }) => ServiceTemplates.Register();
 
@@ -19,14 +19,14 @@ public sealed class WaitAllowInternetTests : RuntimeFixture
 
     private void StartWait()
     {
-        wait = NetworkReachabilityHandler.WaitAllowLoading();
-        RoutineHandler.Start(Loading(wait));
+        _wait = NetworkReachabilityHandler.WaitAllowLoading();
+        RoutineHandler.Start(Loading(_wait));
     }
 
     private IEnumerator Loading(WaitAllowInternet step)
     {
         yield return step;
-        done = true;
+        _done = true;
     }
 
     private string? Shown => WarningPanel.IsShown ? WarningPanel.agent!.warning_text!.Content : null;
@@ -40,11 +40,11 @@ public sealed class WaitAllowInternetTests : RuntimeFixture
         Assert.True(WarningPanel.agent!.endless_process_enabled);
 
         Frame(60);
-        Assert.False(done);
+        Assert.False(_done);
         Network = 2;
         Frame(2);
 
-        Assert.True(done);
+        Assert.True(_done);
         Assert.Null(Shown);
     }
 
@@ -66,7 +66,7 @@ public sealed class WaitAllowInternetTests : RuntimeFixture
         (accept ? panel.accept_button : panel.cancel_button)!.Click();
         Frame(2);
 
-        Assert.Equal(goesOn, done);
+        Assert.Equal(goesOn, _done);
         Assert.Equal(!box || !accept, !WaitAllowInternet.isUseWiFiOnly);
         Frame(60);
         Assert.Null(Shown);
@@ -86,22 +86,22 @@ public sealed class WaitAllowInternetTests : RuntimeFixture
 
         Assert.True(carrier.disposed);
         Assert.Equal("Waiting for network connection", Shown);
-        Assert.False(done);
+        Assert.False(_done);
     }
 
     [Fact]
     public void A_wait_told_to_stop_ends_and_closes_its_dialogue()
     {
         bool keepWaiting = true;
-        wait = NetworkReachabilityHandler.WaitAllowLoading(() => keepWaiting, null);
-        RoutineHandler.Start(Loading(wait));
+        _wait = NetworkReachabilityHandler.WaitAllowLoading(() => keepWaiting, null);
+        RoutineHandler.Start(Loading(_wait));
         Frame(3);
         Assert.NotNull(Shown);
 
         keepWaiting = false;
         Frame(1);
 
-        Assert.True(done);
+        Assert.True(_done);
         Assert.Null(Shown);
     }
 }

@@ -11,23 +11,23 @@ public sealed class ConcertControllerTests : IDisposable
     private const double Frame = 1.0 / 60;
     private static readonly ItemType[] Clothes = { ItemType.hat, ItemType.body, ItemType.bracelet, ItemType.accessory, ItemType.body2 };
 
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
     public ConcertControllerTests()
     {
         Stage.Sounds();
-        world.Host.World.Scenes.Register("Map", _ => { });
+        _world.Host.World.Scenes.Register("Map", _ => { });
     }
 
     public void Dispose()
     {
-        world.Dispose();
+        _world.Dispose();
     }
 
     private ConcertRig Begin(float playTime = 30, float boringToLoseTime = 20, int length = 10)
     {
         GameController.currentCity = ConcertRig.City(length);
-        var rig = new ConcertRig(world, playTime, boringToLoseTime);
+        var rig = new ConcertRig(_world, playTime, boringToLoseTime);
         rig.StepUntil(() => rig.kuvi.IsPlaying());
         return rig;
     }
@@ -48,14 +48,14 @@ public sealed class ConcertControllerTests : IDisposable
         Assert.False(rig.controller.soundSystem!.instruments[Instrument.electro].Mute());
         Assert.True(rig.controller.soundSystem.instruments[Instrument.drums].Mute());
 
-        world.Step(4.9);
+        _world.Step(4.9);
         Assert.Empty(PlayingFingers(rig.controller));
-        world.Step(0.2);
+        _world.Step(0.2);
         Assert.Equal(new[] { "bear" }, PlayingFingers(rig.controller));
 
-        Stage.Tap(world, rig.bear.Transform.Position);
+        Stage.Tap(_world, rig.bear.Transform.Position);
         Assert.Empty(PlayingFingers(rig.controller));
-        world.Step(5);
+        _world.Step(5);
         Assert.Equal(new[] { "wolves" }, PlayingFingers(rig.controller));
     }
 
@@ -68,7 +68,7 @@ public sealed class ConcertControllerTests : IDisposable
         ConcertRig rig = Begin();
         foreach (string name in started.Split(' '))
             rig.Band.Single(m => m.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).StartPlaying();
-        world.Step(5.1);
+        _world.Step(5.1);
         Assert.Equal(hinted.Split(' ', StringSplitOptions.RemoveEmptyEntries), PlayingFingers(rig.controller));
     }
 
@@ -87,7 +87,7 @@ public sealed class ConcertControllerTests : IDisposable
         for (int i = 1; i < 4; i++) Assert.InRange(rig.stops[i].at - rig.stops[i - 1].at, 0.1 - Frame, 0.1 + 2 * Frame);
         Assert.InRange(shown - rig.stops[3].at, 2.1 - Frame, 2.1 + 3 * Frame);
         Assert.All(rig.Band, m => Assert.Equal(MusicianStatus.inactive, m.status));
-        Assert.True(world.Log.Contains("Concert end!"));
+        Assert.True(_world.Log.Contains("Concert end!"));
     }
 
     [Fact]
@@ -104,10 +104,10 @@ public sealed class ConcertControllerTests : IDisposable
         ConcertRig rig = Begin();
         foreach (Musician m in rig.Band.Skip(1)) m.StartPlaying();
         var mix = new MixRecorder();
-        Engine.Audio.AudioEngine.Of(world.Host.World).Mixer.Tap = mix;
+        Engine.Audio.AudioEngine.Of(_world.Host.World).Mixer.Tap = mix;
         rig.StepUntil(() => rig.controller.concertEnded, 20);
         int end = mix.Left.Count;
-        world.Step(0.6);
+        _world.Step(0.6);
 
         float Band(double from, double to) => mix.Mean(end + (int)(from * 48000), end + (int)(to * 48000));
         float playing = Band(-0.2, -0.05);
@@ -124,11 +124,11 @@ public sealed class ConcertControllerTests : IDisposable
         ConcertRig rig = Begin();
         foreach (Musician m in rig.Band.Skip(1).Take(players - 1)) m.StartPlaying();
         var mix = new MixRecorder();
-        Engine.Audio.AudioEngine.Of(world.Host.World).Mixer.Tap = mix;
+        Engine.Audio.AudioEngine.Of(_world.Host.World).Mixer.Tap = mix;
         rig.StepUntil(() => rig.controller.concertEnded, 20);
         int end = mix.Left.Count;
         rig.StepUntil(() => rig.score.restartContinueButton!.ActiveSelf, 30);
-        world.Step(3);
+        _world.Step(3);
 
         int window = 48000 / 10;
         for (int at = end; at + window <= mix.Left.Count; at += window)
@@ -160,7 +160,7 @@ public sealed class ConcertControllerTests : IDisposable
         rig.StepUntil(() => rig.blocker.ActiveSelf, 5);
         Assert.Equal(4, rig.stops.Count);
         Assert.InRange(rig.stops[3].at - rig.stops[0].at, 0.3 - Frame, 0.3 + 4 * Frame);
-        Assert.False(world.Log.Contains("Crowd is totally bored!"));
+        Assert.False(_world.Log.Contains("Crowd is totally bored!"));
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class ConcertControllerTests : IDisposable
         double shown = rig.StepUntil(() => rig.blocker.ActiveSelf, 5);
 
         Assert.InRange(lost - start, 3, 3 + 3 * Frame);
-        Assert.True(world.Log.Contains("Crowd is totally bored!"));
+        Assert.True(_world.Log.Contains("Crowd is totally bored!"));
         Assert.InRange(shown - lost, 2.4 - Frame, 2.4 + 6 * Frame);
         Assert.Equal(1, rig.score.earnedStars);
     }
@@ -185,7 +185,7 @@ public sealed class ConcertControllerTests : IDisposable
         ConcertRig rig = Begin();
         rig.StepUntil(() => rig.blocker.ActiveSelf, 20);
         rig.StepUntil(() => rig.score.playingPhrase?.IsPlaying() == true, 2);
-        world.Step(0.5);
+        _world.Step(0.5);
 
         rig.controller.OnContinueButton();
         Assert.Equal(0, SaveManager.GetVisitCount(0));
@@ -251,11 +251,11 @@ public sealed class ConcertControllerTests : IDisposable
         rig.score.earnedStars = 5;
 
         rig.controller.OnContinueButton();
-        world.Step(Frame);
+        _world.Step(Frame);
 
         Assert.NotNull(purchases.chest);
         Assert.Equal((5, 0, 0), (SaveManager.GetErnedStars(0), SaveManager.GetVisitCount(0), SaveManager.GetErnedStars(1)));
-        Assert.Single(world.Log.Messages, m => m.Contains("could not be written"));
+        Assert.Single(_world.Log.Messages, m => m.Contains("could not be written"));
     }
 
     [Fact]
@@ -268,11 +268,11 @@ public sealed class ConcertControllerTests : IDisposable
         SceneObject chest = purchases.chest!;
         Assert.True(chest.ActiveInHierarchy);
 
-        Stage.Tap(world, chest.Transform.Position);
+        Stage.Tap(_world, chest.Transform.Position);
         Assert.True(AudioController.IsSoundPlaying("ChestOpeningSound", StreamGroup.FX));
-        world.Step(2.9);
+        _world.Step(2.9);
         Assert.False(chest.IsDestroyed);
-        world.Step(0.2);
+        _world.Step(0.2);
         Assert.True(chest.IsDestroyed);
         Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
     }
@@ -282,9 +282,9 @@ public sealed class ConcertControllerTests : IDisposable
     {
         GameController.currentCity = ConcertRig.City(12);
         ConcertRig? rig = null;
-        world.Host.World.Scenes.Register("Concert", _ => rig = new ConcertRig(world));
-        world.Host.World.Scenes.LoadAsync("Concert");
-        world.Step(0.2);
+        _world.Host.World.Scenes.Register("Concert", _ => rig = new ConcertRig(_world));
+        _world.Host.World.Scenes.LoadAsync("Concert");
+        _world.Step(0.2);
         ConcertRig first = rig!;
         first.StepUntil(() => first.blocker.ActiveSelf, 20);
 

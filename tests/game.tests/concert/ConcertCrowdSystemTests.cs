@@ -5,30 +5,30 @@ namespace Game.Tests.Concert;
 [Collection("GameStatics")]
 public sealed class ConcertCrowdSystemTests : IDisposable
 {
-    private readonly GameWorld world = new();
-    private readonly ConcertCrowdSystem crowd;
-    private readonly List<string> events = new();
+    private readonly GameWorld _world = new();
+    private readonly ConcertCrowdSystem _crowd;
+    private readonly List<string> _events = new();
 
     public ConcertCrowdSystemTests()
     {
         Stage.Sounds();
-        crowd = new SceneObject("Crowd").AddComponent<ConcertCrowdSystem>();
-        crowd.excitingTime = 3;
-        crowd.boringTime = 2;
-        crowd.boringToLoseTime = 10;
-        crowd.On_CrowdExcited += () => events.Add("excited");
-        crowd.On_CrowdNormalized += () => events.Add("normal");
-        crowd.On_CrowdBoredToLose += () => events.Add("lost");
+        _crowd = new SceneObject("Crowd").AddComponent<ConcertCrowdSystem>();
+        _crowd.excitingTime = 3;
+        _crowd.boringTime = 2;
+        _crowd.boringToLoseTime = 10;
+        _crowd.On_CrowdExcited += () => _events.Add("excited");
+        _crowd.On_CrowdNormalized += () => _events.Add("normal");
+        _crowd.On_CrowdBoredToLose += () => _events.Add("lost");
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private void Hold(int count, double seconds)
     {
         for (double t = 0; t < seconds; t += 1.0 / 60)
         {
-            crowd.CrowdControl(count);
-            world.Step(1.0 / 60);
+            _crowd.CrowdControl(count);
+            _world.Step(1.0 / 60);
         }
     }
 
@@ -37,14 +37,14 @@ public sealed class ConcertCrowdSystemTests : IDisposable
     {
         Hold(4, 2.5);
         Hold(3, 5);
-        Assert.Equal(new[] { "normal" }, events);
+        Assert.Equal(new[] { "normal" }, _events);
     }
 
     [Fact]
     public void AFullBandExcitesAfterTheDelay()
     {
         Hold(4, 3.1);
-        Assert.Equal(new[] { "excited" }, events);
+        Assert.Equal(new[] { "excited" }, _events);
     }
 
     [Fact]
@@ -52,10 +52,10 @@ public sealed class ConcertCrowdSystemTests : IDisposable
     {
         Hold(0, 9.5);
         Hold(1, 1);
-        Assert.DoesNotContain("lost", events);
+        Assert.DoesNotContain("lost", _events);
 
         Hold(0, 12);
-        Assert.Single(events, e => e == "lost");
+        Assert.Single(_events, e => e == "lost");
     }
 
     [Fact]
@@ -65,16 +65,16 @@ public sealed class ConcertCrowdSystemTests : IDisposable
         Assert.True(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
 
         // the end of a concert releases the effects: the crowd cheers on, quietly, without a gap
-        crowd.StopBoaring();
-        crowd.MuffleExciting();
-        crowd.Applaud();
+        _crowd.StopBoaring();
+        _crowd.MuffleExciting();
+        _crowd.Applaud();
         Hold(4, 0.1);
         Assert.True(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
 
-        SceneObject.Destroy(crowd.SceneObject);
-        world.Step(0.5);
+        SceneObject.Destroy(_crowd.SceneObject);
+        _world.Step(0.5);
         Assert.False(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
-        world.Step(3);
+        _world.Step(3);
         Assert.False(TAV.AudioController.IsSoundPlaying("exciting", TAV.StreamGroup.FX));
     }
 }

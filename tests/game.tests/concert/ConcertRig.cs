@@ -17,7 +17,7 @@ public sealed class ConcertRig
     public readonly ConcertCrowdSystem crowd;
     public readonly SceneObject blocker;
     public readonly List<(Instrument stem, double at)> stops = new();
-    private readonly GameWorld world;
+    private readonly GameWorld _world;
 
     /// <summary>City 0 with a first concert of <paramref name="length"/> seconds and thresholds 10/20/30/40.</summary>
     public static City City(int length = 10) => new()
@@ -28,7 +28,7 @@ public sealed class ConcertRig
 
     public ConcertRig(GameWorld world, float playTime = 30, float boringToLoseTime = 20)
     {
-        this.world = world;
+        this._world = world;
         GameController.currentCity ??= City();
         MusicTracks.selectedTrack ??= Stage.Song(20);
         Stage.Camera();
@@ -72,7 +72,7 @@ public sealed class ConcertRig
         Musician.On_StopPlaying += stem => stops.Add((stem, Now));
     }
 
-    public double Now => world.Host.World.Time.TimeSinceStartAsDouble;
+    public double Now => _world.Host.World.Time.TimeSinceStartAsDouble;
 
     /// <summary>Runs frames until the condition holds and gives the time of that frame.</summary>
     public double StepUntil(Func<bool> condition, double atMost = 60)
@@ -81,7 +81,7 @@ public sealed class ConcertRig
         while (!condition())
         {
             Assert.True(Now < end, "the condition never held");
-            world.Host.RunFrames(1);
+            _world.Host.RunFrames(1);
         }
         return Now;
     }

@@ -5,15 +5,15 @@ namespace Game.Tests.Concert;
 [Collection("GameStatics")]
 public sealed class ConcertScoreSystemTests : IDisposable
 {
-    private readonly GameWorld world = new();
-    private readonly ConcertScoreSystem score;
+    private readonly GameWorld _world = new();
+    private readonly ConcertScoreSystem _score;
 
     public ConcertScoreSystemTests()
     {
-        score = new SceneObject("Score").AddComponent<ConcertScoreSystem>();
+        _score = new SceneObject("Score").AddComponent<ConcertScoreSystem>();
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(0, 1)]
@@ -23,8 +23,8 @@ public sealed class ConcertScoreSystemTests : IDisposable
     public void StarsComeFromTheCityThresholds(int points, int stars)
     {
         GameController.currentCity = new City { twoStars = 10, threeStars = 20, fourStars = 30, fiveStars = 40 };
-        score.score = points;
-        Assert.Equal(stars, score.CalculateStars());
+        _score.score = points;
+        Assert.Equal(stars, _score.CalculateStars());
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class ConcertScoreSystemTests : IDisposable
         SaveManager.SetErnedStars(city, before);
         int visits = SaveManager.GetVisitCount(city);
 
-        score.SaveProgress(earned);
+        _score.SaveProgress(earned);
 
         Assert.Equal(after, SaveManager.GetErnedStars(city));
         Assert.Equal(visits + 1, SaveManager.GetVisitCount(city));

@@ -9,11 +9,11 @@ public sealed class PlayingSoundSystemTests : IDisposable
 {
     private static readonly Instrument[] Stems = { Instrument.bass, Instrument.drums, Instrument.electro, Instrument.keyboard };
 
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
     public PlayingSoundSystemTests() => TestSounds.Install();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private static AudioSource Source(PlayingSoundSystem system, Instrument stem)
     {
@@ -25,12 +25,12 @@ public sealed class PlayingSoundSystemTests : IDisposable
     public void StemsKeepTheirCommonPositionThroughMutes()
     {
         var system = new PlayingSoundSystem(Stage.Song(), 2, true, 1);
-        world.Step(0.5);
+        _world.Step(0.5);
         system.InstrumentPlay(Instrument.bass);
-        world.Step(0.7);
+        _world.Step(0.7);
         system.InstrumentPlay(Instrument.drums);
         system.InstrumentPause(Instrument.bass);
-        world.Step(1.3);
+        _world.Step(1.3);
         system.InstrumentPlay(Instrument.bass);
 
         int[] positions = Stems.Select(s => Source(system, s).TimeSamples).ToArray();
@@ -46,7 +46,7 @@ public sealed class PlayingSoundSystemTests : IDisposable
         var system = new PlayingSoundSystem(Stage.Song(), 0, false, 1);
         AudioSource[] sources = Stems.Select(s => Source(system, s)).ToArray();
         system.StopAll();
-        world.Step(0.1);
+        _world.Step(0.1);
         Assert.Empty(system.instruments);
         Assert.All(sources, s => Assert.False(s.IsPlaying));
     }

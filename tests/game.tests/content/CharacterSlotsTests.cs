@@ -5,9 +5,9 @@ namespace Game.Tests.Content;
 [Collection("GameStatics")]
 public sealed class CharacterSlotsTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void EverySlotACharacterDressesIsOnItsFigure()

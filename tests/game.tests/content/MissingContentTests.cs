@@ -7,9 +7,9 @@ namespace Game.Tests.Content;
 [Collection("GameStatics")]
 public sealed class MissingContentTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_missing_figure_is_logged_by_name_and_the_character_still_stands()
@@ -19,7 +19,7 @@ public sealed class MissingContentTests : IDisposable
             new Engine.Animation.AnimatorController("Kuvi"));
 
         Assert.NotNull(kuvi);
-        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Figures/Nobody.json"));
+        Assert.Single(_world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Figures/Nobody.json"));
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class MissingContentTests : IDisposable
     {
         Assert.Null(GameArt.Sprite("Pictures/Nowhere.png"));
         Assert.Null(GameArt.Sprite("Pictures/Nowhere.png"));
-        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Pictures/Nowhere.png"));
+        Assert.Single(_world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Pictures/Nowhere.png"));
         Assert.NotNull(GameArt.Sprite("Pictures/Menu/Logo.png"));
     }
 }

@@ -8,9 +8,9 @@ namespace Game.Tests.Content;
 [Collection("GameStatics")]
 public sealed class TextTableTests : IDisposable
 {
-    private readonly GameWorld run = new();
+    private readonly GameWorld _run = new();
 
-    public void Dispose() => run.Dispose();
+    public void Dispose() => _run.Dispose();
 
     private static LocalizationText Table(string language)
     {
@@ -28,12 +28,12 @@ public sealed class TextTableTests : IDisposable
         Assert.All(russian.data, e => Assert.True(e.text.Any(c => c is >= 'А' and <= 'я' or 'ё'), $"{e.key}: \"{e.text}\" is not Russian"));
         Assert.All(english.data, e => Assert.NotEmpty(e.text));
 
-        GameScenes.Register(run.Host.World.Scenes);
+        GameScenes.Register(_run.Host.World.Scenes);
         var bound = new List<string>();
         foreach (string scene in new[] { "MainMenu", "Concert" })
         {
-            run.Host.World.Scenes.LoadAsync(scene);
-            run.Step(1);
+            _run.Host.World.Scenes.LoadAsync(scene);
+            _run.Step(1);
             bound.AddRange(SceneObject.FindObjectsOfType<LanguageTextKey>(true).Select(k => k.text_key));
             bound.AddRange(SceneObject.FindObjectsOfType<LanguageText>(true).Select(t => t.alias.ToString()));
         }

@@ -8,22 +8,22 @@ namespace Game.Tests.Map;
 [Collection("GameStatics")]
 public sealed class HubControllerTests : IDisposable
 {
-    private readonly HubRig rig = new();
+    private readonly HubRig _rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     private static bool NextLit(HubController hub) => hub.nextSceneButton!.Interactable && hub.nextSceneButton.Alpha == 1;
 
     [Fact]
     public void OnAFreshInstallTheHandPointsAtTheFirstMusicianAndTheNextButtonStaysDark()
     {
-        rig.Open(Scenes.Hub);
-        HubController hub = rig.Hub;
+        _rig.Open(Scenes.Hub);
+        HubController hub = _rig.Hub;
 
         Assert.True(hub.finger?.IsPlaying);
         Assert.Equal(HubRig.Figure("Kuvi").Transform.Position.X, hub.finger!.finger!.Transform.Position.X, 3);
-        Assert.True(rig.World.Log.Contains("Character KUVI doesn't have an instrument!"));
-        rig.World.Step(8);
+        Assert.True(_rig.World.Log.Contains("Character KUVI doesn't have an instrument!"));
+        _rig.World.Step(8);
         Assert.False(NextLit(hub));
         Assert.False(hub.finger2!.IsPlaying);
         Assert.False(hub.doneBtn!.SceneObject.GetComponent<ThrobbingButton>()!.Enabled);
@@ -34,41 +34,41 @@ public sealed class HubControllerTests : IDisposable
     {
         SaveManager.SetInstrumentId((int)CharacterType.kuvi, 0);
         SaveManager.SetInstrumentId((int)CharacterType.bear, 3);
-        rig.Open(Scenes.Hub);
+        _rig.Open(Scenes.Hub);
 
-        Assert.Equal(HubRig.Figure("Rabbit").Transform.Position.X, rig.Hub.finger!.finger!.Transform.Position.X, 3);
+        Assert.Equal(HubRig.Figure("Rabbit").Transform.Position.X, _rig.Hub.finger!.finger!.Transform.Position.X, 3);
     }
 
     [Fact]
     public void WhenEveryoneHoldsAnInstrumentTheNextButtonLightsUpAndItsHandTapsFiveSecondsLater()
     {
         HubRig.GiveEveryoneAnInstrument();
-        double opened = rig.Open(Scenes.Hub);
-        HubController hub = rig.Hub;
+        double opened = _rig.Open(Scenes.Hub);
+        HubController hub = _rig.Hub;
 
         Assert.True(NextLit(hub));
         Assert.True(hub.doneBtnShine!.IsPlaying);
         Assert.True(hub.doneBtn!.SceneObject.GetComponent<ThrobbingButton>()!.Enabled);
         Assert.Null(hub.finger);
-        double tapFrom = rig.StepUntil(() => hub.finger2!.IsPlaying);
+        double tapFrom = _rig.StepUntil(() => hub.finger2!.IsPlaying);
         Assert.InRange(tapFrom - opened, 4.95, 5.05);
     }
 
     [Fact]
     public void ChoosingACharacterOpensTheStoreForTheLastOneChosenTwoSecondsAfterTheChoice()
     {
-        rig.Open(Scenes.Hub);
-        rig.Tap("Bear");
-        Assert.True(Sparkling(rig.Hub, CharacterType.bear));
-        rig.World.Step(1.5);
-        rig.Tap("Rabbit");
-        double chosen = rig.Now;
+        _rig.Open(Scenes.Hub);
+        _rig.Tap("Bear");
+        Assert.True(Sparkling(_rig.Hub, CharacterType.bear));
+        _rig.World.Step(1.5);
+        _rig.Tap("Rabbit");
+        double chosen = _rig.Now;
 
-        Assert.False(Sparkling(rig.Hub, CharacterType.bear));
-        Assert.True(Sparkling(rig.Hub, CharacterType.rabbit));
-        rig.World.Step(1.9);
+        Assert.False(Sparkling(_rig.Hub, CharacterType.bear));
+        Assert.True(Sparkling(_rig.Hub, CharacterType.rabbit));
+        _rig.World.Step(1.9);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
-        double leaving = rig.StepUntil(() => SceneLoaderBase.IsLoadingLevel());
+        double leaving = _rig.StepUntil(() => SceneLoaderBase.IsLoadingLevel());
         Assert.InRange(leaving - chosen, 1.95, 2.1);
         Assert.Equal("Store", SceneLoaderBase.GetTargetSceneName());
         Assert.Equal(CharacterType.rabbit, GameController.currentCharacter);
@@ -79,29 +79,29 @@ public sealed class HubControllerTests : IDisposable
     [InlineData(0.6f, CharacterType.wolf2)]
     public void TheWolfUnderTheFingerIsTheOneDressedAndTheOtherWolfChangesNothing(float aside, CharacterType chosen)
     {
-        rig.Open(Scenes.Hub);
-        rig.Tap("Wolves", aside);
-        rig.World.Step(1);
-        rig.Tap("Wolves", -aside);
+        _rig.Open(Scenes.Hub);
+        _rig.Tap("Wolves", aside);
+        _rig.World.Step(1);
+        _rig.Tap("Wolves", -aside);
 
         Assert.Equal(chosen, GameController.currentCharacter);
-        Assert.True(Sparkling(rig.Hub, chosen));
-        rig.World.Step(1.1);
+        Assert.True(Sparkling(_rig.Hub, chosen));
+        _rig.World.Step(1.1);
         Assert.True(SceneLoaderBase.IsLoadingLevel());
     }
 
     [Fact]
     public void ATapWhileTheStoreIsOpeningChangesNobody()
     {
-        rig.Open(Scenes.Hub);
-        rig.Tap("Bear");
-        rig.StepUntil(() => SceneLoaderBase.IsLoadingLevel());
+        _rig.Open(Scenes.Hub);
+        _rig.Tap("Bear");
+        _rig.StepUntil(() => SceneLoaderBase.IsLoadingLevel());
         // Before the curtain catches taps.
         SceneObject rabbit = HubRig.Figure("Rabbit").SceneObject;
-        rig.Hub.OnTouchStart(new Engine.Input.Touch(0, default, rabbit, null, null));
+        _rig.Hub.OnTouchStart(new Engine.Input.Touch(0, default, rabbit, null, null));
 
         Assert.Equal(CharacterType.bear, GameController.currentCharacter);
-        Assert.True(Sparkling(rig.Hub, CharacterType.bear));
+        Assert.True(Sparkling(_rig.Hub, CharacterType.bear));
     }
 
     [Fact]
@@ -113,10 +113,10 @@ public sealed class HubControllerTests : IDisposable
         foreach (var (visits, greeting) in cases)
         {
             SaveManager.SetVisitCount(1, visits);
-            rig.Open(Scenes.Map);
+            _rig.Open(Scenes.Map);
             SceneLoader.SwitchToScene(Scenes.Hub);
-            rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
-            rig.World.Host.RunFrames(1);
+            _rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
+            _rig.World.Host.RunFrames(1);
 
             Assert.True(AudioController.IsSoundPlaying(greeting, StreamGroup.VOICE), $"{visits} visits: {greeting}");
         }
@@ -126,11 +126,11 @@ public sealed class HubControllerTests : IDisposable
     public void ComingBackFromTheStoreTheGirlSaysNothing()
     {
         SaveManager.SetVisitCount(0, 2);
-        rig.Open(Scenes.Store);
+        _rig.Open(Scenes.Store);
         AudioController.Release(StreamGroup.VOICE);
         SceneLoader.SwitchToScene(Scenes.Hub);
-        rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
-        rig.World.Host.RunFrames(1);
+        _rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
+        _rig.World.Host.RunFrames(1);
 
         Assert.False(AudioController.GetGroup(StreamGroup.VOICE).IsSoundPlayingAny());
     }

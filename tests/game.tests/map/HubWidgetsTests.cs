@@ -5,16 +5,16 @@ namespace Game.Tests.Map;
 [Collection("GameStatics")]
 public sealed class HubWidgetsTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void TheGroundTurnsFiveDegreesASecondAboutTheUpAxis()
     {
         var ground = new SceneObject("Ground");
         ground.AddComponent<GroundRotate>();
-        world.Step(2);
+        _world.Step(2);
         Assert.InRange(ground.Transform.LocalTurn, 9.8f, 10.1f);
         Assert.Equal(0, ground.Transform.Rotation);
     }
@@ -27,15 +27,15 @@ public sealed class HubWidgetsTests : IDisposable
         var bouncing = new List<double>();
         for (int frame = 0; frame < 60 * 10; frame++)
         {
-            world.Host.RunFrames(1);
-            if (Math.Abs(button.Transform.LocalScale.X - 1) > 1e-4) bouncing.Add(world.Host.World.Time.TimeSinceStartAsDouble);
+            _world.Host.RunFrames(1);
+            if (Math.Abs(button.Transform.LocalScale.X - 1) > 1e-4) bouncing.Add(_world.Host.World.Time.TimeSinceStartAsDouble);
         }
         Assert.InRange(bouncing.First(), 0, 0.1);
         Assert.Contains(bouncing, t => t is > 4.6 and < 5.9);
         Assert.DoesNotContain(bouncing, t => t is > 1.55 and < 4.45);
 
         throbbing.Enabled = false;
-        world.Step(10);
+        _world.Step(10);
         Assert.Equal(1, button.Transform.LocalScale.X, 4);
     }
 }

@@ -13,16 +13,16 @@ namespace Game.Tests.Map;
 [Collection("GameStatics")]
 public sealed class MapTests : IDisposable
 {
-    private readonly MapRig rig = new();
+    private readonly MapRig _rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     private static readonly string[] EntryLines = { "n_kop-9", "n_kop-10", "n_kop-11", "n_kop-12", "n_kop-13", "n_kop-14" };
 
     [Fact]
     public void AFreshInstallCallsVegasAndOpensItsHubAfterTenSecondsWhereTheBandTakesTaps()
     {
-        double opened = rig.Open();
+        double opened = _rig.Open();
         CityButton vegas = MapRig.City("Vegas");
         Assert.True(vegas.interactible);
         Assert.True(vegas.GetComponent<ThrobbingButton>()!.Enabled);
@@ -38,32 +38,32 @@ public sealed class MapTests : IDisposable
             Assert.False(city.light!.ActiveSelf);
         }
 
-        double entered = rig.StepUntil(() => !rig.Touches.Enabled, 12);
+        double entered = _rig.StepUntil(() => !_rig.Touches.Enabled, 12);
         Assert.InRange(entered - opened, 9.95, 10.05);
         Assert.Single(EntryLines, MapRig.Voicing);
-        rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub, 5);
+        _rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub, 5);
         Assert.Equal(0, GameController.currentCity?.cityIndex);
 
         // The engine gives touch back with the next scene: the hub answers a tap on the bear.
-        rig.StepUntil(() => !SceneLoaderBase.IsLoadingLevel() && !(ServiceFade.agent?.SceneObject.ActiveSelf ?? false), 5);
-        Assert.True(rig.Touches.Enabled);
-        rig.Hub.Tap("Bear");
-        Assert.Equal("Bear", rig.Hub.Hub.chosenChar?.Name);
+        _rig.StepUntil(() => !SceneLoaderBase.IsLoadingLevel() && !(ServiceFade.agent?.SceneObject.ActiveSelf ?? false), 5);
+        Assert.True(_rig.Touches.Enabled);
+        _rig.Hub.Tap("Bear");
+        Assert.Equal("Bear", _rig.Hub.Hub.chosenChar?.Name);
     }
 
     [Fact]
     public void AClosedCityOnlyAnswersWithItsLineAndASecondTapWhileItSoundsStartsNothing()
     {
-        rig.Open();
+        _rig.Open();
         CityButton london = MapRig.City("London");
 
-        rig.Tap(london.SceneObject);
+        _rig.Tap(london.SceneObject);
         Assert.Equal(1, MapRig.Playing("n_kop-31"));
-        rig.World.Step(0.3);
-        rig.Tap(london.SceneObject);
+        _rig.World.Step(0.3);
+        _rig.Tap(london.SceneObject);
         Assert.Equal(1, MapRig.Playing("n_kop-31"));
-        Assert.True(rig.Touches.Enabled);
-        rig.World.Step(2);
+        Assert.True(_rig.Touches.Enabled);
+        _rig.World.Step(2);
         Assert.Equal(Scenes.Map, SceneLoader.GetCurrentScene());
     }
 
@@ -71,13 +71,13 @@ public sealed class MapTests : IDisposable
     public void ATappedCitySaysOneLineAndOpensItsHubAndAnAutoEntryAfterwardsDoesNothing()
     {
         MapRig.Progress(5, 5, 0, -1, -1);
-        rig.Open();
-        rig.World.Step(8);
-        rig.Tap(MapRig.City("Vegas").SceneObject);
-        Assert.False(rig.Touches.Enabled);
+        _rig.Open();
+        _rig.World.Step(8);
+        _rig.Tap(MapRig.City("Vegas").SceneObject);
+        Assert.False(_rig.Touches.Enabled);
         Assert.Single(EntryLines, MapRig.Voicing);
         // New-York's auto-entry comes while Vegas is being entered; it leaves the choice alone.
-        rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub, 5);
+        _rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub, 5);
         Assert.Equal(0, GameController.currentCity?.cityIndex);
     }
 
@@ -89,8 +89,8 @@ public sealed class MapTests : IDisposable
     public void TheHeartShowsItsShareOfAllStarsTruncated(int[] stars, int total, int lit)
     {
         MapRig.Progress(total, stars);
-        rig.Open();
-        rig.World.Step(1);
+        _rig.Open();
+        _rig.World.Step(1);
 
         Assert.Equal(total, MapRig.Counter.GetStars());
         Assert.Equal(lit, MapRig.LitHeartStars);
@@ -103,22 +103,22 @@ public sealed class MapTests : IDisposable
         MapRig.Progress(9, 5, 4, 4, 0);
         GameController.currentCity = GameData.City(2);
         var labels = new List<string>();
-        rig.Enter();
+        _rig.Enter();
         MapHeart heart = MapRig.Heart;
         Vector3? sixthFrom = null;
         double? sixthAt = null, seventhAt = null;
-        double end = rig.Now + 3;
-        while (rig.Now < end)
+        double end = _rig.Now + 3;
+        while (_rig.Now < end)
         {
-            rig.World.Host.RunFrames(1);
+            _rig.World.Host.RunFrames(1);
             string label = MapRig.Counter.counterText!.Content;
             if (labels.Count == 0 || labels[^1] != label) labels.Add(label);
             if (sixthAt == null && heart.stars[5].SceneObject.ActiveSelf)
             {
-                sixthAt = rig.Now;
+                sixthAt = _rig.Now;
                 sixthFrom = heart.stars[5].Transform.Position;
             }
-            if (seventhAt == null && heart.stars[6].SceneObject.ActiveSelf) seventhAt = rig.Now;
+            if (seventhAt == null && heart.stars[6].SceneObject.ActiveSelf) seventhAt = _rig.Now;
         }
 
         Assert.Equal(7, MapRig.LitHeartStars);
@@ -138,16 +138,16 @@ public sealed class MapTests : IDisposable
         MapRig.Progress(19, 5, 5, 5, 5);
         GameController.currentCity = GameData.City(3);
         VideoHandler.videoQueue.Clear();
-        double opened = rig.Open();
+        double opened = _rig.Open();
         Assert.True(MapRig.Voicing("n_kop-7"));
-        Assert.False(rig.Touches.Enabled);
+        Assert.False(_rig.Touches.Enabled);
         Animator bear = MapRig.Heart.bearAnimator!;
-        double joy = rig.StepUntil(() => bear.CurrentState == "Emotion", 2);
+        double joy = _rig.StepUntil(() => bear.CurrentState == "Emotion", 2);
         Assert.InRange(joy - opened, 0.45, 0.6);
         Assert.Empty(VideoHandler.videoQueue);
 
         // The line lasts 6 s: the video waits for the rest of it after the bear's 0.5 + 3.5 s.
-        double video = rig.StepUntil(() => VideoHandler.videoQueue.Count > 0, 8);
+        double video = _rig.StepUntil(() => VideoHandler.videoQueue.Count > 0, 8);
         Assert.InRange(video - opened, 5.9, 6.2);
         VideoHandler request = Assert.Single(VideoHandler.videoQueue);
         Assert.Equal("Map", request.nextScene);
@@ -156,18 +156,18 @@ public sealed class MapTests : IDisposable
 
         // The next visit: no line, no video by itself; the full heart pulses and a tap plays the video again.
         VideoHandler.videoQueue.Clear();
-        rig.Open();
+        _rig.Open();
         Assert.False(MapRig.Voicing("n_kop-7"));
-        rig.World.Step(1);
+        _rig.World.Step(1);
         MapHeart heart = MapRig.Heart;
         Assert.True(heart.validTouch);
         Assert.True(Tweening.IsTweening(heart.Transform));
-        rig.World.Step(6);
+        _rig.World.Step(6);
         Assert.Empty(VideoHandler.videoQueue);
-        rig.Tap(heart.SceneObject);
+        _rig.Tap(heart.SceneObject);
         Assert.False(heart.validTouch);
-        Assert.False(rig.Touches.Enabled);
-        rig.StepUntil(() => VideoHandler.videoQueue.Count > 0, 5);
+        Assert.False(_rig.Touches.Enabled);
+        _rig.StepUntil(() => VideoHandler.videoQueue.Count > 0, 5);
     }
 
     [Fact]
@@ -175,33 +175,33 @@ public sealed class MapTests : IDisposable
     {
         // No new city, so no hub opens by itself while she is watched.
         MapRig.Progress(8, 5, 3, -1, -1);
-        rig.Open();
+        _rig.Open();
         KuviAngelLogic angel = MapRig.Angel;
         Assert.True(angel.isRight);
         Assert.Equal(1, angel.Transform.LocalScale.X);
 
-        rig.World.Step(1);
-        rig.Tap(angel.SceneObject);
+        _rig.World.Step(1);
+        _rig.Tap(angel.SceneObject);
         float shotUntil = angel.nextActionTime;
         Assert.InRange(shotUntil - Time.TimeSinceStart, 1.9, 2.0);
-        rig.World.Step(1);
-        rig.Tap(angel.SceneObject);
+        _rig.World.Step(1);
+        _rig.Tap(angel.SceneObject);
         Assert.Equal(shotUntil, angel.nextActionTime);
 
         // She takes off 6 s after turning; flying, she ignores taps.
-        rig.StepUntil(() => angel.isMoved, 7);
-        rig.Tap(angel.SceneObject);
+        _rig.StepUntil(() => angel.isMoved, 7);
+        _rig.Tap(angel.SceneObject);
         Assert.Equal(shotUntil, angel.nextActionTime);
-        rig.StepUntil(() => !angel.isMoved, 3);
+        _rig.StepUntil(() => !angel.isMoved, 3);
         Assert.False(angel.isRight);
         Assert.Equal(-1, angel.Transform.LocalScale.X);
 
         // A shot 5.5 s into her rest holds the next flight until 2 s after it.
-        rig.World.Step(5.5);
-        rig.Tap(angel.SceneObject);
-        double shot = rig.Now;
+        _rig.World.Step(5.5);
+        _rig.Tap(angel.SceneObject);
+        double shot = _rig.Now;
 
-        double flew = rig.StepUntil(() => angel.isMoved, 4);
+        double flew = _rig.StepUntil(() => angel.isMoved, 4);
         Assert.InRange(flew - shot, 1.95, 2.1);
     }
 
@@ -209,15 +209,15 @@ public sealed class MapTests : IDisposable
     public void ATapOnTheHeartSaysItsLinesAndWhileTheyPlayOnlyClicks()
     {
         MapRig.Progress(5, 5, 0, -1, -1);
-        rig.Open();
-        rig.World.Step(2);
+        _rig.Open();
+        _rig.World.Step(2);
         SceneObject heart = MapRig.Heart.SceneObject;
 
-        rig.Tap(heart);
+        _rig.Tap(heart);
         Assert.True(MapRig.Voicing("n_kop-32"));
         PlayingSound? phrase = MapRig.Angel.playingPhrase;
-        rig.World.Step(0.3);
-        rig.Tap(heart);
+        _rig.World.Step(0.3);
+        _rig.Tap(heart);
         Assert.Same(phrase, MapRig.Angel.playingPhrase);
         Assert.Equal(1, MapRig.Playing("n_kop-32"));
     }
@@ -227,15 +227,15 @@ public sealed class MapTests : IDisposable
     {
         MapRig.Progress(20, 5, 5, 5, 5);
         VideoHandler.videoQueue.Clear();
-        rig.Open();
-        rig.World.Step(1);
+        _rig.Open();
+        _rig.World.Step(1);
         Assert.True(MapRig.Heart.validTouch);
 
-        rig.Tap(MapRig.Angel.SceneObject);
-        double shot = rig.Now;
-        Assert.False(rig.Touches.Enabled);
+        _rig.Tap(MapRig.Angel.SceneObject);
+        double shot = _rig.Now;
+        Assert.False(_rig.Touches.Enabled);
         Assert.False(MapRig.Heart.validTouch);
-        double video = rig.StepUntil(() => VideoHandler.videoQueue.Count > 0, 6);
+        double video = _rig.StepUntil(() => VideoHandler.videoQueue.Count > 0, 6);
         Assert.InRange(video - shot, 3.95, 4.1);
     }
 

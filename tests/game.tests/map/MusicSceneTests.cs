@@ -18,8 +18,8 @@ public sealed class MusicSceneTests : IDisposable
     private static readonly string[] ClosingLines = { "n_kop-18", "n_kop-19", "n_kop-20", "n_kop-21" };
     private static readonly Instrument[] Stems = { Instrument.bass, Instrument.drums, Instrument.electro, Instrument.keyboard };
 
-    private readonly HubRig rig = new();
-    private readonly Dictionary<string, Engine.Audio.AudioClip> songFiles = new();
+    private readonly HubRig _rig = new();
+    private readonly Dictionary<string, Engine.Audio.AudioClip> _songFiles = new();
 
     public MusicSceneTests()
     {
@@ -29,12 +29,12 @@ public sealed class MusicSceneTests : IDisposable
         for (int song = 0; song < Songs.Length; song++)
             foreach (string stem in StemsOf(song))
             {
-                songFiles[stem] = sounds[stem.ToLowerInvariant()];
+                _songFiles[stem] = sounds[stem.ToLowerInvariant()];
                 sounds[stem.ToLowerInvariant()] = TestSounds.Tone(stem, 36, 110 + 55 * song);
             }
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     private static MusicSceneController Scene => SceneObject.FindObjectOfType<MusicSceneController>()!;
     private static ItemScroller Carousel => Scene.recordScroller!;
@@ -45,16 +45,16 @@ public sealed class MusicSceneTests : IDisposable
     private double Open(int city)
     {
         ConcertEntry.SetCity(city);
-        double started = rig.Open(Scenes.MusicScene);
-        rig.StepUntil(() => !Carousel.isScrolling);
+        double started = _rig.Open(Scenes.MusicScene);
+        _rig.StepUntil(() => !Carousel.isScrolling);
         return started;
     }
 
     /// <summary>Taps a button of the scene where the player would, and runs the frame that handles it.</summary>
     private void Press(string name)
     {
-        TouchInput.Of(rig.World.Host.World).Tap(ButtonNamed(name).GetComponent<RectTransform>()!.ScreenCenter);
-        rig.World.Host.RunFrames(1);
+        TouchInput.Of(_rig.World.Host.World).Tap(ButtonNamed(name).GetComponent<RectTransform>()!.ScreenCenter);
+        _rig.World.Host.RunFrames(1);
     }
 
     /// <summary>The stem clips heard now (playing and not muted), in the start order bass, drums, electro, keyboard.</summary>
@@ -85,14 +85,14 @@ public sealed class MusicSceneTests : IDisposable
     public void TheCarouselOpensOnTheCitysRecordAndPlaysItsSongFromItsStartSecond(int city, bool backward, bool forward)
     {
         double opened = Open(city);
-        rig.World.Step(0.5);
+        _rig.World.Step(0.5);
 
         Assert.Equal($"Record-{city}", Carousel.activeItem!.Name);
         OnlyPlaying(city);
         MusicSceneRecord record = Record(city);
         PlayingSound bass = record.soundSystem!.instruments[Instrument.bass];
         Assert.Equal(0.5f, bass.Volume());
-        Assert.InRange(bass.Time() - record.startSecond, 0.25, rig.Now - opened + 0.5);
+        Assert.InRange(bass.Time() - record.startSecond, 0.25, _rig.Now - opened + 0.5);
         Assert.NotEqual(0, record.recordImage!.LocalRotation);
         Assert.True(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
         Assert.Contains(OpeningLines, line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
@@ -103,15 +103,15 @@ public sealed class MusicSceneTests : IDisposable
     [Fact]
     public void ASongStillDecodingStartsAllFourStemsTogetherOnceReady()
     {
-        foreach (string stem in StemsOf(2)) LocalizationManager.storage!.nonlanguage_sounds[stem.ToLowerInvariant()] = songFiles[stem];
+        foreach (string stem in StemsOf(2)) LocalizationManager.storage!.nonlanguage_sounds[stem.ToLowerInvariant()] = _songFiles[stem];
         Open(2);
         MusicSceneRecord record = Record(2);
         Assert.True(record.glow!.ActiveSelf);
         Assert.Empty(Heard(record.soundSystem));
 
         // Wait for the background decode itself, as the game's frames would, and run the frame after it.
-        foreach (string stem in StemsOf(2)) _ = songFiles[stem].Samples;
-        rig.World.Host.RunFrames(1);
+        foreach (string stem in StemsOf(2)) _ = _songFiles[stem].Samples;
+        _rig.World.Host.RunFrames(1);
         Assert.Equal(StemsOf(2), Heard(record.soundSystem));
         int[] positions = Stems.Select(s => record.soundSystem!.instruments[s]).Select(p => (int)(p.Time() * 1000)).ToArray();
         Assert.All(positions, p => Assert.Equal(positions[0], p));
@@ -122,20 +122,20 @@ public sealed class MusicSceneTests : IDisposable
     public void EachSongStopsWhenItsRecordLeavesTheCentreAndTheNextStartsWhenItArrives()
     {
         Open(0);
-        rig.World.Step(0.3);
+        _rig.World.Step(0.3);
         foreach (int next in new[] { 1, 2, 3 })
         {
             Press("ForwardButton");
             Assert.All(Enumerable.Range(0, 4), i => Assert.Empty(Heard(Record(i).soundSystem)));
             Assert.Equal(0, Record(next - 1).recordImage!.LocalRotation);
-            rig.World.Step(0.7);
+            _rig.World.Step(0.7);
             OnlyPlaying(next);
         }
         Assert.False(ButtonNamed("ForwardButton").Interactable);
         Assert.Equal(0.5f, ButtonNamed("ForwardButton").GetComponent<Image>()!.Color.A);
 
         Press("BackwardButton");
-        rig.World.Step(0.7);
+        _rig.World.Step(0.7);
         OnlyPlaying(2);
         Assert.True(ButtonNamed("ForwardButton").Interactable);
     }
@@ -144,7 +144,7 @@ public sealed class MusicSceneTests : IDisposable
     public void TheHandTapsOnTheDoneButtonFiveSecondsAfterTheSceneStarts()
     {
         double opened = Open(1);
-        double tapFrom = rig.StepUntil(() => Scene.finger!.IsPlaying);
+        double tapFrom = _rig.StepUntil(() => Scene.finger!.IsPlaying);
 
         Assert.InRange(tapFrom - opened, 4.95, 5.05);
         var done = ButtonNamed("DoneButton").GetComponent<RectTransform>()!;
@@ -166,15 +166,15 @@ public sealed class MusicSceneTests : IDisposable
         Assert.False(Scene.doneBtnShine!.IsPlaying);
         Assert.DoesNotContain(ClosingLines, line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
 
-        rig.StepUntil(() => !AudioController.IsSoundPlaying(opening, StreamGroup.VOICE));
-        rig.World.Host.RunFrames(2);
+        _rig.StepUntil(() => !AudioController.IsSoundPlaying(opening, StreamGroup.VOICE));
+        _rig.World.Host.RunFrames(2);
         string closing = ClosingLines.Single(line => AudioController.IsSoundPlaying(line, StreamGroup.VOICE));
         Assert.Equal(Vector2.Zero, ButtonNamed("DoneButton").GetComponent<RectTransform>()!.SizeDelta);
         OnlyPlaying(0);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
 
-        rig.StepUntil(() => !AudioController.IsSoundPlaying(closing, StreamGroup.VOICE));
-        rig.World.Host.RunFrames(2);
+        _rig.StepUntil(() => !AudioController.IsSoundPlaying(closing, StreamGroup.VOICE));
+        _rig.World.Host.RunFrames(2);
         Assert.Equal("Concert", SceneLoaderBase.GetTargetSceneName());
     }
 
@@ -185,7 +185,7 @@ public sealed class MusicSceneTests : IDisposable
         Press("ForwardButton");
         Press("DoneButton");
         Assert.Same(Record(2).track, MusicTracks.selectedTrack);
-        rig.World.Step(0.7);
+        _rig.World.Step(0.7);
 
         // The scroll under way when done was pressed ends with the chosen record playing and both arrows still dead.
         OnlyPlaying(2);
@@ -194,13 +194,13 @@ public sealed class MusicSceneTests : IDisposable
         // Nor do the arrows, the menu button or the back key lead anywhere else.
         Press("BackwardButton");
         Press("MenuButton");
-        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
-        rig.World.Step(0.7);
+        TouchInput.Of(_rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        _rig.World.Step(0.7);
         OnlyPlaying(2);
         Assert.NotEqual("Map", SceneLoaderBase.GetTargetSceneName());
         Assert.NotEqual("Hub", SceneLoaderBase.GetTargetSceneName());
 
-        rig.StepUntil(() => SceneObject.FindObjectOfType<ConcertController>()?.soundSystem != null);
+        _rig.StepUntil(() => SceneObject.FindObjectOfType<ConcertController>()?.soundSystem != null);
         ConcertController concert = SceneObject.FindObjectOfType<ConcertController>()!;
         Assert.Equal(1, GameController.currentCity!.cityIndex);
         Assert.Equal(StemsOf(2), Stems.Select(s => concert.soundSystem!.instruments[s].Clip()!.Name));
@@ -210,8 +210,8 @@ public sealed class MusicSceneTests : IDisposable
     public void TheBackKeyLeadsBackToTheHub()
     {
         Open(1);
-        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
-        rig.World.Host.RunFrames(2);
+        TouchInput.Of(_rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        _rig.World.Host.RunFrames(2);
         Assert.Equal("Hub", SceneLoaderBase.GetTargetSceneName());
     }
 }

@@ -9,36 +9,36 @@ namespace Game.Tests.Model;
 [Collection("GameStatics")]
 public sealed class PurchaseManagerTests : IDisposable
 {
-    private readonly GameWorld world = new();
-    private readonly PurchaseManager purchases;
+    private readonly GameWorld _world = new();
+    private readonly PurchaseManager _purchases;
 
     public PurchaseManagerTests()
     {
-        purchases = new SceneObject("Purchases").AddComponent<PurchaseManager>();
-        world.Step(1.0 / 60);
+        _purchases = new SceneObject("Purchases").AddComponent<PurchaseManager>();
+        _world.Step(1.0 / 60);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private void Fill(ItemType type)
     {
-        for (int i = 0; i < purchases.GetListCapacity(type); i++) purchases.AddItemInList(type, i);
+        for (int i = 0; i < _purchases.GetListCapacity(type); i++) _purchases.AddItemInList(type, i);
     }
 
     [Fact]
     public void AFreshInstallHasNoFullListAndSharesTheSavedLists()
     {
-        Assert.False(purchases.clothesOpened);
-        Assert.False(purchases.instrumentsOpened);
-        Assert.Same(SaveManager.GetListPurchasedItems(ItemType.hat), purchases.GetList(ItemType.hat));
-        Assert.False(purchases.AreAllListsFull());
+        Assert.False(_purchases.clothesOpened);
+        Assert.False(_purchases.instrumentsOpened);
+        Assert.Same(SaveManager.GetListPurchasedItems(ItemType.hat), _purchases.GetList(ItemType.hat));
+        Assert.False(_purchases.AreAllListsFull());
     }
 
     [Fact]
     public void TheFirstRewardOfAFreshInstallIsAClothesChestShowingTheWonItem()
     {
         Stage.Sounds();
-        PurchaseManager reward = purchases;
+        PurchaseManager reward = _purchases;
         reward.chestTemplate = ConcertRig.ChestTemplate();
         Sprite[] pictures = Enumerable.Range(0, 59).Select(_ => new Sprite(Texture.White)).ToArray();
         reward.listHatsSprites = reward.listBodySprites = reward.listBrasletsSprites = reward.listAccessorySprites = reward.listBody2Sprites = pictures;
@@ -56,14 +56,14 @@ public sealed class PurchaseManagerTests : IDisposable
     [Fact]
     public void ListRulesForKnownAndUnknownTypes()
     {
-        purchases.AddItemInList(ItemType.hat, 5);
-        purchases.AddItemInList(ItemType.hat, 5);
-        Assert.Single(purchases.hatsItems, i => i == 5);
+        _purchases.AddItemInList(ItemType.hat, 5);
+        _purchases.AddItemInList(ItemType.hat, 5);
+        Assert.Single(_purchases.hatsItems, i => i == 5);
         Fill(ItemType.bracelet);
-        Assert.True(purchases.IsListFull(ItemType.bracelet));
-        Assert.False(purchases.IsListFull((ItemType)7));
-        Assert.True(purchases.IsListContainItem((ItemType)7, 1));
-        Assert.Equal(-1, purchases.GetListCapacity((ItemType)7));
+        Assert.True(_purchases.IsListFull(ItemType.bracelet));
+        Assert.False(_purchases.IsListFull((ItemType)7));
+        Assert.True(_purchases.IsListContainItem((ItemType)7, 1));
+        Assert.Equal(-1, _purchases.GetListCapacity((ItemType)7));
     }
 
     [Fact]
@@ -75,13 +75,13 @@ public sealed class PurchaseManagerTests : IDisposable
         var counts = open.ToDictionary(t => t, _ => 0);
         for (int round = 0; round < 600; round++)
         {
-            Dictionary<ItemType, int> before = open.ToDictionary(t => t, t => purchases.GetList(t)!.Count);
-            purchases.GetOpenedItemOfClose();
-            purchases.DestroyChest();
-            ItemType won = open.Single(t => purchases.GetList(t)!.Count > before[t]);
+            Dictionary<ItemType, int> before = open.ToDictionary(t => t, t => _purchases.GetList(t)!.Count);
+            _purchases.GetOpenedItemOfClose();
+            _purchases.DestroyChest();
+            ItemType won = open.Single(t => _purchases.GetList(t)!.Count > before[t]);
             counts[won]++;
             // Take the item back so every draw sees the same lists.
-            List<int> list = purchases.GetList(won)!;
+            List<int> list = _purchases.GetList(won)!;
             list.RemoveAt(list.Count - 1);
         }
         foreach (ItemType type in open)
@@ -93,17 +93,17 @@ public sealed class PurchaseManagerTests : IDisposable
     {
         foreach (ItemType type in new[] { ItemType.hat, ItemType.body, ItemType.bracelet, ItemType.accessory, ItemType.body2 })
             Fill(type);
-        purchases.GetOpenedItemOfClose();
-        Assert.Null(purchases.chest);
-        Assert.True(purchases.clothesOpened);
+        _purchases.GetOpenedItemOfClose();
+        Assert.Null(_purchases.chest);
+        Assert.True(_purchases.clothesOpened);
     }
 
     [Fact]
     public void AWonItemIsInTheSaveFileAtTheEndOfItsFrame()
     {
-        purchases.GetOpenedItemOfInstrument();
-        Assert.Equal(4, purchases.instrumentItems.Count);
-        world.Step(1.0 / 60);
+        _purchases.GetOpenedItemOfInstrument();
+        Assert.Equal(4, _purchases.instrumentItems.Count);
+        _world.Step(1.0 / 60);
         SaveManager.Reset();
         Assert.Equal(4, SaveManager.GetListPurchasedItems(ItemType.instrument)!.Count);
     }
@@ -128,16 +128,16 @@ public sealed class PurchaseManagerTests : IDisposable
         };
         File.WriteAllText(SaveManager.GetPath(), save.ToJsonString());
         SaveManager.Reset();
-        world.Log.Clear();
+        _world.Log.Clear();
         PurchaseManager.ResetStatics();
         var loaded = new SceneObject("Purchases again").AddComponent<PurchaseManager>();
-        world.Step(1.0 / 60);
+        _world.Step(1.0 / 60);
 
         Assert.Equal(Enumerable.Range(0, ItemCapacity.hat), loaded.hatsItems);
         Assert.True(loaded.clothesOpened);
         loaded.GetOpenedItemOfClose();
         Assert.Null(loaded.chest);
-        Assert.Contains("purchases.hatsItems", world.Log.Messages.Single(m => m.Contains("dropped")));
+        Assert.Contains("purchases.hatsItems", _world.Log.Messages.Single(m => m.Contains("dropped")));
     }
 
     private static JsonArray All(int capacity) => new(Enumerable.Range(0, capacity).Select(i => (JsonNode)i).ToArray());

@@ -8,22 +8,22 @@ namespace Game.Tests.Model;
 [Collection("GameStatics")]
 public sealed class SaveManagerTests : IDisposable
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("save-tests").FullName;
-    private readonly HeadlessHost host;
-    private readonly CaptureSink log = new();
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("save-tests").FullName;
+    private readonly HeadlessHost _host;
+    private readonly CaptureSink _log = new();
 
     public SaveManagerTests()
     {
-        host = new HeadlessHost(new HostOptions { DataDir = dataDir });
-        host.World.Log.AddSink(log);
+        _host = new HeadlessHost(new HostOptions { DataDir = _dataDir });
+        _host.World.Log.AddSink(_log);
         SaveManager.Reset();
     }
 
     public void Dispose()
     {
         SaveManager.Reset();
-        host.Dispose();
-        Directory.Delete(dataDir, recursive: true);
+        _host.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     private string SavePath => SaveManager.GetPath();
@@ -31,7 +31,7 @@ public sealed class SaveManagerTests : IDisposable
     private const double Frame = 1.0 / 60;
 
     /// <summary>Ends the frame, which writes what changed in it.</summary>
-    private void EndFrame() => host.Step(Frame);
+    private void EndFrame() => _host.Step(Frame);
 
     private void WriteFile(string content)
     {
@@ -73,14 +73,14 @@ public sealed class SaveManagerTests : IDisposable
         SaveManager.SetErnedStars(cityId, 3);
         EndFrame();
         Assert.False(File.Exists(SavePath));
-        Assert.Contains("CityId is out of range", log.Messages);
+        Assert.Contains("CityId is out of range", _log.Messages);
     }
 
     [Fact]
     public void UnknownCharacterAnswersZeroAndLogs()
     {
         Assert.Equal(0, SaveManager.GetHatId(5));
-        Assert.Contains("CharacterId not found", log.Messages);
+        Assert.Contains("CharacterId not found", _log.Messages);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(new[] { 0, 1, 2, 3, 18, 19, 20, 21, 51, 52, 53, 32, 31, 30, 38 }, SaveManager.GetListPurchasedItems(ItemType.hat));
         Assert.Equal(1, SaveManager.GetSkinId((int)CharacterType.bear));
         Assert.Equal(-1, SaveManager.GetErnedStars(3));
-        Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
+        Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class SaveManagerTests : IDisposable
     public void QuittingWritesWhatChangedSinceTheLastFrame()
     {
         SaveManager.SetErnedStars(0, 4);
-        host.World.Application.Quit();
+        _host.World.Application.Quit();
         SaveManager.Reset();
         Assert.Equal(4, SaveManager.GetErnedStars(0));
     }
@@ -166,9 +166,9 @@ public sealed class SaveManagerTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(SavePath, "inside"));
                 return () => Directory.Delete(SavePath, recursive: true);
             default:
-                Directory.Delete(dataDir, recursive: true);
-                File.WriteAllText(dataDir, "not a folder");
-                return () => { File.Delete(dataDir); Directory.CreateDirectory(dataDir); };
+                Directory.Delete(_dataDir, recursive: true);
+                File.WriteAllText(_dataDir, "not a folder");
+                return () => { File.Delete(_dataDir); Directory.CreateDirectory(_dataDir); };
         }
     }
 
@@ -184,7 +184,7 @@ public sealed class SaveManagerTests : IDisposable
         EndFrame();
 
         Assert.Equal(3, SaveManager.GetErnedStars(0));
-        string error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        string error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error).Message;
         Assert.Contains(SavePath, error);
         Assert.Contains("could not be written", error);
 
@@ -193,7 +193,7 @@ public sealed class SaveManagerTests : IDisposable
         EndFrame();
         SaveManager.Reset();
         Assert.Equal((3, 0, 2), (SaveManager.GetErnedStars(0), SaveManager.GetVisitCount(0), SaveManager.GetHatId((int)CharacterType.bear)));
-        Assert.Empty(Directory.EnumerateFiles(dataDir, "*.tmp"));
+        Assert.Empty(Directory.EnumerateFiles(_dataDir, "*.tmp"));
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class SaveManagerTests : IDisposable
     {
         string outside = Path.Combine(Directory.CreateTempSubdirectory("save-outside").FullName, "victim.txt");
         File.WriteAllText(outside, "keep me");
-        Directory.CreateDirectory(dataDir);
+        Directory.CreateDirectory(_dataDir);
         File.CreateSymbolicLink(SavePath + ".tmp", outside);
         string leftover = SavePath + ".0123456789ab.tmp";
         File.WriteAllText(leftover, "{ half a sa");
@@ -247,14 +247,14 @@ public sealed class SaveManagerTests : IDisposable
             SaveManager.SetErnedStars(0, 2);
             EndFrame();
         }
-        host.World.Application.Quit();
+        _host.World.Application.Quit();
 
         Assert.Equal(good, File.ReadAllText(SavePath));
         Assert.False(File.Exists(SavePath + ".bad"));
         Assert.Equal(2, SaveManager.GetErnedStars(0));
-        Assert.Equal(2, log.Count(LogLevel.Error));
-        Assert.Contains(log.Messages, m => m.Contains("could not be read") && m.Contains(SavePath));
-        Assert.Contains(log.Messages, m => m.Contains("not written this run"));
+        Assert.Equal(2, _log.Count(LogLevel.Error));
+        Assert.Contains(_log.Messages, m => m.Contains("could not be read") && m.Contains(SavePath));
+        Assert.Contains(_log.Messages, m => m.Contains("not written this run"));
     }
 
     /// <summary>Files that cannot be taken as progress: they go aside and the defaults are played.</summary>
@@ -294,8 +294,8 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(-1, SaveManager.GetErnedStars(2));
         Assert.Equal(content, File.ReadAllText(SavePath + ".bad"));
         Assert.False(File.Exists(SavePath));
-        Assert.True(1 == log.Count(LogLevel.Error), why);
-        Assert.Contains("kept as Save.json.bad,", log.Messages.Single());
+        Assert.True(1 == _log.Count(LogLevel.Error), why);
+        Assert.Contains("kept as Save.json.bad,", _log.Messages.Single());
 
         SaveManager.SetErnedStars(0, 5);
         EndFrame();
@@ -315,10 +315,10 @@ public sealed class SaveManagerTests : IDisposable
 
         SaveManager.GetErnedStars(0);
 
-        Assert.Equal("{ broken now", File.ReadAllText(Path.Combine(dataDir, expected)));
+        Assert.Equal("{ broken now", File.ReadAllText(Path.Combine(_dataDir, expected)));
         for (int i = 0; i < earlier; i++)
             Assert.Equal($"broken before {i}", File.ReadAllText(i == 0 ? SavePath + ".bad" : $"{SavePath}.bad.{i}"));
-        Assert.Contains($"kept as {expected},", log.Messages.Single());
+        Assert.Contains($"kept as {expected},", _log.Messages.Single());
     }
 
     /// <summary>One damaged field: it takes its default with one warning naming it, and the rest of the progress stays.</summary>
@@ -353,8 +353,8 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.Equal(expected, read());
         Assert.Equal((3, 2, 0, 4), (SaveManager.GetErnedStars(0), SaveManager.GetVisitCount(0), SaveManager.GetErnedStars(1), SaveManager.GetHatId(1)));
-        string warning = Assert.Single(log.Entries).Message;
-        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+        string warning = Assert.Single(_log.Entries).Message;
+        Assert.Equal(LogLevel.Warning, Assert.Single(_log.Entries).Level);
         Assert.Contains(field, warning);
         Assert.False(File.Exists(SavePath + ".bad"));
     }
@@ -368,7 +368,7 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.Equal(0, SaveManager.GetHatId(1));
         Assert.Equal(3, SaveManager.GetErnedStars(0));
-        Assert.Contains("characters[1].hatId", Assert.Single(log.Messages));
+        Assert.Contains("characters[1].hatId", Assert.Single(_log.Messages));
     }
 
     [Fact]

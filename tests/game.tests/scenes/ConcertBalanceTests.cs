@@ -6,9 +6,9 @@ namespace Game.Tests.SceneBuilders;
 [Collection("GameStatics")]
 public sealed class ConcertBalanceTests
 {
-    private readonly ITestOutputHelper output;
+    private readonly ITestOutputHelper _output;
 
-    public ConcertBalanceTests(ITestOutputHelper output) => this.output = output;
+    public ConcertBalanceTests(ITestOutputHelper output) => this._output = output;
 
     [Theory]
     // city, musicians kept playing, expected stars, ends before its time
@@ -47,7 +47,7 @@ public sealed class ConcertBalanceTests
             else if (endedAt < 0) endedAt = now;
             run.Host.RunFrames(1);
         }
-        output.WriteLine($"city {city}, {kept} kept: {score.score} likes, {score.earnedStars} stars, ended at {endedAt:0.0} of {concert.concertDuration} s, {child.Taps} taps");
+        _output.WriteLine($"city {city}, {kept} kept: {score.score} likes, {score.earnedStars} stars, ended at {endedAt:0.0} of {concert.concertDuration} s, {child.Taps} taps");
         return (score.earnedStars, score.score, endedAt, concert.concertDuration);
     }
 }

@@ -3,9 +3,9 @@ namespace Game.Tests.SceneBuilders;
 [Collection("GameStatics")]
 public sealed class ConcertEntryTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     // saved stars of the four cities (-1 closed), the city the play button picks

@@ -8,18 +8,18 @@ namespace Game.Tests.SceneBuilders;
 [Collection("GameStatics")]
 public sealed class ConcertPauseTests : IDisposable
 {
-    private readonly GameWorld run = new();
+    private readonly GameWorld _run = new();
 
-    public void Dispose() => run.Dispose();
+    public void Dispose() => _run.Dispose();
 
-    private World World => run.Host.World;
+    private World World => _run.Host.World;
 
     private void Tap(string name)
     {
         SceneObject target = SceneObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object {name}");
         UiTree.Of(World).Refresh();
         TouchInput.Of(World).Tap(target.GetComponent<RectTransform>()!.ScreenCenter);
-        run.Host.RunFrames(1);
+        _run.Host.RunFrames(1);
     }
 
     [Fact]
@@ -28,19 +28,19 @@ public sealed class ConcertPauseTests : IDisposable
         GameScenes.Register(World.Scenes);
         Assert.True(ConcertEntry.SetCity(0));
         World.Scenes.LoadAsync("Concert");
-        run.Step(1);
+        _run.Step(1);
         var concert = SceneObject.FindObjectOfType<ConcertController>()!;
         var panel = SceneObject.FindObjectOfType<PausePanel>()!;
 
         Tap("PauseButton");
         float pausedAt = World.Time.TimeSinceStart;
-        run.Step(1);
+        _run.Step(1);
         Assert.True(PauseManager.IsPaused());
         Assert.True(panel.isVisible);
         Assert.Equal(pausedAt, World.Time.TimeSinceStart);
 
         Tap("ResumeButton");
-        run.Step(0.5);
+        _run.Step(0.5);
         Assert.False(PauseManager.IsPaused());
         Assert.False(panel.isVisible);
         Assert.False(concert.concertEnded);
@@ -52,12 +52,12 @@ public sealed class ConcertPauseTests : IDisposable
         GameScenes.Register(World.Scenes);
         Assert.True(ConcertEntry.SetCity(0));
         World.Scenes.LoadAsync("Concert");
-        run.Step(1);
+        _run.Step(1);
 
         Tap("PauseButton");
-        run.Step(0.5);
+        _run.Step(0.5);
         Tap("MenuButton");
-        run.Step(3);
+        _run.Step(3);
 
         Assert.Equal("MainMenu", World.Scenes.ActiveScene.Name);
         Assert.False(PauseManager.IsPaused());

@@ -10,20 +10,20 @@ namespace Game.Tests.SceneSwitching;
 [Collection("GameStatics")]
 public sealed class GoToSceneButtonTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
     public GoToSceneButtonTests()
     {
         SceneLoaderBase.ResetStatics();
-        foreach (string name in new[] { "Here", "Map", "Store" }) world.Host.World.Scenes.Register(name, _ => { });
-        world.Host.World.Scenes.LoadAsync("Here");
-        world.Step(0.1);
+        foreach (string name in new[] { "Here", "Map", "Store" }) _world.Host.World.Scenes.Register(name, _ => { });
+        _world.Host.World.Scenes.LoadAsync("Here");
+        _world.Step(0.1);
     }
 
     public void Dispose()
     {
         SceneLoaderBase.ResetStatics();
-        world.Dispose();
+        _world.Dispose();
     }
 
     private GoToSceneButton Button(string safeTarget, Scenes target, bool interactable = true)
@@ -39,9 +39,9 @@ public sealed class GoToSceneButtonTests : IDisposable
 
     private string TapAndWait(GoToSceneButton button)
     {
-        UiTree.Of(world.Host.World).Refresh();
-        TouchInput.Of(world.Host.World).Tap(button.GetComponent<RectTransform>()!.ScreenCenter);
-        world.Step(3);
+        UiTree.Of(_world.Host.World).Refresh();
+        TouchInput.Of(_world.Host.World).Tap(button.GetComponent<RectTransform>()!.ScreenCenter);
+        _world.Step(3);
         return SceneLoaderBase.GetCurrentSceneName();
     }
 

@@ -9,9 +9,9 @@ namespace Game.Tests.SceneBuilders;
 [Collection("GameStatics")]
 public sealed class MenuBandTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void ATappedBandMemberSendsUpANoteAndPlaysABarOfItsInstrument()
@@ -27,13 +27,13 @@ public sealed class MenuBandTests : IDisposable
         var member = bear.AddComponent<MenuBandMember>();
         member.character = character;
         member.instrumentKind = "drums";
-        world.Step(0.1);
+        _world.Step(0.1);
 
-        Game.Tests.Concert.Stage.Tap(world, bear.Transform.Position);
+        Game.Tests.Concert.Stage.Tap(_world, bear.Transform.Position);
 
         Assert.True(AudioController.IsSoundPlaying("demo_drums_3", StreamGroup.FX));
         Assert.NotNull(SceneObject.Find("Note"));
-        world.Step(2.6);
+        _world.Step(2.6);
         Assert.False(AudioController.IsSoundPlaying("demo_drums_3", StreamGroup.FX));
         Assert.Null(SceneObject.Find("Note"));
     }

@@ -7,9 +7,9 @@ namespace Game.Tests.SceneBuilders;
 [Collection("GameStatics")]
 public sealed class MenuMusicTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void TheMenuTuneIsHeardAfterASceneThatMutedTheMusic()
@@ -18,7 +18,7 @@ public sealed class MenuMusicTests : IDisposable
         AudioController.MuteStreams(StreamGroup.MUSIC, true, false);
 
         new SceneObject("Menu Music").AddComponent<MenuMusic>();
-        world.Step(0.1);
+        _world.Step(0.1);
 
         Assert.False(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
         Assert.True(AudioController.IsSoundPlaying("Fon1", StreamGroup.MUSIC));

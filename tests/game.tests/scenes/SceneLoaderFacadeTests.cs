@@ -8,28 +8,28 @@ namespace Game.Tests.SceneSwitching;
 [Collection("GameStatics")]
 public sealed class SceneLoaderFacadeTests : IDisposable
 {
-    private readonly HeadlessHost host;
-    private readonly CaptureSink log = new();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("facade-tests").FullName;
+    private readonly HeadlessHost _host;
+    private readonly CaptureSink _log = new();
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("facade-tests").FullName;
 
     public SceneLoaderFacadeTests()
     {
-        host = new HeadlessHost(new HostOptions { DataDir = dataDir });
-        host.World.Log.AddSink(log);
+        _host = new HeadlessHost(new HostOptions { DataDir = _dataDir });
+        _host.World.Log.AddSink(_log);
         ServiceRuntime.ResetAll();
-        GameScenes.Register(host.World.Scenes);
-        host.World.Scenes.Register("hub", scene => { });
-        host.World.Scenes.LoadAsync("InitScene");
-        host.RunFrames(10);
-        StartupHooks.Run(host.World, typeof(SceneLoaderBase).Assembly, typeof(GameScenes).Assembly);
-        host.Step(2);
+        GameScenes.Register(_host.World.Scenes);
+        _host.World.Scenes.Register("hub", scene => { });
+        _host.World.Scenes.LoadAsync("InitScene");
+        _host.RunFrames(10);
+        StartupHooks.Run(_host.World, typeof(SceneLoaderBase).Assembly, typeof(GameScenes).Assembly);
+        _host.Step(2);
     }
 
     public void Dispose()
     {
         ServiceRuntime.ResetAll();
-        host.Dispose();
-        Directory.Delete(dataDir, recursive: true);
+        _host.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class SceneLoaderFacadeTests : IDisposable
     public void SwitchingToNoneChangesNothing()
     {
         Assert.Null(SceneLoader.SwitchToScene(Scenes.None));
-        Assert.True(log.Contains("Switch to Null scene is impossible!"));
+        Assert.True(_log.Contains("Switch to Null scene is impossible!"));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class SceneLoaderFacadeTests : IDisposable
         SceneLoader.OnSceneLoaded += (from, to) => seen.Add((from, to));
         // A name no builder knows.
         TAV.SceneManagement.SceneLoaderBase.SwitchToScene("Nowhere");
-        host.Step(2);
+        _host.Step(2);
         Assert.Equal(Scenes.MainMenu, SceneLoader.GetCurrentScene());
         Assert.Contains((Scenes.MainMenu, Scenes.MainMenu), seen);
     }
@@ -71,7 +71,7 @@ public sealed class SceneLoaderFacadeTests : IDisposable
     {
         SceneObject before = SceneObject.Find("MainMenu")!;
         SceneLoader.SwitchToScene(SceneLoader.GetCurrentScene(), TransitionMethod.None, 2.0f);
-        host.RunFrames(8);
+        _host.RunFrames(8);
         Assert.True(before.IsDestroyed);
         Assert.NotNull(SceneObject.Find("MainMenu"));
         Assert.False(ServiceFade.agent?.SceneObject.ActiveSelf ?? false);

@@ -8,30 +8,30 @@ namespace Game.Tests.SceneSwitching;
 [Collection("GameStatics")]
 public sealed class SwitchBackToSceneTests : IDisposable
 {
-    private readonly GameWorld world = new();
-    private readonly List<string> loaded = new();
+    private readonly GameWorld _world = new();
+    private readonly List<string> _loaded = new();
 
     public SwitchBackToSceneTests()
     {
         SceneLoaderBase.ResetStatics();
         ServiceTemplates.Register();
         foreach (string name in new[] { "Here", "Map", "Hub" })
-            world.Host.World.Scenes.Register(name, scene => loaded.Add(scene.Name));
-        world.Host.World.Scenes.LoadAsync("Here");
-        world.Step(0.1);
-        loaded.Clear();
+            _world.Host.World.Scenes.Register(name, scene => _loaded.Add(scene.Name));
+        _world.Host.World.Scenes.LoadAsync("Here");
+        _world.Step(0.1);
+        _loaded.Clear();
     }
 
     public void Dispose()
     {
         SceneLoaderBase.ResetStatics();
-        world.Dispose();
+        _world.Dispose();
     }
 
     private void Escape()
     {
-        TouchInput.Of(world.Host.World).Keyboard.Tap(Key.Escape);
-        world.Host.RunFrames(1);
+        TouchInput.Of(_world.Host.World).Keyboard.Tap(Key.Escape);
+        _world.Host.RunFrames(1);
     }
 
     private static SwitchBackToScene Back(string sceneName, Scenes target)
@@ -50,11 +50,11 @@ public sealed class SwitchBackToSceneTests : IDisposable
         Back(sceneName, target);
 
         Escape();
-        world.Step(0.2);
+        _world.Step(0.2);
         Escape();
-        world.Step(3);
+        _world.Step(3);
 
-        Assert.Equal(new[] { expected }, loaded);
+        Assert.Equal(new[] { expected }, _loaded);
     }
 
     [Fact]
@@ -66,28 +66,28 @@ public sealed class SwitchBackToSceneTests : IDisposable
 
         back.Enabled = false;
         Escape();
-        world.Step(3);
+        _world.Step(3);
 
         Assert.Equal(1, others);
-        Assert.Empty(loaded);
+        Assert.Empty(_loaded);
     }
 }
 
 [Collection("GameStatics")]
 public sealed class HubBackKeyTests : IDisposable
 {
-    private readonly Game.Tests.Map.HubRig rig = new();
+    private readonly Game.Tests.Map.HubRig _rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void Escape_in_the_hub_leads_back()
     {
-        rig.World.Host.World.Scenes.Register(HubBuilder.BackScene.ToString(), _ => { });
-        rig.Open(Scenes.Hub);
+        _rig.World.Host.World.Scenes.Register(HubBuilder.BackScene.ToString(), _ => { });
+        _rig.Open(Scenes.Hub);
 
-        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
-        rig.World.Step(2);
+        TouchInput.Of(_rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        _rig.World.Step(2);
 
         Assert.Equal(HubBuilder.BackScene, SceneLoader.GetCurrentScene());
     }

@@ -5,9 +5,9 @@ namespace Game.Tests.Store;
 [Collection("GameStatics")]
 public sealed class CharacterKuviTests : IDisposable
 {
-    private readonly Wardrobe wardrobe = new();
+    private readonly Wardrobe _wardrobe = new();
 
-    public void Dispose() => wardrobe.Dispose();
+    public void Dispose() => _wardrobe.Dispose();
 
     private static bool Hands(CharacterKuvi girl) => Wardrobe.Shown(girl, "kistL") && Wardrobe.Shown(girl, "kistP");
 
@@ -25,7 +25,7 @@ public sealed class CharacterKuviTests : IDisposable
     [InlineData(23, 29, false, false, false, false)]
     public void HatsFollowTheHairAndLayerTable(int before, int hat, bool hair, bool hair2, bool hat2, bool glassesOver)
     {
-        CharacterKuvi girl = wardrobe.Girl();
+        CharacterKuvi girl = _wardrobe.Girl();
         girl.PutOn(ItemType.hat, before);
         girl.PutOn(ItemType.hat, hat);
 
@@ -39,7 +39,7 @@ public sealed class CharacterKuviTests : IDisposable
     [Fact]
     public void ABodyChangeSwitchesTheSkinAndPutsTheOutfitBackOn()
     {
-        CharacterKuvi girl = wardrobe.Girl();
+        CharacterKuvi girl = _wardrobe.Girl();
         girl.PutOn(ItemType.hat, 5);
         girl.PutOn(ItemType.accessory, 2);
         girl.PutOn(ItemType.bracelet, 1);
@@ -61,7 +61,7 @@ public sealed class CharacterKuviTests : IDisposable
     [Fact]
     public void AnUnknownSkinKeepsTheSkinButStillResetsTheSlots()
     {
-        CharacterKuvi girl = wardrobe.Girl();
+        CharacterKuvi girl = _wardrobe.Girl();
         girl.PutOn(ItemType.body, 8);
         girl.PutOn(ItemType.hat, 5);
         girl.SetSkin(11);
@@ -79,7 +79,7 @@ public sealed class CharacterKuviTests : IDisposable
     [InlineData(10, true, true)]
     public void AnInstrumentHidesTheHandsOfSkinsFourAndNine(int skin, bool hands, bool hand2)
     {
-        CharacterKuvi girl = wardrobe.Girl();
+        CharacterKuvi girl = _wardrobe.Girl();
         girl.PutOn(ItemType.body, skin);
         girl.PutOn(ItemType.instrument, 2);
         Assert.Equal((hands, hand2), (Hands(girl), Wardrobe.SlotShown(girl, "kistLG1")));
@@ -88,8 +88,8 @@ public sealed class CharacterKuviTests : IDisposable
     [Fact]
     public void HidingHandsOnOneFigureLeavesAnotherFigureOfTheSameFile()
     {
-        CharacterKuvi first = wardrobe.Girl();
-        CharacterKuvi second = wardrobe.Girl();
+        CharacterKuvi first = _wardrobe.Girl();
+        CharacterKuvi second = _wardrobe.Girl();
         first.PutOn(ItemType.body, 7);
         Assert.False(Hands(first));
         Assert.True(Hands(second));
@@ -99,11 +99,11 @@ public sealed class CharacterKuviTests : IDisposable
     public void TheOutfitCarriesToTheOtherFigureThroughTheStatics()
     {
         SaveManager.SetSkinId((int)CharacterType.kuvi, 2);
-        CharacterKuvi store = wardrobe.Girl();
+        CharacterKuvi store = _wardrobe.Girl();
         store.PutOn(ItemType.hat, 5);
         store.PutOn(ItemType.instrument, 4);
 
-        CharacterKuvi other = wardrobe.Girl();
+        CharacterKuvi other = _wardrobe.Girl();
         Assert.Equal("rock2", other.skeletonAnimator!.Skeleton!.Skin!.Name);
         Assert.Equal(("hat_5", "instrument_4"), (Wardrobe.Worn(other, "hat"), Wardrobe.Worn(other, "instrument")));
         Assert.True(other.IsHasInsrument());
@@ -114,7 +114,7 @@ public sealed class CharacterKuviTests : IDisposable
     {
         int kuvi = (int)CharacterType.kuvi;
         SaveManager.SetHatId(kuvi, 7);
-        CharacterKuvi girl = wardrobe.Girl();
+        CharacterKuvi girl = _wardrobe.Girl();
         girl.PutOn(ItemType.body, 8);
         StoreController.hatIdKuvi = -1;
 

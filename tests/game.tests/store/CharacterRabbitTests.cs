@@ -5,11 +5,11 @@ namespace Game.Tests.Store;
 [Collection("GameStatics")]
 public sealed class CharacterRabbitTests : IDisposable
 {
-    private readonly Wardrobe wardrobe = new();
+    private readonly Wardrobe _wardrobe = new();
 
-    public void Dispose() => wardrobe.Dispose();
+    public void Dispose() => _wardrobe.Dispose();
 
-    private CharacterRabbit Rabbit() => wardrobe.Dress<CharacterRabbit>(CharacterType.rabbit, r =>
+    private CharacterRabbit Rabbit() => _wardrobe.Dress<CharacterRabbit>(CharacterType.rabbit, r =>
     {
         r.earsSlots = new[] { "ears" };
         r.instrumentNonSkinSlots = new[] { "instrumentBase" };
@@ -21,7 +21,7 @@ public sealed class CharacterRabbitTests : IDisposable
     [InlineData("Concert", 0)]
     public void AnInstrumentRaisesTheRabbitOnceBySceneDistance(string scene, float rise)
     {
-        wardrobe.EnterScene(scene);
+        _wardrobe.EnterScene(scene);
         CharacterRabbit rabbit = Rabbit();
         rabbit.PutOn(ItemType.instrument, 1);
         Assert.Equal(rise, rabbit.Transform.LocalPosition.Y, 4);
@@ -36,7 +36,7 @@ public sealed class CharacterRabbitTests : IDisposable
     public void ASavedInstrumentRaisesTheRabbitOnceAtTheStart()
     {
         SaveManager.SetInstrumentId((int)CharacterType.rabbit, 3);
-        wardrobe.EnterScene("Store");
+        _wardrobe.EnterScene("Store");
         CharacterRabbit rabbit = Rabbit();
         Assert.True(rabbit.isDisplaced);
         Assert.Equal(2.5f, rabbit.Transform.LocalPosition.Y, 4);

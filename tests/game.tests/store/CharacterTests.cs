@@ -6,11 +6,11 @@ namespace Game.Tests.Store;
 [Collection("GameStatics")]
 public sealed class CharacterTests : IDisposable
 {
-    private readonly Wardrobe wardrobe = new();
+    private readonly Wardrobe _wardrobe = new();
 
-    public void Dispose() => wardrobe.Dispose();
+    public void Dispose() => _wardrobe.Dispose();
 
-    private CharacterBear Bear() => wardrobe.Dress<CharacterBear>(CharacterType.bear, b => b.golovaSlots = new[] { "golova" });
+    private CharacterBear Bear() => _wardrobe.Dress<CharacterBear>(CharacterType.bear, b => b.golovaSlots = new[] { "golova" });
 
     [Fact]
     public void TheSavedOutfitIsOnFromTheStart()
@@ -18,7 +18,7 @@ public sealed class CharacterTests : IDisposable
         int rabbit = (int)CharacterType.rabbit;
         SaveManager.SetHatId(rabbit, 3);
         SaveManager.SetBody2Id(rabbit, 2);
-        Character character = wardrobe.Dress<Character>(CharacterType.rabbit);
+        Character character = _wardrobe.Dress<Character>(CharacterType.rabbit);
         Assert.Equal(("hat_3", "hat2_3", "bodyB_2"),
             (Wardrobe.Worn(character, "hat"), Wardrobe.Worn(character, "hat2"), Wardrobe.Worn(character, "bodyB")));
         Assert.Equal((3, 2, -1), (character.hatId, character.body2Id, character.instrumentId));
@@ -30,7 +30,7 @@ public sealed class CharacterTests : IDisposable
     [InlineData(1, "bracelet_1")]
     public void AnIdOutsideTheSlotsListChangesNothing(int id, string worn)
     {
-        Character character = wardrobe.Dress<Character>(CharacterType.rabbit);
+        Character character = _wardrobe.Dress<Character>(CharacterType.rabbit);
         character.PutOn(ItemType.bracelet, 2);
         character.PutOn(ItemType.bracelet, id);
         Assert.Equal(worn, Wardrobe.Worn(character, "bracelet"));
@@ -67,18 +67,18 @@ public sealed class CharacterTests : IDisposable
     public void TheDressingPhraseIsTheGirlsAndOnlyInTheStore(CharacterType type, string scene, bool voiceBusy, bool plays)
     {
         TestSounds.Install(("kop-2", 1), ("n_kop-4", 1));
-        wardrobe.EnterScene(scene);
-        Character character = wardrobe.Dress<Character>(type);
+        _wardrobe.EnterScene(scene);
+        Character character = _wardrobe.Dress<Character>(type);
         if (voiceBusy) AudioController.PlaySound("n_kop-4", StreamGroup.VOICE);
 
         character.PlayPhraseOnDress();
 
         Assert.Equal(plays, AudioController.IsSoundPlaying("kop-2", StreamGroup.VOICE));
         if (!plays) return;
-        wardrobe.World.Step(3.9);
+        _wardrobe.World.Step(3.9);
         character.PlayPhraseOnDress();
         Assert.False(AudioController.IsSoundPlaying("kop-2", StreamGroup.VOICE));
-        wardrobe.World.Step(0.2);
+        _wardrobe.World.Step(0.2);
         character.PlayPhraseOnDress();
         Assert.True(AudioController.IsSoundPlaying("kop-2", StreamGroup.VOICE));
     }

@@ -6,11 +6,11 @@ namespace Game.Tests.Store;
 [Collection("GameStatics")]
 public sealed class CharacterWolvesTests : IDisposable
 {
-    private readonly Wardrobe wardrobe = new();
+    private readonly Wardrobe _wardrobe = new();
 
-    public void Dispose() => wardrobe.Dispose();
+    public void Dispose() => _wardrobe.Dispose();
 
-    private CharacterWolves Wolves() => wardrobe.Dress<CharacterWolves>(CharacterType.wolf1, w =>
+    private CharacterWolves Wolves() => _wardrobe.Dress<CharacterWolves>(CharacterType.wolf1, w =>
     {
         w.characterType2 = CharacterType.wolf2;
         w.earsSlots = new[] { "ears" };
@@ -57,7 +57,7 @@ public sealed class CharacterWolvesTests : IDisposable
     public void TheStoreShowsOnlyTheWolfBeingDressed(CharacterType dressed, float wolf1, float body, float piano)
     {
         GameController.currentCharacter = dressed;
-        wardrobe.EnterScene("Store");
+        _wardrobe.EnterScene("Store");
         CharacterWolves wolves = Wolves();
         Skeleton skeleton = wolves.skeletonAnimator!.Skeleton!;
         Assert.Equal(new[] { wolf1, wolf1, body, piano },

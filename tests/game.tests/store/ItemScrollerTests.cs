@@ -7,10 +7,10 @@ namespace Game.Tests.Store;
 [Collection("GameStatics")]
 public sealed class ItemScrollerTests : IDisposable
 {
-    private readonly GameWorld world = new();
-    private readonly List<string> events = new();
+    private readonly GameWorld _world = new();
+    private readonly List<string> _events = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private ItemScroller Row(int count, bool listenToFirst = true, float centreX = 0)
     {
@@ -27,10 +27,10 @@ public sealed class ItemScrollerTests : IDisposable
             return template;
         }).ToArray();
         holder.SetActive(true);
-        scroller.On_ScrollStart += () => events.Add("start");
-        scroller.On_ScrollFinish += () => events.Add("finish");
-        scroller.On_LastItem += () => events.Add("last");
-        if (listenToFirst) scroller.On_FirstItem += () => events.Add("first");
+        scroller.On_ScrollStart += () => _events.Add("start");
+        scroller.On_ScrollFinish += () => _events.Add("finish");
+        scroller.On_LastItem += () => _events.Add("last");
+        if (listenToFirst) scroller.On_FirstItem += () => _events.Add("first");
         return scroller;
     }
 
@@ -52,16 +52,16 @@ public sealed class ItemScrollerTests : IDisposable
         row.ScrollItems(3, 0);
         Assert.True(row.isScrolling);
         row.ScrollForward();
-        world.Step(0.25);
+        _world.Step(0.25);
         Assert.True(row.isScrolling);
-        world.Step(0.1);
+        _world.Step(0.1);
 
         Assert.False(row.isScrolling);
         Assert.Equal(3, row.activeItemIndex);
         Assert.Equal(new[] { -18f, -12f, -6f, 0f, 6f }, Xs(row));
         Assert.Equal(1f, row.activeItem!.Transform.Position.Y, 3);
         Assert.Equal(-1f, row.itemsInstances[0].Transform.Position.Y, 3);
-        Assert.Equal(new[] { "start", "finish" }, events);
+        Assert.Equal(new[] { "start", "finish" }, _events);
     }
 
     [Fact]
@@ -73,13 +73,13 @@ public sealed class ItemScrollerTests : IDisposable
         Assert.False(row.isScrolling);
 
         row.ScrollForward();
-        world.Step(0.7);
+        _world.Step(0.7);
         row.ScrollForward();
         row.ScrollItems(1, 0.2f);
-        world.Step(0.7);
+        _world.Step(0.7);
 
         Assert.Equal(1, row.activeItemIndex);
-        Assert.Equal(new[] { "start", "finish", "last" }, events);
+        Assert.Equal(new[] { "start", "finish", "last" }, _events);
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class ItemScrollerTests : IDisposable
         {
             if (direction > 0) row.ScrollForward();
             else row.ScrollBackward();
-            world.Step(0.7);
+            _world.Step(0.7);
             Assert.Equal(index, row.activeItemIndex);
             Assert.Same(row.itemsInstances[index], row.activeItem);
             for (int i = 0; i < 4; i++)
@@ -114,7 +114,7 @@ public sealed class ItemScrollerTests : IDisposable
 
         string[] there = { "start", "finish", "start", "finish", "start", "finish", "last" };
         string[] back = { "start", "finish", "start", "finish", "start", "finish", "first" };
-        Assert.Equal(there.Concat(back).Concat(there).Concat(back), events);
+        Assert.Equal(there.Concat(back).Concat(there).Concat(back), _events);
     }
 
     [Theory]
@@ -125,12 +125,12 @@ public sealed class ItemScrollerTests : IDisposable
         ItemScroller row = Row(1, listenToFirst);
         row.ScrollForward();
         row.ScrollBackward();
-        Assert.Empty(events);
+        Assert.Empty(_events);
 
         row.ScrollItems(0, 0.3f);
-        world.Step(0.05);
+        _world.Step(0.05);
 
-        Assert.Equal(new[] { "start", "finish", end }, events);
+        Assert.Equal(new[] { "start", "finish", end }, _events);
     }
 
     [Theory]
@@ -143,11 +143,11 @@ public sealed class ItemScrollerTests : IDisposable
         ItemScroller row = Row(3);
         row.SceneObject.AddComponent<ItemScrollerTapControl>();
         row.ScrollItems(1, 0);
-        world.Step(0.2);
-        events.Clear();
+        _world.Step(0.2);
+        _events.Clear();
 
-        Stage.Tap(world, new Vector3(x, 2, 0));
-        world.Step(0.7);
+        Stage.Tap(_world, new Vector3(x, 2, 0));
+        _world.Step(0.7);
 
         Assert.Equal(index, row.activeItemIndex);
     }

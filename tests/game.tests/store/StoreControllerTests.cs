@@ -13,16 +13,16 @@ namespace Game.Tests.Store;
 [Collection("GameStatics")]
 public sealed class StoreControllerTests : IDisposable
 {
-    private readonly HubRig rig = new();
+    private readonly HubRig _rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
-    private double opened;
+    private double _opened;
 
     private StoreController Open(CharacterType character)
     {
         GameController.currentCharacter = character;
-        opened = rig.Open(Scenes.Store);
+        _opened = _rig.Open(Scenes.Store);
         return SceneObject.FindObjectOfType<StoreController>()!;
     }
 
@@ -32,25 +32,25 @@ public sealed class StoreControllerTests : IDisposable
     public void TheDoneButtonWaitsForAnInstrumentAndItsHandForFiveSecondsMore()
     {
         StoreController store = Open(CharacterType.bear);
-        rig.World.Step(3);
+        _rig.World.Step(3);
         Assert.Equal(Vector2.Zero, DoneSize(store));
         Assert.True(store.fingerInstrument!.IsPlaying);
         Assert.NotEqual(Color.White, store.instrumentCategoryButton!.Color);
 
-        rig.TapObject("Item-instrument-2");
+        _rig.TapObject("Item-instrument-2");
         Assert.Equal(Vector2.Zero, DoneSize(store));
         Assert.True(store.fingerInstrument.IsPlaying);
 
-        rig.TapObject("Item-instrument-3");
-        double worn = rig.Now;
+        _rig.TapObject("Item-instrument-3");
+        double worn = _rig.Now;
         Assert.True(AudioController.IsSoundPlaying("demo_drums_3", StreamGroup.FX));
         Assert.False(store.fingerInstrument.IsPlaying);
         Assert.Equal(1, Engine.Prefs.GetInt(StoreController.FingerInstrumentKey));
         Assert.Equal(Color.White, store.instrumentCategoryButton.Color);
-        rig.World.Step(0.25);
+        _rig.World.Step(0.25);
         Assert.Equal(new Vector2(120, 113), DoneSize(store));
         Assert.True(store.doneBtnShine!.IsPlaying);
-        double hinted = rig.StepUntil(() => store.finger!.IsPlaying);
+        double hinted = _rig.StepUntil(() => store.finger!.IsPlaying);
         Assert.InRange(hinted - worn, 5.15, 5.3);
     }
 
@@ -59,10 +59,10 @@ public sealed class StoreControllerTests : IDisposable
     {
         SaveManager.SetInstrumentId((int)CharacterType.rabbit, 6);
         StoreController store = Open(CharacterType.rabbit);
-        double shown = rig.StepUntil(() => DoneSize(store) == new Vector2(120, 113));
+        double shown = _rig.StepUntil(() => DoneSize(store) == new Vector2(120, 113));
 
         // 0.1 s after the store opens the button grows for 0.2 s.
-        Assert.InRange(shown - opened, 0.25, 0.35);
+        Assert.InRange(shown - _opened, 0.25, 0.35);
         Assert.False(store.fingerInstrument!.IsPlaying);
         Assert.Equal(Color.White, store.instrumentCategoryButton!.Color);
     }
@@ -70,9 +70,9 @@ public sealed class StoreControllerTests : IDisposable
     // A set slides in about 2 s after its category button is tapped.
     private void TapInSet(string category, string item)
     {
-        rig.TapObject("Category-" + category);
-        rig.World.Step(2.2);
-        rig.TapObject(item);
+        _rig.TapObject("Category-" + category);
+        _rig.World.Step(2.2);
+        _rig.TapObject(item);
     }
 
     // The done button, or the back key that stands for it while the button shows.
@@ -80,11 +80,11 @@ public sealed class StoreControllerTests : IDisposable
     {
         if (by != "Escape")
         {
-            rig.TapObject(by);
+            _rig.TapObject(by);
             return;
         }
-        TouchInput.Of(rig.World.Host.World).Keyboard.Tap(Key.Escape);
-        rig.World.Host.RunFrames(1);
+        TouchInput.Of(_rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        _rig.World.Host.RunFrames(1);
     }
 
     [Theory]
@@ -95,16 +95,16 @@ public sealed class StoreControllerTests : IDisposable
     {
         if (instrumentHeldBefore) SaveManager.SetInstrumentId((int)CharacterType.bear, 6);
         Open(CharacterType.bear);
-        if (!instrumentHeldBefore) rig.TapObject("Item-instrument-6");
+        if (!instrumentHeldBefore) _rig.TapObject("Item-instrument-6");
         TapInSet("hat", "Item-hat-3");
-        rig.World.Step(0.5);
+        _rig.World.Step(0.5);
         Leave(leaveBy);
         Leave(leaveBy);
 
         Assert.Equal(6, SaveManager.GetInstrumentId((int)CharacterType.bear));
         Assert.Equal(3, SaveManager.GetHatId((int)CharacterType.bear));
-        rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
-        Assert.Equal(0, rig.World.Log.Count(LogLevel.Error));
+        _rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub);
+        Assert.Equal(0, _rig.World.Log.Count(LogLevel.Error));
         Assert.Equal(3, HubRig.Figure("Bear").hatId);
     }
 
@@ -114,7 +114,7 @@ public sealed class StoreControllerTests : IDisposable
         Open(CharacterType.bear);
         TapInSet("hat", "Item-hat-3");
         Leave("Escape");
-        rig.World.Step(3);
+        _rig.World.Step(3);
 
         Assert.Equal(Scenes.Store, SceneLoader.GetCurrentScene());
         Assert.False(SceneLoaderBase.IsLoadingLevel());
@@ -130,8 +130,8 @@ public sealed class StoreControllerTests : IDisposable
     public void LeavingAnyOtherWaySavesNothing()
     {
         Open(CharacterType.bear);
-        rig.TapObject("Item-instrument-6");
-        rig.Open(Scenes.Hub);
+        _rig.TapObject("Item-instrument-6");
+        _rig.Open(Scenes.Hub);
         Assert.Equal(-1, SaveManager.GetInstrumentId((int)CharacterType.bear));
     }
 
@@ -141,19 +141,19 @@ public sealed class StoreControllerTests : IDisposable
         StoreController store = Open(CharacterType.kuvi);
         SceneObject rock = store.kuvi!, sport = store.kuvi_sport!;
         Assert.True(rock.ActiveSelf);
-        Assert.False(rig.Active("Categories").Transform.Children[6].SceneObject.ActiveSelf);
+        Assert.False(_rig.Active("Categories").Transform.Children[6].SceneObject.ActiveSelf);
         TapInSet("body", "Item-body-8");
         Assert.True(sport.ActiveSelf);
         Assert.False(rock.ActiveSelf);
-        rig.World.Host.RunFrames(1);
+        _rig.World.Host.RunFrames(1);
         Assert.Equal(8, StoreController.skinIdKuvi);
         Assert.Same(sport.GetComponent<Character>(), store.activePair!.character);
 
-        rig.TapObject("Item-body-1");
+        _rig.TapObject("Item-body-1");
         Assert.True(rock.ActiveSelf);
         TapInSet("instrument", "Item-instrument-0");
-        rig.World.Step(0.5);
-        rig.TapObject("DoneButton");
+        _rig.World.Step(0.5);
+        _rig.TapObject("DoneButton");
         Assert.Equal(1, SaveManager.GetSkinId((int)CharacterType.kuvi));
         Assert.Equal(1, SaveManager.GetIsActive((int)CharacterType.kuvi));
         Assert.Equal(0, SaveManager.GetInstrumentId((int)CharacterType.kuvi));
@@ -163,8 +163,8 @@ public sealed class StoreControllerTests : IDisposable
     public void TheGirlsInstrumentTappedTheFrameBeforeDoneIsSaved()
     {
         Open(CharacterType.kuvi);
-        rig.TapObject("Item-instrument-3");
-        rig.TapObject("DoneButton");
+        _rig.TapObject("Item-instrument-3");
+        _rig.TapObject("DoneButton");
 
         Assert.Equal(3, SaveManager.GetInstrumentId((int)CharacterType.kuvi));
     }
@@ -180,10 +180,10 @@ public sealed class StoreControllerTests : IDisposable
         Bone hidden = wolf == CharacterType.wolf1 ? figure.wolf2Bones[0] : figure.wolf1Bone!;
         Assert.Equal(0, hidden.ScaleX);
 
-        rig.TapObject("Item-instrument-3");
+        _rig.TapObject("Item-instrument-3");
         TapInSet("body2", "Item-body2-0");
-        rig.World.Step(0.5);
-        rig.TapObject("DoneButton");
+        _rig.World.Step(0.5);
+        _rig.TapObject("DoneButton");
 
         Assert.Equal(3, SaveManager.GetInstrumentId((int)CharacterType.wolf1));
         Assert.Equal(3, SaveManager.GetInstrumentId((int)CharacterType.wolf2));
@@ -196,10 +196,10 @@ public sealed class StoreControllerTests : IDisposable
     {
         StoreController store = Open(CharacterType.bear);
         CharacterStore sets = store.activePair!.characterStore!;
-        rig.TapObject("Category-hat");
-        rig.World.Step(0.5);
-        rig.TapObject("Category-bracelet");
-        rig.World.Step(2.2);
+        _rig.TapObject("Category-hat");
+        _rig.World.Step(0.5);
+        _rig.TapObject("Category-bracelet");
+        _rig.World.Step(2.2);
 
         Assert.Equal(4, sets.activeSetIndex);
         Assert.Equal(0, sets.setList[4].Transform.LocalPosition.X, 3);
@@ -214,15 +214,15 @@ public sealed class StoreControllerTests : IDisposable
     public void TheFirstChangeOfSetSpeaksAndThenOnlyFifteenQuietSecondsDo()
     {
         StoreController store = Open(CharacterType.bear);
-        rig.World.Step(6);
-        rig.TapObject("Category-hat");
+        _rig.World.Step(6);
+        _rig.TapObject("Category-hat");
         Assert.True(AudioController.IsSoundPlaying("n_kop-4", StreamGroup.VOICE));
-        rig.World.Step(6);
-        rig.TapObject("Category-instrument");
+        _rig.World.Step(6);
+        _rig.TapObject("Category-instrument");
         Assert.False(AudioController.IsSoundPlaying("n_kop-8", StreamGroup.VOICE));
-        double switched = rig.Now;
+        double switched = _rig.Now;
 
-        double spoke = rig.StepUntil(() => AudioController.IsSoundPlaying("n_kop-8", StreamGroup.VOICE));
+        double spoke = _rig.StepUntil(() => AudioController.IsSoundPlaying("n_kop-8", StreamGroup.VOICE));
         Assert.InRange(spoke - switched, 14.9, 15.1);
     }
 
@@ -233,9 +233,9 @@ public sealed class StoreControllerTests : IDisposable
         SaveManager.GetListPurchasedItems(ItemType.instrument)!.Add(12);
         Open(CharacterType.rabbit);
 
-        string[] warnings = rig.World.Log.Messages.Where(m => m.Contains("the catalogue does not have")).ToArray();
+        string[] warnings = _rig.World.Log.Messages.Where(m => m.Contains("the catalogue does not have")).ToArray();
         Assert.Single(warnings);
         Assert.Contains("hat 80, hat -3, instrument 12", warnings[0]);
-        Assert.True(rig.Active("Item-instrument-3").GetComponent<DressItem>()!.enabled);
+        Assert.True(_rig.Active("Item-instrument-3").GetComponent<DressItem>()!.enabled);
     }
 }

@@ -11,9 +11,9 @@ namespace Game.Tests.Store;
 [Collection("GameStatics")]
 public sealed class StoreWidgetTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private static SetIndicator Dots(int count)
     {
@@ -38,7 +38,7 @@ public sealed class StoreWidgetTests : IDisposable
     public void TheIndicatorWrapsTheSetIndexOntoItsDots(int set, int dot)
     {
         SetIndicator dots = Dots(6);
-        world.Host.RunFrames(1);
+        _world.Host.RunFrames(1);
         Assert.Equal(0, MarkedDot(dots));
 
         dots.SwitchIndicator(set);
@@ -71,7 +71,7 @@ public sealed class StoreWidgetTests : IDisposable
     {
         GameController.currentCharacter = character;
         SetSwitchers row = Buttons();
-        world.Host.RunFrames(1);
+        _world.Host.RunFrames(1);
         Assert.Same(row, SetSwitchers.Instance);
 
         row.Switch(2);
@@ -93,16 +93,16 @@ public sealed class StoreWidgetTests : IDisposable
         dress.EnableItem(true);
         dress.EnableItem(true);
         Assert.Single(item.GetComponents<ScaleOnTouch>());
-        world.Host.RunFrames(1);
+        _world.Host.RunFrames(1);
 
-        Stage.Tap(world, Vector3.Zero);
+        Stage.Tap(_world, Vector3.Zero);
         Assert.True(AudioController.IsSoundPlaying("Button - Click", StreamGroup.FX));
-        world.Step(0.1);
+        _world.Step(0.1);
         float swollen = item.Transform.LocalScale.X;
         Assert.InRange(swollen, 1.1f, 1.2f);
 
-        Stage.Tap(world, Vector3.Zero);
-        world.Step(0.25);
+        Stage.Tap(_world, Vector3.Zero);
+        _world.Step(0.25);
         Assert.Equal(1f, item.Transform.LocalScale.X, 3);
         Assert.Equal(1f, item.Transform.LocalScale.Y, 3);
     }
@@ -114,11 +114,11 @@ public sealed class StoreWidgetTests : IDisposable
         var item = new SceneObject("Item-hat-4");
         item.AddComponent<BoxCollider2D>();
         item.AddComponent<DressItem>().EnableItem(false);
-        world.Host.RunFrames(1);
+        _world.Host.RunFrames(1);
 
         SceneObject? picked = null;
-        TouchInput.Of(world.Host.World).TouchStarted += t => picked = t.Picked;
-        Stage.Tap(world, Vector3.Zero);
+        TouchInput.Of(_world.Host.World).TouchStarted += t => picked = t.Picked;
+        Stage.Tap(_world, Vector3.Zero);
 
         Assert.Null(item.GetComponent<ScaleOnTouch>());
         Assert.Null(picked);

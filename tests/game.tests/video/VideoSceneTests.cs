@@ -12,9 +12,9 @@ namespace Game.Tests.Video;
 public sealed class VideoSceneTests : IDisposable
 {
     private const string Card = "Cartoon-cartoon_bear_drums";
-    private readonly VideoRig rig = new();
+    private readonly VideoRig _rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     private VideoPlayer Player => SceneObject.FindObjectOfType<VideoPlayer>() ?? throw new Xunit.Sdk.XunitException("no video player");
     private VideoPlayback Playback => SceneObject.FindObjectOfType<VideoPlayback>()!;
@@ -22,7 +22,7 @@ public sealed class VideoSceneTests : IDisposable
     private static SceneObject BearCloud => SceneObject.Find(Card)!.Transform.Children.Select(t => t.SceneObject).First(o => o.Name == "Cloud");
     private static bool MusicMuted => AudioController.GetGroup(StreamGroup.MUSIC).IsMuted();
 
-    private void WaitPlaying() => rig.RunUntil(() => rig.Active == "VideoPlayer" && Player.IsPlaying && !SceneLoaderBusy() && CurtainOpen, "the cartoon playing");
+    private void WaitPlaying() => _rig.RunUntil(() => _rig.Active == "VideoPlayer" && Player.IsPlaying && !SceneLoaderBusy() && CurtainOpen, "the cartoon playing");
 
     private static bool SceneLoaderBusy() => TAV.SceneManagement.SceneLoaderBase.IsLoadingLevel();
 
@@ -34,12 +34,12 @@ public sealed class VideoSceneTests : IDisposable
     public void A_gallery_cartoon_is_fetched_plays_ends_with_replay_and_skip_and_the_second_time_comes_from_the_cache(bool musicMutedBefore)
     {
         AudioController.MuteStreams(StreamGroup.MUSIC, musicMutedBefore);
-        rig.Open("BearTube");
+        _rig.Open("BearTube");
         Assert.True(BearCloud.ActiveSelf);
 
-        rig.Tap(Card);
+        _rig.Tap(Card);
         WaitPlaying();
-        Assert.Equal(rig.Cached("cartoon_bear_drums.mp4"), Player.Url);
+        Assert.Equal(_rig.Cached("cartoon_bear_drums.mp4"), Player.Url);
         Assert.True(MusicMuted);
         Assert.Equal(ScreenState.NeverSleep, Screen.SleepTimeout);
         // the cartoon's own sound follows the voice group's mute
@@ -48,44 +48,44 @@ public sealed class VideoSceneTests : IDisposable
         AudioController.MuteStreams(StreamGroup.VOICE, false);
         Assert.False(Player.GetDirectAudioMute(0));
 
-        rig.RunUntil(() => SizeOf("ReplayButton").X >= 150, "the end screen");
+        _rig.RunUntil(() => SizeOf("ReplayButton").X >= 150, "the end screen");
         Assert.Equal(new Vector2(150, 150), SizeOf("SkipButton"));
         Assert.Equal(0.5f, SceneObject.Find("Dim")!.GetComponent<Image>()!.Color.A, 2);
 
-        rig.Tap("ReplayButton");
-        rig.RunUntil(() => Player.IsPlaying && SizeOf("ReplayButton").X == 0 && CurtainOpen, "the replay");
+        _rig.Tap("ReplayButton");
+        _rig.RunUntil(() => Player.IsPlaying && SizeOf("ReplayButton").X == 0 && CurtainOpen, "the replay");
         Assert.Equal(0, Playback.currentVideoIndex);
 
-        rig.Tap("SkipButton");
-        rig.RunUntil(() => rig.Active == "BearTube" && !SceneLoaderBusy(), "back in the gallery");
+        _rig.Tap("SkipButton");
+        _rig.RunUntil(() => _rig.Active == "BearTube" && !SceneLoaderBusy(), "back in the gallery");
         Assert.Equal(musicMutedBefore, MusicMuted);
         Assert.NotEqual(ScreenState.NeverSleep, Screen.SleepTimeout);
         Assert.False(VideoHandler.HasQueue);
         Assert.False(BearCloud.ActiveSelf);
 
         // after one cartoon the others are fetched in the background (this server has neither: two 404s)
-        rig.RunUntil(() => rig.Downloads.Count == 6 && CurtainOpen, "the prefetch of the other two");
-        int requests = rig.Server.RequestCount;
-        rig.Tap(Card);
+        _rig.RunUntil(() => _rig.Downloads.Count == 6 && CurtainOpen, "the prefetch of the other two");
+        int requests = _rig.Server.RequestCount;
+        _rig.Tap(Card);
         WaitPlaying();
-        Assert.Equal(rig.Cached("cartoon_bear_drums.mp4"), Player.Url);
-        Assert.Equal(requests, rig.Server.RequestCount);
-        Assert.Equal(6, rig.Downloads.Count);
+        Assert.Equal(_rig.Cached("cartoon_bear_drums.mp4"), Player.Url);
+        Assert.Equal(requests, _rig.Server.RequestCount);
+        Assert.Equal(6, _rig.Downloads.Count);
     }
 
     [Fact]
     public void Without_network_the_tapped_cartoon_waits_with_the_panel_and_plays_when_the_network_returns()
     {
-        rig.World.Application.ReachabilityOverride = 0;
-        rig.Open("BearTube");
-        rig.Tap(Card);
-        rig.Host.Step(3);
+        _rig.World.Application.ReachabilityOverride = 0;
+        _rig.Open("BearTube");
+        _rig.Tap(Card);
+        _rig.Host.Step(3);
 
         Assert.True(WarningPanel.IsShown);
         Assert.True(SceneLoaderBusy());
-        Assert.Equal(0, rig.Server.RequestCount);
+        Assert.Equal(0, _rig.Server.RequestCount);
 
-        rig.World.Application.ReachabilityOverride = 2;
+        _rig.World.Application.ReachabilityOverride = 2;
         WaitPlaying();
         Assert.False(WarningPanel.IsShown);
     }
@@ -93,40 +93,40 @@ public sealed class VideoSceneTests : IDisposable
     [Fact]
     public void A_network_lost_during_the_download_shows_the_waiting_message_over_the_curtain_until_it_returns()
     {
-        rig.Server.Fault = HostFault.Trickle(4000, 30);
-        rig.Open("BearTube");
-        rig.Tap(Card);
-        rig.RunUntil(() => rig.Downloads.Count == 1, "the download to start");
+        _rig.Server.Fault = HostFault.Trickle(4000, 30);
+        _rig.Open("BearTube");
+        _rig.Tap(Card);
+        _rig.RunUntil(() => _rig.Downloads.Count == 1, "the download to start");
 
-        rig.World.Application.ReachabilityOverride = 0;
-        rig.RunUntil(() => WarningPanel.IsShown, "the waiting message");
-        rig.World.Application.ReachabilityOverride = 2;
-        rig.RunUntil(() => !WarningPanel.IsShown, "the message to go");
+        _rig.World.Application.ReachabilityOverride = 0;
+        _rig.RunUntil(() => WarningPanel.IsShown, "the waiting message");
+        _rig.World.Application.ReachabilityOverride = 2;
+        _rig.RunUntil(() => !WarningPanel.IsShown, "the message to go");
         WaitPlaying();
-        Assert.Equal(rig.Cached("cartoon_bear_drums.mp4"), Player.Url);
+        Assert.Equal(_rig.Cached("cartoon_bear_drums.mp4"), Player.Url);
     }
 
     [Fact]
     public void A_stalled_server_ends_in_the_try_later_warning_and_the_gallery_instead_of_streaming()
     {
-        rig.Web.Settings.StallTimeoutSeconds = 0.5;
-        rig.Server.Fault = HostFault.Stall(10_000);
-        rig.Open("BearTube");
-        rig.Tap(Card);
+        _rig.Web.Settings.StallTimeoutSeconds = 0.5;
+        _rig.Server.Fault = HostFault.Stall(10_000);
+        _rig.Open("BearTube");
+        _rig.Tap(Card);
 
-        rig.RunUntil(() => rig.Active == "BearTube" && !SceneLoaderBusy() && rig.Downloads.Count >= 2, "back in the gallery");
+        _rig.RunUntil(() => _rig.Active == "BearTube" && !SceneLoaderBusy() && _rig.Downloads.Count >= 2, "back in the gallery");
         Assert.True(WarningPanel.IsShown);
-        Assert.False(File.Exists(rig.Cached("cartoon_bear_drums.mp4")));
-        Assert.Contains(rig.Log.Messages, m => m.Contains("is not on the device"));
+        Assert.False(File.Exists(_rig.Cached("cartoon_bear_drums.mp4")));
+        Assert.Contains(_rig.Log.Messages, m => m.Contains("is not on the device"));
     }
 
     [Fact]
     public void The_video_scene_without_a_request_goes_to_the_main_menu()
     {
-        rig.Open("VideoPlayer");
-        rig.RunUntil(() => rig.Active == "MainMenu" && !SceneLoaderBusy(), "the main menu");
+        _rig.Open("VideoPlayer");
+        _rig.RunUntil(() => _rig.Active == "MainMenu" && !SceneLoaderBusy(), "the main menu");
 
-        Assert.Contains("Info of Video are not found. This Scene must be loaded by VideoPlayback logic.", rig.Log.Messages);
+        Assert.Contains("Info of Video are not found. This Scene must be loaded by VideoPlayback logic.", _rig.Log.Messages);
     }
 
     [Fact]
@@ -134,35 +134,35 @@ public sealed class VideoSceneTests : IDisposable
     {
         var completed = new List<string>();
         string video = Path.Combine(VideoRig.RepoAssets, "Server", "Videos", "cartoon_bear_drums.mp4");
-        rig.Open("MainMenu");
+        _rig.Open("MainMenu");
         new VideoHandler("Store").Video(video).OnComplete(() => completed.Add("first")).Play();
         new VideoHandler("Hub").Video(video).OnComplete(() => completed.Add("second")).Play();
         WaitPlaying();
 
-        rig.Tap("SkipButton");
-        rig.RunUntil(() => rig.Active == "Hub" && !SceneLoaderBusy(), "the second request's scene");
+        _rig.Tap("SkipButton");
+        _rig.RunUntil(() => _rig.Active == "Hub" && !SceneLoaderBusy(), "the second request's scene");
         Assert.Equal(new[] { "first", "second" }, completed);
     }
 
     [Fact]
     public void PlayVideoOnce_plays_the_first_time_in_a_run_and_then_goes_straight_to_the_next_scene()
     {
-        rig.Open("MainMenu");
+        _rig.Open("MainMenu");
         var button = new SceneObject("Once").AddComponent<Core.PlayVideoOnce>();
         button.videoInfo = new VideoHandler("BearTube").Video(Path.Combine(VideoRig.RepoAssets, "Server", "Videos", "cartoon_bear_drums.mp4"));
 
         button.Click();
         WaitPlaying();
-        rig.Tap("SkipButton");
-        rig.RunUntil(() => rig.Active == "BearTube" && !SceneLoaderBusy(), "the gallery");
+        _rig.Tap("SkipButton");
+        _rig.RunUntil(() => _rig.Active == "BearTube" && !SceneLoaderBusy(), "the gallery");
 
-        rig.Open("MainMenu");
+        _rig.Open("MainMenu");
         button = new SceneObject("Once").AddComponent<Core.PlayVideoOnce>();
         button.videoInfo = new VideoHandler("BearTube").Video(Path.Combine(VideoRig.RepoAssets, "Server", "Videos", "cartoon_bear_drums.mp4"));
         var seen = new List<string>();
-        rig.World.Scenes.ActiveSceneChanged += (_, next) => seen.Add(next.Name);
+        _rig.World.Scenes.ActiveSceneChanged += (_, next) => seen.Add(next.Name);
         button.Click();
-        rig.RunUntil(() => rig.Active == "BearTube" && !SceneLoaderBusy(), "the gallery again");
+        _rig.RunUntil(() => _rig.Active == "BearTube" && !SceneLoaderBusy(), "the gallery again");
         Assert.DoesNotContain("VideoPlayer", seen);
     }
 }

@@ -4,9 +4,9 @@ namespace Engine.Tests.Input;
 
 public sealed class KeyboardTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     sealed class Probe : Behaviour
     {
@@ -22,9 +22,9 @@ public sealed class KeyboardTests : IDisposable
     public void A_tapped_key_is_down_for_one_frame_and_up_the_next()
     {
         var probe = new SceneObject("probe").AddComponent<Probe>();
-        host.RunFrames(1);
+        _host.RunFrames(1);
         TouchInput.Current.Keyboard.Tap(Key.Escape);
-        host.RunFrames(3);
+        _host.RunFrames(3);
 
         Assert.Equal(2, probe.Seen.Count);
         var down = probe.Seen[0].Split(' ');

@@ -7,19 +7,19 @@ namespace Engine.Tests.Input;
 
 public sealed class PickingTests : IDisposable
 {
-    readonly HeadlessHost host = new();
-    readonly List<Touch> started = [];
-    readonly List<Touch> ended = [];
+    readonly HeadlessHost _host = new();
+    readonly List<Touch> _started = [];
+    readonly List<Touch> _ended = [];
 
     public PickingTests()
     {
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         RenderModel.Current.Layers.Set("Default", "Front");
-        TouchInput.Current.TouchStarted += started.Add;
-        TouchInput.Current.TouchEnded += ended.Add;
+        TouchInput.Current.TouchStarted += _started.Add;
+        TouchInput.Current.TouchEnded += _ended.Add;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     static readonly Vector2 Centre = new(640, 360);
 
@@ -40,10 +40,10 @@ public sealed class PickingTests : IDisposable
 
     SceneObject? TapCentre()
     {
-        started.Clear();
+        _started.Clear();
         TouchInput.Current.Tap(Centre);
-        host.RunFrames(1);
-        return Assert.Single(started).Picked;
+        _host.RunFrames(1);
+        return Assert.Single(_started).Picked;
     }
 
     public static TheoryData<string, string, int, float, string, int, float, string> Overlaps => new()
@@ -100,8 +100,8 @@ public sealed class PickingTests : IDisposable
         var blocker = UiFactory.CreateImage("blocker", canvas.Transform, Vector2.Zero, new Vector2(50, 50), Color.Clear);
 
         Assert.Null(TapCentre());
-        Assert.Same(blocker, started[0].OverUi);
-        Assert.Null(Assert.Single(ended).Picked);
+        Assert.Same(blocker, _started[0].OverUi);
+        Assert.Null(Assert.Single(_ended).Picked);
 
         blocker.RaycastTarget = false;
         Assert.Equal("musician", TapCentre()?.Name);
@@ -115,13 +115,13 @@ public sealed class PickingTests : IDisposable
         var touches = TouchInput.Current;
         touches.Press(1, Centre);
         touches.Release(1, Centre + new Vector2(3 * 72, 0));
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
-        var start = Assert.Single(started);
+        var start = Assert.Single(_started);
         Assert.Equal(1, start.Finger);
         Assert.Null(start.Picked);
         Assert.Equal(new Vector3(0, 0, 2), start.WorldPosition(2));
-        var end = Assert.Single(ended);
+        var end = Assert.Single(_ended);
         Assert.Equal("target", end.Picked?.Name);
         Assert.Equal(Centre + new Vector2(216, 0), end.ScreenPosition);
     }

@@ -5,9 +5,9 @@ namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(1280, 720)]
@@ -16,7 +16,7 @@ public sealed class CameraTests : IDisposable
     [InlineData(720, 1280)]
     public void Screen_and_world_round_trip_and_the_corners_are_the_view_edges(int width, int height)
     {
-        host.World.Screen.SetSize(width, height);
+        _host.World.Screen.SetSize(width, height);
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         obj.Transform.Position = new Vector3(3, -2, -10);
         var camera = obj.AddComponent<Camera>();

@@ -6,7 +6,7 @@ namespace Engine.Tests.Rendering;
 
 public sealed class DrawOrderTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost _host = new();
 
     public DrawOrderTests()
     {
@@ -14,7 +14,7 @@ public sealed class DrawOrderTests : IDisposable
         RenderModel.Current.Layers.Set("Background", "Default", "Front");
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     static Texture Marked(string label) => Texture.Create(1, 1, label: label);
 

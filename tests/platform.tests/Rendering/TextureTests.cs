@@ -7,23 +7,23 @@ public sealed class TextureTests : IDisposable
     // a red 3x2 PNG
     const string RedPng = "iVBORw0KGgoAAAANSUhEUgAAAAMAAAACCAYAAACddGYaAAAAEUlEQVR4nGP4z8DwH4YZkDkAm34L9XKwuTwAAAAASUVORK5CYII=";
 
-    readonly string assets = Path.Combine(Path.GetTempPath(), "texture-test-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost host;
-    readonly CaptureSink log = new();
+    readonly string _assets = Path.Combine(Path.GetTempPath(), "texture-test-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost _host;
+    readonly CaptureSink _log = new();
 
     public TextureTests()
     {
-        Directory.CreateDirectory(Path.Combine(assets, "pics"));
-        File.WriteAllBytes(Path.Combine(assets, "pics", "red.png"), Convert.FromBase64String(RedPng));
-        File.WriteAllText(Path.Combine(assets, "pics", "fake.png"), "not a picture");
-        host = new HeadlessHost(new HostOptions { AssetsDir = assets });
-        host.World.Log.AddSink(log);
+        Directory.CreateDirectory(Path.Combine(_assets, "pics"));
+        File.WriteAllBytes(Path.Combine(_assets, "pics", "red.png"), Convert.FromBase64String(RedPng));
+        File.WriteAllText(Path.Combine(_assets, "pics", "fake.png"), "not a picture");
+        _host = new HeadlessHost(new HostOptions { AssetsDir = _assets });
+        _host.World.Log.AddSink(_log);
     }
 
     public void Dispose()
     {
-        host.Dispose();
-        Directory.Delete(assets, recursive: true);
+        _host.Dispose();
+        Directory.Delete(_assets, recursive: true);
     }
 
     [Fact]
@@ -46,6 +46,6 @@ public sealed class TextureTests : IDisposable
     {
         Assert.Null(Texture.Load(path));
         Assert.Null(Sprite.Load(path));
-        Assert.Single(log.Messages, m => m.Contains(path));
+        Assert.Single(_log.Messages, m => m.Contains(path));
     }
 }

@@ -9,9 +9,9 @@ namespace Engine.Tests.Replay;
 
 public sealed class ReplayPlayerTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Taps_reach_objects_at_their_times_and_quit_ends_the_run()
@@ -24,16 +24,16 @@ public sealed class ReplayPlayerTests : IDisposable
         TouchInput.Current.TouchStarted += t => picks.Add($"{Time.UnscaledTime:0.0} {t.Picked?.Name ?? "-"}");
 
         // (640 - 4 * 72, 360 - 2 * 72) in window pixels is the drum
-        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("""
+        var player = ReplayPlayer.Start(_host.World, ReplayScript.Parse("""
             0.5 tap-object Drum
             1 tap 352 216
             1.5 tap 10 10
             2 quit
             """));
-        host.Step(10);
+        _host.Step(10);
 
         Assert.Equal(new[] { "0.5 Drum", "1.0 Drum", "1.5 -" }, picks);
-        Assert.True(host.World.Application.IsQuitting);
+        Assert.True(_host.World.Application.IsQuitting);
         Assert.Null(player.Failure);
         Assert.True(player.Finished);
     }
@@ -42,13 +42,13 @@ public sealed class ReplayPlayerTests : IDisposable
     public void A_missing_object_fails_the_run_with_its_line()
     {
         var log = new CaptureSink();
-        host.World.Log.AddSink(log);
-        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("0 key Space\n0.2 tap-object Nobody\n5 key Enter"));
-        host.Step(10);
+        _host.World.Log.AddSink(log);
+        var player = ReplayPlayer.Start(_host.World, ReplayScript.Parse("0 key Space\n0.2 tap-object Nobody\n5 key Enter"));
+        _host.Step(10);
 
         Assert.Equal("replay line 2: no active object named 'Nobody'", player.Failure);
         Assert.Equal(ReplayPlayer.FailedExpectationExitCode, player.ExitCode);
-        Assert.True(host.World.Application.IsQuitting);
+        Assert.True(_host.World.Application.IsQuitting);
         Assert.Contains(log.Messages, m => m.Contains("replay line 2"));
         Assert.False(player.Finished);
     }
@@ -57,11 +57,11 @@ public sealed class ReplayPlayerTests : IDisposable
     public void A_network_line_changes_what_the_game_believes_from_then_on()
     {
         var seen = new List<string>();
-        new Timeline(host.World).At(0.5, () => seen.Add($"0.5 {host.World.Application.InternetReachability}"))
-            .At(1.5, () => seen.Add($"1.5 {host.World.Application.InternetReachability}"))
-            .At(2.5, () => seen.Add($"2.5 {host.World.Application.InternetReachability}"));
-        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("0 network none\n1 network Carrier\n2 network wifi\n3 quit"));
-        host.Step(5);
+        new Timeline(_host.World).At(0.5, () => seen.Add($"0.5 {_host.World.Application.InternetReachability}"))
+            .At(1.5, () => seen.Add($"1.5 {_host.World.Application.InternetReachability}"))
+            .At(2.5, () => seen.Add($"2.5 {_host.World.Application.InternetReachability}"));
+        var player = ReplayPlayer.Start(_host.World, ReplayScript.Parse("0 network none\n1 network Carrier\n2 network wifi\n3 quit"));
+        _host.Step(5);
 
         Assert.Equal(["0.5 0", "1.5 1", "2.5 2"], seen);
         Assert.Null(player.Failure);
@@ -92,7 +92,7 @@ public sealed class ReplayPlayerTests : IDisposable
 
     readonly List<string> _log = [];
 
-    string Now => $"{host.World.Time.UnscaledTime:0.00}";
+    string Now => $"{_host.World.Time.UnscaledTime:0.00}";
 
     (Button Play, Image Curtain) Menu()
     {
@@ -110,12 +110,12 @@ public sealed class ReplayPlayerTests : IDisposable
         var (play, curtain) = Menu();
         play.SceneObject.SetActive(false);
         play.Interactable = false;
-        new Timeline(host.World)
+        new Timeline(_host.World)
             .At(1, () => play.SceneObject.SetActive(true))
             .At(2, () => curtain.SceneObject.SetActive(false))
             .At(3, () => play.Interactable = true);
 
-        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("""
+        var player = ReplayPlayer.Start(_host.World, ReplayScript.Parse("""
             1.5 tap-object Play                # under the curtain: the tap goes to the curtain
             wait-object Play 10
             tap-object Play
@@ -123,7 +123,7 @@ public sealed class ReplayPlayerTests : IDisposable
             wait 1
             tap-object Play
             """));
-        host.Step(10);
+        _host.Step(10);
 
         Assert.Null(player.Failure);
         Assert.True(player.Finished);
@@ -134,17 +134,17 @@ public sealed class ReplayPlayerTests : IDisposable
     [Fact]
     public void A_wait_for_a_scene_needs_it_active_and_ready()
     {
-        host.World.Scenes.Register("Map", _ => new SceneObject("map"));
+        _host.World.Scenes.Register("Map", _ => new SceneObject("map"));
         var keys = new List<string>();
-        new Timeline(host.World)
-            .At(1, () => { host.World.Scenes.SceneReady = false; host.World.Scenes.LoadAsync("Map"); })
-            .At(2, () => host.World.Scenes.SceneReady = true);
+        new Timeline(_host.World)
+            .At(1, () => { _host.World.Scenes.SceneReady = false; _host.World.Scenes.LoadAsync("Map"); })
+            .At(2, () => _host.World.Scenes.SceneReady = true);
         var spy = new SceneObject("spy");
         spy.AddComponent<KeySpy>().Seen = k => keys.Add($"{Now} {k}");
         SceneObject.DontDestroyOnLoad(spy);
 
-        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse("wait-scene Map 5\n+0.25 key Space"));
-        host.Step(5);
+        var player = ReplayPlayer.Start(_host.World, ReplayScript.Parse("wait-scene Map 5\n+0.25 key Space"));
+        _host.Step(5);
 
         Assert.Null(player.Failure);
         Assert.Equal(["2.27 Space"], keys);
@@ -167,14 +167,14 @@ public sealed class ReplayPlayerTests : IDisposable
     public void A_wait_past_its_time_limit_ends_the_run_with_exit_code_3(string script, double failsAt, string failure)
     {
         Menu();
-        var player = ReplayPlayer.Start(host.World, ReplayScript.Parse(script + "\n+0 key Space"));
-        host.Step(failsAt);
+        var player = ReplayPlayer.Start(_host.World, ReplayScript.Parse(script + "\n+0 key Space"));
+        _host.Step(failsAt);
         Assert.Null(player.Failure);
-        host.Step(0.05);
+        _host.Step(0.05);
 
         Assert.Equal(failure, player.Failure);
         Assert.Equal(3, player.ExitCode);
-        Assert.True(host.World.Application.IsQuitting);
+        Assert.True(_host.World.Application.IsQuitting);
     }
 
     [Fact]
@@ -187,10 +187,10 @@ public sealed class ReplayPlayerTests : IDisposable
         drum.Transform.Position = new Vector3(-4, 2, 0);
         drum.AddComponent<SpriteRenderer>().Sprite = new Sprite(Texture.Create(100, 50, label: "Sprites/drum.png"));
         drum.AddComponent<BoxCollider2D>().Size = new Vector2(1, 0.5f);
-        var path = Path.Combine(host.World.Folders.PersistentData, "out", "screen.json");
+        var path = Path.Combine(_host.World.Folders.PersistentData, "out", "screen.json");
 
-        ReplayPlayer.Start(host.World, ReplayScript.Parse($"0.1 dump {path}"));
-        host.Step(0.2);
+        ReplayPlayer.Start(_host.World, ReplayScript.Parse($"0.1 dump {path}"));
+        _host.Step(0.2);
 
         using var dump = JsonDocument.Parse(File.ReadAllText(path));
         var objects = dump.RootElement.GetProperty("scenes")[0].GetProperty("objects").EnumerateArray()

@@ -4,23 +4,23 @@ namespace Engine.Tests.Skeletal;
 
 public class AnimationStateTests
 {
-    readonly SkeletonData data = SkeletonData.Parse(Figures.Keys, "Keys.json");
-    readonly Skeleton skeleton;
-    readonly AnimationState state;
+    readonly SkeletonData _data = SkeletonData.Parse(Figures.Keys, "Keys.json");
+    readonly Skeleton _skeleton;
+    readonly AnimationState _state;
 
     public AnimationStateTests()
     {
-        skeleton = new Skeleton(data);
-        state = new AnimationState(data);
+        _skeleton = new Skeleton(_data);
+        _state = new AnimationState(_data);
     }
 
     void Step(float seconds)
     {
-        state.Update(seconds);
-        state.Apply(skeleton);
+        _state.Update(seconds);
+        _state.Apply(_skeleton);
     }
 
-    Bone Arm => skeleton.FindBone("arm")!;
+    Bone Arm => _skeleton.FindBone("arm")!;
 
     [Theory]
     [InlineData("Linear", 0.25f, 25f)]
@@ -33,7 +33,7 @@ public class AnimationStateTests
     [InlineData("Linear", 3f, 100f)]
     public void KeysInterpolateAlongTheirCurve(string animation, float time, float angle)
     {
-        state.SetAnimation(0, animation, loop: false);
+        _state.SetAnimation(0, animation, loop: false);
 
         Step(time);
 
@@ -43,7 +43,7 @@ public class AnimationStateTests
     [Fact]
     public void LoopingWrapsAndCompletesEachCycle()
     {
-        var entry = state.SetAnimation(0, "Linear", loop: true)!;
+        var entry = _state.SetAnimation(0, "Linear", loop: true)!;
         int completes = 0;
         entry.Complete += _ => completes++;
 
@@ -57,19 +57,19 @@ public class AnimationStateTests
     [Fact]
     public void QueuedAnimationFollowsAfterTheFirstCompletesAndItsDelay()
     {
-        var first = state.SetAnimation(0, "Move", loop: false)!;
-        var next = state.AddAnimation(0, "Linear", loop: false, delay: 0.25f)!;
+        var first = _state.SetAnimation(0, "Move", loop: false)!;
+        var next = _state.AddAnimation(0, "Linear", loop: false, delay: 0.25f)!;
         var log = new List<string>();
         first.Complete += _ => log.Add("first complete");
         first.End += _ => log.Add("first end");
         next.Start += _ => log.Add("next start");
 
         Step(0.5f);
-        Assert.Same(first, state.GetCurrent(0));
+        Assert.Same(first, _state.GetCurrent(0));
         Assert.Equal(10, Arm.Y, 3);
 
         Step(0.5f);
-        Assert.Same(next, state.GetCurrent(0));
+        Assert.Same(next, _state.GetCurrent(0));
         Assert.Equal(25, Arm.Rotation, 2);
         // what the first animation keyed goes back to the setup pose
         Assert.Equal(0, Arm.Y, 3);
@@ -79,7 +79,7 @@ public class AnimationStateTests
     [Fact]
     public void AddOnAnEmptyTrackWaitsForTheDelay()
     {
-        state.AddAnimation(0, "Linear", loop: false, delay: 0.5f);
+        _state.AddAnimation(0, "Linear", loop: false, delay: 0.5f);
 
         Step(0.25f);
         Assert.Equal(0, Arm.Rotation);
@@ -91,9 +91,9 @@ public class AnimationStateTests
     [Fact]
     public void EventKeysFireOncePerPassWithTheirValues()
     {
-        state.SetAnimation(0, "Move", loop: true);
+        _state.SetAnimation(0, "Move", loop: true);
         var fired = new List<string>();
-        state.Event += (_, e) => fired.Add($"{e.Name}{e.Int}");
+        _state.Event += (_, e) => fired.Add($"{e.Name}{e.Int}");
 
         Step(0.1f);
         Step(0.3f);
@@ -105,13 +105,13 @@ public class AnimationStateTests
     [Fact]
     public void TimeScaleSlowsAndFreezes()
     {
-        state.SetAnimation(0, "Linear", loop: false);
+        _state.SetAnimation(0, "Linear", loop: false);
 
-        state.TimeScale = 0.5f;
+        _state.TimeScale = 0.5f;
         Step(0.5f);
         Assert.Equal(25, Arm.Rotation, 2);
 
-        state.TimeScale = 0;
+        _state.TimeScale = 0;
         Step(10f);
         Assert.Equal(25, Arm.Rotation, 2);
     }
@@ -119,20 +119,20 @@ public class AnimationStateTests
     [Fact]
     public void AttachmentKeysSetTheSlotByName()
     {
-        state.SetAnimation(0, "Swap", loop: false);
+        _state.SetAnimation(0, "Swap", loop: false);
 
         Step(0.1f);
 
-        Assert.Equal("b", skeleton.FindSlot("dot")!.Attachment!.Name);
+        Assert.Equal("b", _skeleton.FindSlot("dot")!.Attachment!.Name);
     }
 
     [Fact]
     public void UnknownAnimationChangesNothing()
     {
-        var playing = state.SetAnimation(0, "Linear", loop: true);
+        var playing = _state.SetAnimation(0, "Linear", loop: true);
 
-        Assert.Null(state.SetAnimation(0, "Fly", loop: true));
-        Assert.Null(state.AddAnimation(0, "Fly", loop: true, delay: 0));
-        Assert.Same(playing, state.GetCurrent(0));
+        Assert.Null(_state.SetAnimation(0, "Fly", loop: true));
+        Assert.Null(_state.AddAnimation(0, "Fly", loop: true, delay: 0));
+        Assert.Same(playing, _state.GetCurrent(0));
     }
 }

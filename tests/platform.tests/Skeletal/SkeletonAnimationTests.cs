@@ -7,23 +7,23 @@ namespace Engine.Tests.Skeletal;
 
 public class SkeletonAnimationTests : HostFixture
 {
-    readonly string assets = Path.Combine(Path.GetTempPath(), "figure-assets-" + Guid.NewGuid().ToString("N"));
+    readonly string _assets = Path.Combine(Path.GetTempPath(), "figure-assets-" + Guid.NewGuid().ToString("N"));
 
     protected override HostOptions Options()
     {
         // the lamp of the format document, with a real picture behind each of its files
-        var lamp = Path.Combine(assets, "Figures", "Lamp");
+        var lamp = Path.Combine(_assets, "Figures", "Lamp");
         Directory.CreateDirectory(lamp);
-        File.WriteAllText(Path.Combine(assets, "Figures", "Lamp.json"), Figures.Lamp);
+        File.WriteAllText(Path.Combine(_assets, "Figures", "Lamp.json"), Figures.Lamp);
         var png = Path.Combine(Figures.RepoRoot, "assets", "Figures", "Hand", "ring.png");
         foreach (var name in new[] { "parts.png", "bulb.png", "bulb_red.png" }) File.Copy(png, Path.Combine(lamp, name));
-        return new HostOptions { AssetsDir = assets };
+        return new HostOptions { AssetsDir = _assets };
     }
 
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(assets, recursive: true);
+        Directory.Delete(_assets, recursive: true);
     }
 
     static SkeletonAnimation Figure(string path)

@@ -5,9 +5,9 @@ namespace Engine.Tests.UI;
 
 public sealed class CanvasScalerTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(1280, 720, ScreenMatchMode.Expand, 1, 1280, 720)]
@@ -19,7 +19,7 @@ public sealed class CanvasScalerTests : IDisposable
     public void The_canvas_covers_the_screen_in_units_scaled_from_the_reference(int width, int height, ScreenMatchMode mode,
         double scale, double canvasWidth, double canvasHeight)
     {
-        host.World.Screen.SetSize(width, height);
+        _host.World.Screen.SetSize(width, height);
         var canvas = UiFactory.CreateCanvas("c");
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         scaler.MatchMode = mode;
@@ -46,7 +46,7 @@ public sealed class CanvasScalerTests : IDisposable
 
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1024, 768) })
         {
-            host.World.Screen.SetSize(w, h);
+            _host.World.Screen.SetSize(w, h);
             UiTree.Current.Refresh();
             float s = canvas.ScaleFactor;
             var c = new Vector2[4];

@@ -6,10 +6,10 @@ namespace Engine.Tests.UI;
 
 public sealed class ControlTests : IDisposable
 {
-    readonly HeadlessHost host = new();
-    readonly Canvas canvas = UiFactory.CreateCanvas("Canvas");
+    readonly HeadlessHost _host = new();
+    readonly Canvas _canvas = UiFactory.CreateCanvas("Canvas");
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     // the canvas matches the 1280x720 screen: canvas units are pixels, the centre is (640, 360)
     static readonly Vector2 Centre = new(640, 360);
@@ -17,12 +17,12 @@ public sealed class ControlTests : IDisposable
     void Tap(Vector2 screen)
     {
         TouchInput.Current.Tap(screen);
-        host.RunFrames(1);
+        _host.RunFrames(1);
     }
 
     Button MakeButton(string name, Vector2 at, List<string> log)
     {
-        var b = UiFactory.CreateButton(name, canvas.Transform, name, at, new Vector2(100, 50), Color.White);
+        var b = UiFactory.CreateButton(name, _canvas.Transform, name, at, new Vector2(100, 50), Color.White);
         b.Clicked += () => log.Add(name);
         return b;
     }
@@ -43,20 +43,20 @@ public sealed class ControlTests : IDisposable
         Tap(Centre);
         Assert.Empty(log);
         Assert.False(button.IsPressed);
-        Assert.Equal("'Plug' blocks taps on it", Engine.Replay.TapTargets.WhyNotTappable(host.World, button.SceneObject));
+        Assert.Equal("'Plug' blocks taps on it", Engine.Replay.TapTargets.WhyNotTappable(_host.World, button.SceneObject));
 
         // a handler on the plug itself still gets the tap
         var own = plug.SceneObject.AddComponent<Button>();
         own.Clicked += () => log.Add("plug");
         Tap(Centre);
         Assert.Equal(["plug"], log);
-        Assert.Equal("'Plug' takes the tap", Engine.Replay.TapTargets.WhyNotTappable(host.World, button.SceneObject));
+        Assert.Equal("'Plug' takes the tap", Engine.Replay.TapTargets.WhyNotTappable(_host.World, button.SceneObject));
 
         own.Enabled = false;
         plug.Enabled = false;
         Tap(Centre);
         Assert.Equal(["plug", "Download"], log);
-        Assert.Null(Engine.Replay.TapTargets.WhyNotTappable(host.World, button.SceneObject));
+        Assert.Null(Engine.Replay.TapTargets.WhyNotTappable(_host.World, button.SceneObject));
         Assert.Equal(["-", "-", "-"], picked);
     }
 
@@ -80,7 +80,7 @@ public sealed class ControlTests : IDisposable
     {
         var log = new List<string>();
         var button = MakeButton("b", Vector2.Zero, log);
-        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        var group = _canvas.SceneObject.AddComponent<CanvasGroup>();
 
         button.Interactable = false;
         Tap(Centre);
@@ -92,7 +92,7 @@ public sealed class ControlTests : IDisposable
         var touches = TouchInput.Current;
         touches.Press(0, Centre);
         touches.Release(0, Centre + new Vector2(200, 0));
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
         touches.Enabled = false;
         Tap(Centre);
@@ -108,7 +108,7 @@ public sealed class ControlTests : IDisposable
     {
         var log = new List<string>();
         MakeButton("below", Vector2.Zero, log);
-        var overlay = UiFactory.CreateImage("overlay", canvas.Transform, Vector2.Zero, new Vector2(400, 400), Color.Clear);
+        var overlay = UiFactory.CreateImage("overlay", _canvas.Transform, Vector2.Zero, new Vector2(400, 400), Color.Clear);
         var group = overlay.SceneObject.AddComponent<CanvasGroup>();
 
         Tap(Centre);
@@ -121,11 +121,11 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void Toggles_in_a_group_keep_one_on_and_report_changes()
     {
-        var group = canvas.SceneObject.AddComponent<ToggleGroup>();
+        var group = _canvas.SceneObject.AddComponent<ToggleGroup>();
         var changes = new List<string>();
         Toggle Make(string name, float x)
         {
-            var image = UiFactory.CreateImage(name, canvas.Transform, new Vector2(x, 0), new Vector2(50, 50), Color.White);
+            var image = UiFactory.CreateImage(name, _canvas.Transform, new Vector2(x, 0), new Vector2(50, 50), Color.White);
             var t = image.SceneObject.AddComponent<Toggle>();
             t.Group = group;
             t.Changed += on => changes.Add($"{name}:{on}");
@@ -146,7 +146,7 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void Dragging_a_scroll_view_moves_its_content_within_the_edges_and_cancels_the_click()
     {
-        var view = UiFactory.CreateImage("view", canvas.Transform, Vector2.Zero, new Vector2(200, 100), Color.White);
+        var view = UiFactory.CreateImage("view", _canvas.Transform, Vector2.Zero, new Vector2(200, 100), Color.White);
         view.SceneObject.AddComponent<RectMask>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
@@ -166,11 +166,11 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(0, scroll.HorizontalNormalizedPosition, 3);
         var touches = TouchInput.Current;
         touches.Press(0, new Vector2(560, 360));
-        host.RunFrames(1);
+        _host.RunFrames(1);
         touches.Move(0, new Vector2(460, 360));
-        host.RunFrames(1);
+        _host.RunFrames(1);
         touches.Release(0, new Vector2(460, 360));
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
         Assert.Empty(log);
         Assert.Equal(0.25, scroll.HorizontalNormalizedPosition, 3);

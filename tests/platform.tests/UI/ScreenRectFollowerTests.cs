@@ -6,9 +6,9 @@ namespace Engine.Tests.UI;
 
 public sealed class ScreenRectFollowerTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(1280, 720)]
@@ -27,8 +27,8 @@ public sealed class ScreenRectFollowerTests : IDisposable
         follower.Target = done;
         follower.Point = new Vector2(0.5f, 1);
 
-        host.World.Screen.SetSize(width, height);
-        host.RunFrames(1);
+        _host.World.Screen.SetSize(width, height);
+        _host.RunFrames(1);
 
         UiTree.Current.Refresh();
         Span<Vector2> corners = stackalloc Vector2[4];

@@ -11,7 +11,7 @@ public static class ContactSheets
     public static void Write(ArtSet art, IReadOnlyDictionary<string, byte[]> files, string dir, string? grids)
     {
         Directory.CreateDirectory(dir);
-        PictureMeta = art.Pictures.Get;
+        _pictureMeta = art.Pictures.Get;
         var images = new Dictionary<string, SKBitmap>();
         foreach (var p in art.Pictures.All) images[p.Path] = SKBitmap.Decode(files[p.Path]);
         var painters = art.Figures.ToDictionary(f => f.Name, f => new FigurePainter(f, images));
@@ -75,7 +75,7 @@ public static class ContactSheets
     {
         var bmp = images[path];
         using var img = SKImage.FromBitmap(bmp);
-        var p = PictureMeta(path);
+        var p = _pictureMeta(path);
         float w = bmp.Width * k, h = bmp.Height * k;
         float left = x - p.PivotX * w, top = y - (1 - p.PivotY) * h;
         using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(alpha * 255)) };
@@ -85,7 +85,7 @@ public static class ContactSheets
         c.Restore();
     }
 
-    static Func<string, Picture> PictureMeta = _ => throw new InvalidOperationException();
+    static Func<string, Picture> _pictureMeta = _ => throw new InvalidOperationException();
 
     /// <summary>The map as the player sees it after a few concerts: Vegas played, New York played, London new, Mykolayiv closed.</summary>
     static SKBitmap Map(Dictionary<string, SKBitmap> images, Dictionary<string, FigurePainter> painters)
@@ -102,7 +102,7 @@ public static class ContactSheets
             if (stars[i] == 0) Pic(c, images, "Pictures/Map/CityGlow.png", x, y, 2 / 3f);
             Pic(c, images, name, x, y, 2 / 3f, stars[i] < 0 ? 0.6f : 1);
             if (stars[i] < 0) { Pic(c, images, "Pictures/Map/CityLock.png", x, y, 2 / 3f); continue; }
-            var pts = PictureMeta(name).Points!;
+            var pts = _pictureMeta(name).Points!;
             for (int s = 0; s < 5 && stars[i] > 0; s++)
             {
                 var pt = pts["star_" + s];
@@ -111,7 +111,7 @@ public static class ContactSheets
         }
         var (hx, hy) = MapArt.HeartAt;
         Pic(c, images, "Pictures/Map/Heart.png", hx, hy);
-        var hp = PictureMeta("Pictures/Map/Heart.png").Points!;
+        var hp = _pictureMeta("Pictures/Map/Heart.png").Points!;
         for (int s = 0; s < 4; s++) { var pt = hp["star_" + s]; Pic(c, images, "Pictures/Map/HeartStar.png", hx + (pt[0] - 240) * 2 / 3f, hy + (pt[1] - 225) * 2 / 3f); }
         Pic(c, images, "Pictures/Map/StarCounter.png", MapArt.CounterAt.X, MapArt.CounterAt.Y);
         Pic(c, images, "Pictures/Map/AngelShadow.png", 640, 300);
@@ -147,7 +147,7 @@ public static class ContactSheets
             p.Paint(c, x, 640, 0.42f, fig == "Kuvi" ? "rock2" : "default", show, hidden, null, turn);
         }
         Pic(c, images, "Pictures/Concert/Garland.png", 640, 96, 1);
-        var lamps = PictureMeta("Pictures/Concert/Garland.png").Points!;
+        var lamps = _pictureMeta("Pictures/Concert/Garland.png").Points!;
         for (int i = 0; i < StageArt.Lamps; i++) { var pt = lamps["lamp_" + i]; Pic(c, images, i % 2 == 0 ? "Pictures/Concert/LampOn.png" : "Pictures/Concert/LampOff.png", pt[0], pt[1] + 96, 0.8f); }
         Pic(c, images, "Pictures/Concert/Curtain.png", 0, 360, 1);
         Pic(c, images, "Pictures/Concert/Curtain.png", 1280, 360, 1, 1, true);
@@ -239,7 +239,7 @@ public static class ContactSheets
                 Pic(c, images, "Pictures/Concert/Stage.png", 640, 720, 1);
                 Pic(c, images, "Pictures/UI/FadeScreen.png", 640, 360, 1, 0.5f);
                 Pic(c, images, "Pictures/UI/ResultPanel.png", 640, 360, 2 / 3f);
-                var pts = PictureMeta("Pictures/UI/ResultPanel.png").Points!;
+                var pts = _pictureMeta("Pictures/UI/ResultPanel.png").Points!;
                 for (int k = 0; k < 5; k++) { var pt = pts["star_" + k]; Pic(c, images, k < 4 ? "Pictures/UI/ResultStar.png" : "Pictures/UI/ResultStarEmpty.png", 640 + (pt[0] - 450) * 2 / 3f, 360 + (pt[1] - 330) * 2 / 3f, 0.6f); }
                 Pic(c, images, "Pictures/UI/ButtonRestart.png", 640 + (300 - 450) * 2 / 3f, 360 + (560 - 330) * 2 / 3f, 0.6f);
                 Pic(c, images, "Pictures/UI/ButtonContinue.png", 640 + (600 - 450) * 2 / 3f, 360 + (560 - 330) * 2 / 3f, 0.6f);

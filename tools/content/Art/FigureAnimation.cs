@@ -6,12 +6,12 @@ namespace Content.Art;
 public sealed class FigureAnimation
 {
     public static readonly float[] Smooth = { 0.42f, 0f, 0.58f, 1f };
-    readonly float duration;
-    readonly JsonObject bones = new();
-    readonly JsonObject slots = new();
-    readonly JsonArray events = new();
+    readonly float _duration;
+    readonly JsonObject _bones = new();
+    readonly JsonObject _slots = new();
+    readonly JsonArray _events = new();
 
-    public FigureAnimation(float duration) { this.duration = duration; }
+    public FigureAnimation(float duration) { this._duration = duration; }
 
     JsonArray Timeline(JsonObject owner, string target, string kind)
     {
@@ -25,7 +25,7 @@ public sealed class FigureAnimation
     /// <summary>Rotation keys as (time, angle) pairs, eased.</summary>
     public FigureAnimation Rotate(string bone, params float[] ta)
     {
-        var a = Timeline(bones, bone, "rotate");
+        var a = Timeline(_bones, bone, "rotate");
         for (int i = 0; i < ta.Length; i += 2)
             a.Add(new JsonObject { ["time"] = Json.R(ta[i]), ["angle"] = Json.R(ta[i + 1]), ["curve"] = Curve(true) });
         return this;
@@ -34,7 +34,7 @@ public sealed class FigureAnimation
     /// <summary>Translation keys as (time, x, y) triples, eased.</summary>
     public FigureAnimation Move(string bone, params float[] txy)
     {
-        var a = Timeline(bones, bone, "translate");
+        var a = Timeline(_bones, bone, "translate");
         for (int i = 0; i < txy.Length; i += 3)
             a.Add(new JsonObject { ["time"] = Json.R(txy[i]), ["x"] = Json.R(txy[i + 1]), ["y"] = Json.R(txy[i + 2]), ["curve"] = Curve(true) });
         return this;
@@ -43,7 +43,7 @@ public sealed class FigureAnimation
     /// <summary>Scale keys as (time, x, y) triples, eased.</summary>
     public FigureAnimation Scale(string bone, params float[] txy)
     {
-        var a = Timeline(bones, bone, "scale");
+        var a = Timeline(_bones, bone, "scale");
         for (int i = 0; i < txy.Length; i += 3)
             a.Add(new JsonObject { ["time"] = Json.R(txy[i]), ["x"] = Json.R(txy[i + 1]), ["y"] = Json.R(txy[i + 2]), ["curve"] = Curve(true) });
         return this;
@@ -51,29 +51,29 @@ public sealed class FigureAnimation
 
     public FigureAnimation Show(string slot, float time, string? attachment)
     {
-        Timeline(slots, slot, "attachment").Add(new JsonObject { ["time"] = Json.R(time), ["name"] = attachment });
+        Timeline(_slots, slot, "attachment").Add(new JsonObject { ["time"] = Json.R(time), ["name"] = attachment });
         return this;
     }
 
     public FigureAnimation Tint(string slot, params (float Time, string Color)[] keys)
     {
-        var a = Timeline(slots, slot, "color");
+        var a = Timeline(_slots, slot, "color");
         foreach (var k in keys) a.Add(new JsonObject { ["time"] = Json.R(k.Time), ["color"] = k.Color });
         return this;
     }
 
     public FigureAnimation Event(float time, string name)
     {
-        events.Add(new JsonObject { ["time"] = Json.R(time), ["name"] = name });
+        _events.Add(new JsonObject { ["time"] = Json.R(time), ["name"] = name });
         return this;
     }
 
     public JsonObject ToJson()
     {
-        var o = new JsonObject { ["duration"] = Json.R(duration) };
-        if (bones.Count > 0) o["bones"] = bones.DeepClone();
-        if (slots.Count > 0) o["slots"] = slots.DeepClone();
-        if (events.Count > 0) o["events"] = events.DeepClone();
+        var o = new JsonObject { ["duration"] = Json.R(_duration) };
+        if (_bones.Count > 0) o["bones"] = _bones.DeepClone();
+        if (_slots.Count > 0) o["slots"] = _slots.DeepClone();
+        if (_events.Count > 0) o["events"] = _events.DeepClone();
         return o;
     }
 }

@@ -5,13 +5,13 @@ namespace Content.Art;
 /// <summary>Draws a figure's setup pose (with a chosen skin, attachments and hidden slots) for contact sheets.</summary>
 public sealed class FigurePainter
 {
-    readonly Figure figure;
-    readonly IReadOnlyDictionary<string, SKBitmap> images;
+    readonly Figure _figure;
+    readonly IReadOnlyDictionary<string, SKBitmap> _images;
 
     public FigurePainter(Figure figure, IReadOnlyDictionary<string, SKBitmap> images)
     {
-        this.figure = figure;
-        this.images = images;
+        this._figure = figure;
+        this._images = images;
     }
 
     /// <summary>Paints with the figure origin at (x, y) on the canvas, k canvas pixels per figure pixel.</summary>
@@ -19,7 +19,7 @@ public sealed class FigurePainter
         ISet<string>? hidden = null, IReadOnlyDictionary<string, float>? boneScale = null, IReadOnlyDictionary<string, float>? boneTurn = null)
     {
         var world = new Dictionary<string, SKMatrix>();
-        foreach (var b in figure.Bones)
+        foreach (var b in _figure.Bones)
         {
             float sx = b.ScaleX, sy = b.ScaleY;
             if (boneScale != null && boneScale.TryGetValue(b.Name, out var s)) { sx = s; sy = s; }
@@ -28,7 +28,7 @@ public sealed class FigurePainter
             world[b.Name] = b.Parent == null ? local : world[b.Parent].PreConcat(local);
         }
         var screen = SKMatrix.CreateTranslation(x, y).PreConcat(SKMatrix.CreateScale(k, -k));
-        foreach (var slot in figure.Slots)
+        foreach (var slot in _figure.Slots)
         {
             if (hidden != null && hidden.Contains(slot.Name)) continue;
             if (slot.Color.EndsWith("00") && slot.Color.Length == 8 && (show == null || !show.ContainsKey(slot.Name))) continue;
@@ -36,7 +36,7 @@ public sealed class FigurePainter
             if (name == null) continue;
             string? key = Resolve(skin, slot.Name, name) ?? Resolve("default", slot.Name, name);
             if (key == null) continue;
-            var a = figure.Attachments[key];
+            var a = _figure.Attachments[key];
             var p = a.Picture;
             var att = SKMatrix.CreateTranslation(a.X, a.Y).PreConcat(SKMatrix.CreateRotationDegrees(a.Rotation)).PreConcat(SKMatrix.CreateScale(a.ScaleX, a.ScaleY));
             var img = SKMatrix.CreateTranslation(-p.PivotX * p.Width, (1 - p.PivotY) * p.Height).PreConcat(SKMatrix.CreateScale(1, -1));
@@ -46,7 +46,7 @@ public sealed class FigurePainter
             using var paint = new SKPaint { IsAntialias = true };
             if (a.Color != "ffffffff")
                 paint.ColorFilter = SKColorFilter.CreateBlendMode(Ink.Hex(a.Color.Length == 8 ? a.Color : a.Color + "ff"), SKBlendMode.Modulate);
-            using var image = SKImage.FromBitmap(images[p.Path]);
+            using var image = SKImage.FromBitmap(_images[p.Path]);
             c.DrawImage(image, new SKRect(0, 0, p.Width, p.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
             c.Restore();
         }
@@ -54,12 +54,12 @@ public sealed class FigurePainter
 
     string? Resolve(string skin, string slot, string name)
     {
-        if (!figure.Skins.TryGetValue(skin, out var map) || !map.TryGetValue(slot, out var list)) return null;
+        if (!_figure.Skins.TryGetValue(skin, out var map) || !map.TryGetValue(slot, out var list)) return null;
         foreach (var e in list) if (e.Name == name) return e.Key;
         return null;
     }
 
     /// <summary>The name of attachment index i of a slot in the default skin.</summary>
     public string? NameAt(string slot, int i) =>
-        figure.Skins["default"].TryGetValue(slot, out var l) && i < l.Count ? l[i].Name : null;
+        _figure.Skins["default"].TryGetValue(slot, out var l) && i < l.Count ? l[i].Name : null;
 }

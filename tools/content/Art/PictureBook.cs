@@ -7,29 +7,29 @@ namespace Content.Art;
 /// <summary>Collects every picture of the game, renders them in parallel and writes the PNGs and the index.</summary>
 public sealed class PictureBook
 {
-    readonly List<Picture> pictures = new();
-    readonly HashSet<string> paths = new();
+    readonly List<Picture> _pictures = new();
+    readonly HashSet<string> _paths = new();
 
-    public IReadOnlyList<Picture> All => pictures;
+    public IReadOnlyList<Picture> All => _pictures;
 
     public Picture Add(Picture p)
     {
-        if (!paths.Add(p.Path)) throw new InvalidOperationException("picture drawn twice: " + p.Path);
-        pictures.Add(p);
+        if (!_paths.Add(p.Path)) throw new InvalidOperationException("picture drawn twice: " + p.Path);
+        _pictures.Add(p);
         return p;
     }
 
     public Picture Add(string path, int w, int h, float px, float py, Action<SKCanvas> draw) => Add(new Picture(path, w, h, px, py, draw));
 
-    public Picture Get(string path) => pictures.First(p => p.Path == path);
+    public Picture Get(string path) => _pictures.First(p => p.Path == path);
 
-    public bool Has(string path) => paths.Contains(path);
+    public bool Has(string path) => _paths.Contains(path);
 
     /// <summary>Renders every picture; the result maps the path to its PNG bytes.</summary>
     public SortedDictionary<string, byte[]> Render()
     {
         var done = new ConcurrentDictionary<string, byte[]>();
-        Parallel.ForEach(pictures, p => done[p.Path] = Encode(p));
+        Parallel.ForEach(_pictures, p => done[p.Path] = Encode(p));
         return new SortedDictionary<string, byte[]>(done, StringComparer.Ordinal);
     }
 
@@ -48,7 +48,7 @@ public sealed class PictureBook
     public string IndexJson()
     {
         var root = new JsonObject();
-        foreach (var p in pictures.Where(p => p.Indexed).OrderBy(p => p.Path, StringComparer.Ordinal))
+        foreach (var p in _pictures.Where(p => p.Indexed).OrderBy(p => p.Path, StringComparer.Ordinal))
         {
             var e = new JsonObject
             {

@@ -3,15 +3,15 @@ namespace Content.Sound;
 /// <summary>Small synthesis helpers for the effects: tones, noise, filters and envelopes (mono).</summary>
 public sealed class Dsp
 {
-    readonly Random rng;
+    readonly Random _rng;
 
-    public Dsp(int seed) => rng = new Random(seed);
+    public Dsp(int seed) => _rng = new Random(seed);
 
     public static float[] Buffer(double seconds) => new float[(int)(seconds * Pcm.Rate)];
 
-    public float Uniform(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+    public float Uniform(float lo, float hi) => lo + (float)_rng.NextDouble() * (hi - lo);
 
-    public float Noise() => (float)(rng.NextDouble() * 2 - 1);
+    public float Noise() => (float)(_rng.NextDouble() * 2 - 1);
 
     /// <summary>Adds a tone whose frequency and amplitude follow functions of time from its start.</summary>
     public static void Tone(float[] into, double start, double length, Func<double, double> hz, Func<double, double> amp,

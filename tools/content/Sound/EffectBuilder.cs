@@ -6,9 +6,9 @@ public sealed class EffectBuilder
     public static readonly string[] Names =
         { "Button - Click", "bubble", "game_star", "final_sound", "ChestOpeningSound", "exciting", "boring", "star_fly", "star_apply", "bow_shot", "like_pop" };
 
-    readonly SoundPaths paths;
+    readonly SoundPaths _paths;
 
-    public EffectBuilder(SoundPaths paths) => this.paths = paths;
+    public EffectBuilder(SoundPaths paths) => this._paths = paths;
 
     public void All()
     {
@@ -18,9 +18,9 @@ public sealed class EffectBuilder
             var pcm = Pcm.Mono(samples);
             pcm.FadeOut(0.01f);
             pcm.Level(rmsDb);
-            string wav = paths.Temp(name + ".fx.wav");
+            string wav = _paths.Temp(name + ".fx.wav");
             pcm.Write(wav);
-            Shell.Ogg(wav, Path.Combine(paths.NonLanguage, name + ".ogg"), 0);
+            Shell.Ogg(wav, Path.Combine(_paths.NonLanguage, name + ".ogg"), 0);
         });
     }
 
@@ -108,7 +108,7 @@ public sealed class EffectBuilder
         string[] variants = { "m1", "m2", "m3", "m4", "m5", "m7", "f1", "f2", "f3", "f4", "f5" };
         for (int i = 0; i < (cheer ? 16 : 14); i++)
         {
-            string raw = paths.Temp($"shout-{cheer}-{i}.raw.wav"), wav = paths.Temp($"shout-{cheer}-{i}.wav");
+            string raw = _paths.Temp($"shout-{cheer}-{i}.raw.wav"), wav = _paths.Temp($"shout-{cheer}-{i}.wav");
             string voice = $"en+{variants[i % variants.Length]}";
             int pitch = (int)d.Uniform(cheer ? 45 : 10, cheer ? 95 : 45), speed = (int)d.Uniform(130, 175);
             Shell.Run("espeak-ng", "-v", voice, "-p", pitch.ToString(), "-s", speed.ToString(), "-w", raw, words[i % words.Length]);
@@ -163,7 +163,7 @@ public sealed class EffectBuilder
         timpani.Note(2, 1, 36, 120);
         drums.Note(2, 1, 49, 120);
         drums.Note(2, 0.5, 36, 110);
-        var pcm = new MidiRenderer(paths).Render("final_sound", 150, trumpet, brass, timpani, drums);
+        var pcm = new MidiRenderer(_paths).Render("final_sound", 150, trumpet, brass, timpani, drums);
         var mono = Dsp.Buffer(Math.Min(pcm.Length, (int)(2.6 * Pcm.Rate)) / (double)Pcm.Rate);
         for (int i = 0; i < mono.Length; i++) mono[i] = 0.5f * (pcm.Channels[0][i] + pcm.Channels[1][i]);
         Pcm.Mono(mono).FadeOut(0.5f);

@@ -3,15 +3,15 @@ namespace Content.Sound;
 /// <summary>Renders MIDI through fluidsynth and the General MIDI soundfont into float audio.</summary>
 public sealed class MidiRenderer
 {
-    readonly SoundPaths paths;
+    readonly SoundPaths _paths;
 
-    public MidiRenderer(SoundPaths paths) => this.paths = paths;
+    public MidiRenderer(SoundPaths paths) => this._paths = paths;
 
     public Pcm Render(string name, double bpm, params MidiTrack[] tracks)
     {
-        string mid = paths.Temp(name + ".mid"), wav = paths.Temp(name + ".wav");
+        string mid = _paths.Temp(name + ".mid"), wav = _paths.Temp(name + ".wav");
         MidiFile.Write(mid, bpm, tracks);
-        Shell.Run("fluidsynth", "-ni", "-q", "-g", "0.5", "-r", Pcm.Rate.ToString(), "-O", "s16", "-F", wav, paths.SoundFont, mid);
+        Shell.Run("fluidsynth", "-ni", "-q", "-g", "0.5", "-r", Pcm.Rate.ToString(), "-O", "s16", "-F", wav, _paths.SoundFont, mid);
         return Pcm.Read(wav);
     }
 

@@ -10,13 +10,13 @@ public sealed class MusicBuilder
     const double DemoSeconds = 3.2;
     static readonly float[] StemBalanceDb = { 0f, -1f, -3.5f, -3f };
 
-    readonly SoundPaths paths;
-    readonly MidiRenderer renderer;
+    readonly SoundPaths _paths;
+    readonly MidiRenderer _renderer;
 
     public MusicBuilder(SoundPaths paths)
     {
-        this.paths = paths;
-        renderer = new MidiRenderer(paths);
+        this._paths = paths;
+        _renderer = new MidiRenderer(paths);
     }
 
     public static string StemName(SongPlan plan, int stem) => $"{plan.Name}_{Stems[stem]}";
@@ -37,15 +37,15 @@ public sealed class MusicBuilder
             sampleRate = Pcm.Rate,
         });
         var records = SongBook.Cities.Select(p => new { track = p.Name, cityIndex = p.City, startSecond = Math.Round(SongBook.EntrySecond(p), 3) });
-        Json.Write(Path.Combine(paths.Data, "MusicTracks.json"), tracks);
-        Json.Write(Path.Combine(paths.Data, "MusicSceneRecords.json"), records);
+        Json.Write(Path.Combine(_paths.Data, "MusicTracks.json"), tracks);
+        Json.Write(Path.Combine(_paths.Data, "MusicSceneRecords.json"), records);
     }
 
     void Song(SongPlan plan)
     {
         var tracks = new SongComposer(plan).Compose();
         var stems = new Pcm[4];
-        Parallel.For(0, 4, i => stems[i] = MidiRenderer.Loop(renderer.Render(StemName(plan, i), plan.Bpm, tracks[i]), plan.Samples));
+        Parallel.For(0, 4, i => stems[i] = MidiRenderer.Loop(_renderer.Render(StemName(plan, i), plan.Bpm, tracks[i]), plan.Samples));
         // Each stem to its share of the band, then one gain for all so the balance holds.
         for (int i = 0; i < 4; i++) stems[i].Scale(Pcm.Db(StemBalanceDb[i]) / MathF.Max(stems[i].Rms(), 1e-9f));
         var mix = new Pcm(2, plan.Samples);
@@ -110,7 +110,7 @@ public sealed class MusicBuilder
         var tracks = new SongComposer(plan).Compose();
         tracks[2].Volume = 80;
         tracks[3].Volume = 70;
-        var loop = MidiRenderer.Loop(renderer.Render(plan.Name, plan.Bpm, tracks), plan.Samples);
+        var loop = MidiRenderer.Loop(_renderer.Render(plan.Name, plan.Bpm, tracks), plan.Samples);
         // The menu plays it at 0.4 of the music group, so it is mastered a little hotter than the songs.
         LevelAndLimit(loop, MenuRmsDb, out _);
         Encode(loop, plan.Name, Quality);
@@ -120,7 +120,7 @@ public sealed class MusicBuilder
     {
         Parallel.ForEach(InstrumentDemo.All, demo =>
         {
-            var stereo = renderer.Render(demo.Name, InstrumentDemo.Bpm, demo.Score());
+            var stereo = _renderer.Render(demo.Name, InstrumentDemo.Bpm, demo.Score());
             var mono = new float[Math.Min(stereo.Length, (int)(DemoSeconds * Pcm.Rate))];
             for (int i = 0; i < mono.Length; i++) mono[i] = 0.5f * (stereo.Channels[0][i] + stereo.Channels[1][i]);
             var pcm = Pcm.Mono(mono);
@@ -128,7 +128,7 @@ public sealed class MusicBuilder
             pcm.Level(-18f);
             Encode(pcm, demo.Name, -1);
         });
-        Json.Write(Path.Combine(paths.Data, "InstrumentDemos.json"), Enumerable.Range(0, InstrumentDemo.Items).Select(id =>
+        Json.Write(Path.Combine(_paths.Data, "InstrumentDemos.json"), Enumerable.Range(0, InstrumentDemo.Items).Select(id =>
             InstrumentDemo.Kinds.ToDictionary(k => k, k => new InstrumentDemo(id, k, 0).Name)
                 .Prepend(new KeyValuePair<string, string>("id", id.ToString()))
                 .ToDictionary(p => p.Key, p => (object)(p.Key == "id" ? id : p.Value))));
@@ -136,8 +136,8 @@ public sealed class MusicBuilder
 
     void Encode(Pcm pcm, string name, int quality)
     {
-        string wav = paths.Temp(name + ".level.wav");
+        string wav = _paths.Temp(name + ".level.wav");
         pcm.Write(wav);
-        Shell.Ogg(wav, Path.Combine(paths.NonLanguage, name + ".ogg"), quality);
+        Shell.Ogg(wav, Path.Combine(_paths.NonLanguage, name + ".ogg"), quality);
     }
 }

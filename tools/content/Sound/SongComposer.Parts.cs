@@ -39,33 +39,33 @@ public sealed partial class SongComposer
 
     void Electro(MidiTrack t)
     {
-        bool minor = plan.Scale.Contains((plan.Scale[0] + 3) % 12);
-        int[] pent = plan.Scale.Where((_, i) => minor ? i != 1 && i != 5 : i != 3 && i != 6).ToArray();
+        bool minor = _plan.Scale.Contains((_plan.Scale[0] + 3) % 12);
+        int[] pent = _plan.Scale.Where((_, i) => minor ? i != 1 && i != 5 : i != 3 && i != 6).ToArray();
         int at = 0;
-        foreach (var (label, sec) in plan.Sections)
+        foreach (var (label, sec) in _plan.Sections)
         {
             int n = sec.Length;
             string phrases = n >= 8 ? (label == "B" ? "CDCE" : "ABAE") : "AE";
-            switch (plan.Style)
+            switch (_plan.Style)
             {
                 case SongStyle.Swing:
                     if (label == "I") Comp(t, at, n, 55, 3, "x..x", 0.5, 62);
-                    else Melody(t, at, n, phrases, SwingRhythms, 57, 77, 92, plan.Scale);
+                    else Melody(t, at, n, phrases, SwingRhythms, 57, 77, 92, _plan.Scale);
                     break;
                 case SongStyle.Funk:
                     if (label == "B") Melody(t, at, n, phrases, FunkRhythms, 59, 79, 96, pent);
                     else Comp(t, at, n, 64, 3, "o.xXo.x.o.xXo.xo", 0.12, 80);
                     break;
                 case SongStyle.BritRock:
-                    if (label == "C") Melody(t, at, n, phrases, RockRhythms, 62, 81, 98, plan.Scale);
+                    if (label == "C") Melody(t, at, n, phrases, RockRhythms, 62, 81, 98, _plan.Scale);
                     else PowerChords(t, at, n);
                     break;
                 case SongStyle.FolkDance:
                     if (label == "I") Comp(t, at, n, 57, 3, "x.x.x.x.", 0.25, 84);
-                    else Melody(t, at, n, phrases, FolkRhythms, 62, 84, 96, plan.Scale);
+                    else Melody(t, at, n, phrases, FolkRhythms, 62, 84, 96, _plan.Scale);
                     break;
                 default:
-                    Melody(t, at, n, n >= 8 ? "ABAE" : "AE", MenuRhythms, 67, 86, 84, plan.Scale);
+                    Melody(t, at, n, n >= 8 ? "ABAE" : "AE", MenuRhythms, 67, 86, 84, _plan.Scale);
                     break;
             }
             at += n;
@@ -100,10 +100,10 @@ public sealed partial class SongComposer
 
     void Bass(MidiTrack t)
     {
-        for (int bar = 0; bar < bars.Count; bar++)
+        for (int bar = 0; bar < _bars.Count; bar++)
         {
             double b0 = bar * 4;
-            switch (plan.Style)
+            switch (_plan.Style)
             {
                 case SongStyle.Swing:
                     for (int beat = 0; beat < 4; beat++)
@@ -115,7 +115,7 @@ public sealed partial class SongComposer
                             0 => root,
                             1 => c.Voicing(root, 3)[1],
                             2 => c.Voicing(root, 3)[2],
-                            _ => NextChord(b0).RootFrom(33) + (rng.Next(2) == 0 ? -1 : 1),
+                            _ => NextChord(b0).RootFrom(33) + (_rng.Next(2) == 0 ? -1 : 1),
                         };
                         if (ChordAt(b0 + beat + 1) != c && beat < 3) key = ChordAt(b0 + beat + 1).RootFrom(33) - 1;
                         t.Note(b0 + beat + Jitter(), 0.9, key, Vel(beat % 2 == 0 ? 100 : 90));
@@ -129,7 +129,7 @@ public sealed partial class SongComposer
                     {
                         var c = ChordAt(b0 + e * 0.5);
                         int key = c.RootFrom(36);
-                        if (e == 7 && bars[bar].Last) key = NextChord(b0).RootFrom(36) - 2;
+                        if (e == 7 && _bars[bar].Last) key = NextChord(b0).RootFrom(36) - 2;
                         t.Note(b0 + e * 0.5 + Jitter(), 0.42, key, Vel(e % 2 == 0 ? 104 : 88));
                     }
                     break;
@@ -177,10 +177,10 @@ public sealed partial class SongComposer
     void Keyboard(MidiTrack t)
     {
         int at = 0;
-        foreach (var (label, sec) in plan.Sections)
+        foreach (var (label, sec) in _plan.Sections)
         {
             int n = sec.Length;
-            switch (plan.Style)
+            switch (_plan.Style)
             {
                 case SongStyle.Swing:
                     for (int bar = at; bar < at + n; bar++)
@@ -223,16 +223,16 @@ public sealed partial class SongComposer
 
     void Drums(MidiTrack t)
     {
-        foreach (var (bar, label, first, last) in bars)
+        foreach (var (bar, label, first, last) in _bars)
         {
-            double fillFrom = last ? (bar == bars.Count - 1 ? 2 : 3) : 4;
-            switch (plan.Style)
+            double fillFrom = last ? (bar == _bars.Count - 1 ? 2 : 3) : 4;
+            switch (_plan.Style)
             {
                 case SongStyle.Swing:
                     Steps(t, bar, "x.xxx.xx", 51);
                     Steps(t, bar, "..x...x.", 44);
                     Steps(t, bar, "o...o...", 36);
-                    if (rng.Next(3) == 0) Steps(t, bar, ".....o.o", 38, 0, fillFrom);
+                    if (_rng.Next(3) == 0) Steps(t, bar, ".....o.o", 38, 0, fillFrom);
                     break;
                 case SongStyle.Funk:
                     Steps(t, bar, "XoxoXoxoXoxoXoxo", 42, 0, fillFrom);
@@ -258,10 +258,10 @@ public sealed partial class SongComposer
                     Steps(t, bar, "..o...o...o...o.", 70);
                     break;
             }
-            if (first && plan.Style != SongStyle.Menu) t.Note(bar * 4, 1, 49, Vel(100));
-            if (fillFrom < 4 && plan.Style != SongStyle.Menu)
+            if (first && _plan.Style != SongStyle.Menu) t.Note(bar * 4, 1, 49, Vel(100));
+            if (fillFrom < 4 && _plan.Style != SongStyle.Menu)
             {
-                if (plan.Style == SongStyle.Swing) Steps(t, bar, "........x.xxx.xX", 38, fillFrom);
+                if (_plan.Style == SongStyle.Swing) Steps(t, bar, "........x.xxx.xX", 38, fillFrom);
                 else Fill(t, bar, fillFrom);
             }
         }

@@ -3,29 +3,29 @@ namespace Content.Sound;
 /// <summary>Writes the four stems of a song (electro, bass, keyboard, drums) as MIDI tracks.</summary>
 public sealed partial class SongComposer
 {
-    readonly SongPlan plan;
-    readonly Random rng;
-    readonly List<(int Bar, string Label, bool First, bool Last)> bars = new();
-    readonly List<Chord[]> chords = new();
-    readonly Dictionary<char, int[]> contours = new();
+    readonly SongPlan _plan;
+    readonly Random _rng;
+    readonly List<(int Bar, string Label, bool First, bool Last)> _bars = new();
+    readonly List<Chord[]> _chords = new();
+    readonly Dictionary<char, int[]> _contours = new();
 
     public SongComposer(SongPlan plan)
     {
-        this.plan = plan;
-        rng = new Random(plan.Seed);
+        this._plan = plan;
+        _rng = new Random(plan.Seed);
         foreach (var (label, sectionBars) in plan.Sections)
             for (int i = 0; i < sectionBars.Length; i++)
             {
-                bars.Add((bars.Count, label, i == 0, i == sectionBars.Length - 1));
-                chords.Add(sectionBars[i].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Chord.Parse).ToArray());
+                _bars.Add((_bars.Count, label, i == 0, i == sectionBars.Length - 1));
+                _chords.Add(sectionBars[i].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Chord.Parse).ToArray());
             }
     }
 
     public MidiTrack[] Compose()
     {
-        var electro = new MidiTrack(0, plan.Programs[0]);
-        var bass = new MidiTrack(1, plan.Programs[1]);
-        var keys = new MidiTrack(2, plan.Programs[2]);
+        var electro = new MidiTrack(0, _plan.Programs[0]);
+        var bass = new MidiTrack(1, _plan.Programs[1]);
+        var keys = new MidiTrack(2, _plan.Programs[2]);
         var drums = new MidiTrack(MidiTrack.Drums, 0);
         electro.Pan = 84; keys.Pan = 44;
         Electro(electro);
@@ -37,25 +37,25 @@ public sealed partial class SongComposer
 
     Chord ChordAt(double beat)
     {
-        int bar = Math.Clamp((int)(beat / 4), 0, chords.Count - 1);
-        var inBar = chords[bar];
+        int bar = Math.Clamp((int)(beat / 4), 0, _chords.Count - 1);
+        var inBar = _chords[bar];
         int slot = Math.Clamp((int)((beat - bar * 4) / (4.0 / inBar.Length)), 0, inBar.Length - 1);
         return inBar[slot];
     }
 
-    Chord NextChord(double beat) => ChordAt((beat + 4) % plan.Beats);
+    Chord NextChord(double beat) => ChordAt((beat + 4) % _plan.Beats);
 
     /// <summary>Moves off-beat eighths late for a swing feel.</summary>
     double T(double beat)
     {
-        if (plan.Style != SongStyle.Swing) return beat;
+        if (_plan.Style != SongStyle.Swing) return beat;
         double frac = beat - Math.Floor(beat);
         return Math.Abs(frac - 0.5) < 1e-6 ? Math.Floor(beat) + 2.0 / 3 : beat;
     }
 
-    int Vel(int v) => v + rng.Next(-6, 7);
+    int Vel(int v) => v + _rng.Next(-6, 7);
 
-    double Jitter() => rng.NextDouble() * 0.012;
+    double Jitter() => _rng.NextDouble() * 0.012;
 
     /// <summary>A melody built from rhythm motifs that repeat by phrase letters, fitted to the chords.</summary>
     void Melody(MidiTrack t, int bar0, int barCount, string phrases, (double Start, double Len)[][] rhythms,
@@ -66,11 +66,11 @@ public sealed partial class SongComposer
         {
             char letter = phrases[p];
             var rhythm = rhythms[letter == 'E' ? rhythms.Length - 1 : (letter - 'A') % (rhythms.Length - 1)];
-            if (!contours.TryGetValue(letter, out var contour))
+            if (!_contours.TryGetValue(letter, out var contour))
             {
                 contour = Enumerable.Range(0, rhythm.Length)
-                    .Select(_ => new[] { -2, -1, -1, 1, 1, 2, 0, 3, -3, 1 }[rng.Next(10)]).ToArray();
-                contours[letter] = contour;
+                    .Select(_ => new[] { -2, -1, -1, 1, 1, 2, 0, 3, -3, 1 }[_rng.Next(10)]).ToArray();
+                _contours[letter] = contour;
             }
             double phraseBeat = (bar0 + p * 2) * 4;
             for (int i = 0; i < rhythm.Length; i++)

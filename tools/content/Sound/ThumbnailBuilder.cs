@@ -17,19 +17,19 @@ public sealed class ThumbnailBuilder
         ("cartoon_wolves_night", 5.0f, "The wolves at night", "Ночные волки"),
     };
 
-    readonly SoundPaths paths;
+    readonly SoundPaths _paths;
 
-    public ThumbnailBuilder(SoundPaths paths) => this.paths = paths;
+    public ThumbnailBuilder(SoundPaths paths) => this._paths = paths;
 
-    string Pictures => Path.Combine(paths.Root, "assets", "Pictures", "BearTube");
+    string Pictures => Path.Combine(_paths.Root, "assets", "Pictures", "BearTube");
 
     public void All()
     {
         Directory.CreateDirectory(Pictures);
         foreach (var c in Cartoons)
         {
-            string video = Path.Combine(paths.ServerVideos, c.Name + ".mp4");
-            string frame = paths.Temp(c.Name + ".thumb.png");
+            string video = Path.Combine(_paths.ServerVideos, c.Name + ".mp4");
+            string frame = _paths.Temp(c.Name + ".thumb.png");
             Shell.Run("ffmpeg", "-v", "error", "-y", "-ss", c.Second.ToString(System.Globalization.CultureInfo.InvariantCulture), "-i", video,
                 "-frames:v", "1", "-vf", $"scale={Width}:{Height}:flags=lanczos", frame);
             using var bitmap = SKBitmap.Decode(frame) ?? throw new InvalidOperationException("no frame from " + video);
@@ -42,7 +42,7 @@ public sealed class ThumbnailBuilder
                 UiArt.RoundButton(c, 85, 85, 85 * 0.88f, Palette.Pink, UiArt.Icon.None);
                 Television(c, 85, 90);
             });
-        Json.Write(Path.Combine(paths.Data, "Cartoons.json"), Cartoons.Select(c => new
+        Json.Write(Path.Combine(_paths.Data, "Cartoons.json"), Cartoons.Select(c => new
         {
             name = c.Name,
             file = c.Name + ".mp4",

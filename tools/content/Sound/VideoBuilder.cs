@@ -24,16 +24,16 @@ public sealed class VideoBuilder
             new[] { ("A", new[] { "Dm7", "G7", "C6", "A7" }) }, new[] { 26, 32, 0 }), VideoScenes.WolvesNight),
     };
 
-    readonly SoundPaths paths;
+    readonly SoundPaths _paths;
 
-    public VideoBuilder(SoundPaths paths) => this.paths = paths;
+    public VideoBuilder(SoundPaths paths) => this._paths = paths;
 
     public void All()
     {
-        Directory.CreateDirectory(paths.Videos);
-        Directory.CreateDirectory(paths.ServerVideos);
+        Directory.CreateDirectory(_paths.Videos);
+        Directory.CreateDirectory(_paths.ServerVideos);
         Parallel.ForEach(Videos, Make);
-        Json.Write(Path.Combine(paths.Data, "Videos.json"),
+        Json.Write(Path.Combine(_paths.Data, "Videos.json"),
             Videos.Select(v => new { name = v.Name, use = v.Use, file = AssetPath(v), seconds = v.Seconds, width = VideoScenes.Width, height = VideoScenes.Height }));
     }
 
@@ -42,14 +42,14 @@ public sealed class VideoBuilder
 
     void Make(Video v)
     {
-        string wav = paths.Temp(v.Name + ".tune.wav");
-        var render = new MidiRenderer(paths).Render(v.Name, v.Tune.Bpm, new SongComposer(v.Tune).Compose());
+        string wav = _paths.Temp(v.Name + ".tune.wav");
+        var render = new MidiRenderer(_paths).Render(v.Name, v.Tune.Bpm, new SongComposer(v.Tune).Compose());
         var tune = render.Resized((int)(v.Seconds * Pcm.Rate));
         tune.FadeOut(0.8f);
         tune.Level(-14f);
         tune.Write(wav);
 
-        string mp4 = Path.Combine(paths.Root, "assets", AssetPath(v));
+        string mp4 = Path.Combine(_paths.Root, "assets", AssetPath(v));
         var info = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true };
         foreach (string a in new[]
         {

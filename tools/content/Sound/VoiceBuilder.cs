@@ -13,22 +13,22 @@ public sealed class VoiceBuilder
         ["Russian"] = ("voice_msu_ru_nsh_clunits", 850, 1.0),
     };
 
-    readonly SoundPaths paths;
+    readonly SoundPaths _paths;
 
-    public VoiceBuilder(SoundPaths paths) => this.paths = paths;
+    public VoiceBuilder(SoundPaths paths) => this._paths = paths;
 
     public void All()
     {
         var jobs = Languages.SelectMany(lang => VoiceScript.Lines.Select(line => (lang, line))).ToArray();
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job => Speak(job.lang, job.line));
-        Json.Write(Path.Combine(paths.Data, "VoiceLines.json"),
+        Json.Write(Path.Combine(_paths.Data, "VoiceLines.json"),
             VoiceScript.Lines.Select(l => new { name = l.Name, moment = l.Moment, English = l.English, Russian = l.Russian }));
     }
 
     void Speak(string language, VoiceLine line)
     {
         var (voice, cents, tempo) = Settings[language];
-        string stem = paths.Temp($"{language}-{line.Name}");
+        string stem = _paths.Temp($"{language}-{line.Name}");
         // The Russian voice reads "ё" as "е" more reliably when given plain "е".
         File.WriteAllText(stem + ".txt", line.Text(language).Replace('ё', 'е'));
         Shell.Run("text2wave", "-eval", $"({voice})", stem + ".txt", "-o", stem + ".raw.wav");
@@ -39,6 +39,6 @@ public sealed class VoiceBuilder
         var pcm = Pcm.Read(stem + ".shaped.wav");
         pcm.Level(VoiceRmsDb);
         pcm.Write(stem + ".level.wav");
-        Shell.Ogg(stem + ".level.wav", Path.Combine(paths.Voices(language), line.Name + ".ogg"), 0);
+        Shell.Ogg(stem + ".level.wav", Path.Combine(_paths.Voices(language), line.Name + ".ogg"), 0);
     }
 }

@@ -5,10 +5,10 @@ namespace TAV;
 /// <summary>Runs posted actions once, in the next frame, on the main thread; any thread may post.</summary>
 public class NextFrameCall : AgentObject<NextFrameCall>
 {
-    private static readonly List<Action> queue = new(8);
-    private static readonly List<Action> buffer = new(8);
-    private static bool pending;
-    private static readonly Action savePrefs = Prefs.Save;
+    private static readonly List<Action> Queue = new(8);
+    private static readonly List<Action> Buffer = new(8);
+    private static bool _pending;
+    private static readonly Action SavePrefsAction = Prefs.Save;
 
     public static void Add(Action? action)
     {
@@ -17,11 +17,11 @@ public class NextFrameCall : AgentObject<NextFrameCall>
             Log.Error("NextFrameCall Add empty Action");
             return;
         }
-        lock (queue)
+        lock (Queue)
         {
-            queue.Add(action);
+            Queue.Add(action);
             Interlocked.MemoryBarrier();
-            pending = true;
+            _pending = true;
         }
         EnsureAgent();
     }
@@ -33,13 +33,13 @@ public class NextFrameCall : AgentObject<NextFrameCall>
             Log.Error("NextFrameCall Add empty Action");
             return;
         }
-        lock (queue)
+        lock (Queue)
         {
-            if (!queue.Contains(action))
+            if (!Queue.Contains(action))
             {
-                queue.Add(action);
+                Queue.Add(action);
                 Interlocked.MemoryBarrier();
-                pending = true;
+                _pending = true;
             }
             EnsureAgent();
         }
@@ -48,21 +48,21 @@ public class NextFrameCall : AgentObject<NextFrameCall>
     public static bool Contains(Action? action)
     {
         if (action == null) return false;
-        lock (queue) return queue.Contains(action);
+        lock (Queue) return Queue.Contains(action);
     }
 
     /// <summary>Saves the preferences once in the next frame, however often it is asked.</summary>
-    public static void SavePrefs() => AddOneTimeCall(savePrefs);
+    public static void SavePrefs() => AddOneTimeCall(SavePrefsAction);
 
     static NextFrameCall() => ServiceRuntime.RegisterReset(ResetStatics);
 
     public static void ResetStatics()
     {
-        lock (queue)
+        lock (Queue)
         {
-            queue.Clear();
-            buffer.Clear();
-            pending = false;
+            Queue.Clear();
+            Buffer.Clear();
+            _pending = false;
         }
     }
 
@@ -80,28 +80,28 @@ public class NextFrameCall : AgentObject<NextFrameCall>
 
     internal static void Drain()
     {
-        if (!Volatile.Read(ref pending)) return;
+        if (!Volatile.Read(ref _pending)) return;
         Interlocked.MemoryBarrier();
-        lock (queue)
+        lock (Queue)
         {
-            if (queue.Count == 0) return;
-            buffer.AddRange(queue);
-            queue.Clear();
+            if (Queue.Count == 0) return;
+            Buffer.AddRange(Queue);
+            Queue.Clear();
             Interlocked.MemoryBarrier();
-            pending = false;
+            _pending = false;
         }
-        for (int i = 0; i < buffer.Count; i++)
+        for (int i = 0; i < Buffer.Count; i++)
         {
             try
             {
-                buffer[i]();
+                Buffer[i]();
             }
             catch (Exception e)
             {
                 Utils.LogException(e, "NextFramecall");
             }
         }
-        buffer.Clear();
+        Buffer.Clear();
     }
 
     // Only the main thread may create objects; a post from elsewhere waits for the agent.

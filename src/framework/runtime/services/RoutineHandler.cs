@@ -12,13 +12,13 @@ public sealed partial class RoutineHandler : AgentObject<RoutineHandler>
     public static ForThisScene? routinesOnScene;
 
     // Lets a routine be stopped by its iterator as well as by its handle.
-    private static ConditionalWeakTable<IEnumerator, Routine> handles = new();
+    private static ConditionalWeakTable<IEnumerator, Routine> _handles = new();
 
     public static Routine Start(IEnumerator routine, bool bindOnScene = false)
     {
         Behaviour host = bindOnScene ? SceneHost() : ContainerHost();
         Routine handle = host.StartRoutine(routine);
-        handles.AddOrUpdate(routine, handle);
+        _handles.AddOrUpdate(routine, handle);
         return handle;
     }
 
@@ -37,7 +37,7 @@ public sealed partial class RoutineHandler : AgentObject<RoutineHandler>
     public static void Stop(IEnumerator? routine)
     {
         if (routine == null) return;
-        if (handles.TryGetValue(routine, out Routine? handle)) Stop(handle);
+        if (_handles.TryGetValue(routine, out Routine? handle)) Stop(handle);
     }
 
     public static void StopAllOnScene()
@@ -52,7 +52,7 @@ public sealed partial class RoutineHandler : AgentObject<RoutineHandler>
     public static void ResetStatics()
     {
         routinesOnScene = null;
-        handles = new ConditionalWeakTable<IEnumerator, Routine>();
+        _handles = new ConditionalWeakTable<IEnumerator, Routine>();
     }
 
     private static RoutineHandler ContainerHost()

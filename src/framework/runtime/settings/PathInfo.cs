@@ -15,7 +15,7 @@ public class PathInfo : IEquatable<PathInfo>
     public const string main_project_folder = "main";
     public const int without_version_folder = -1;
 
-    private const string https = "https://";
+    private const string Https = "https://";
 
     public string prefix = string.Empty;
     public string postfix = string.Empty;
@@ -90,7 +90,7 @@ public class PathInfo : IEquatable<PathInfo>
     public bool IsHttps(Languages.Language lang = Languages.Language.None, bool allow_local_lang = true)
     {
         string? root = GetRoot(lang, allow_local_lang);
-        return root != null && root.StartsWith(https, StringComparison.Ordinal);
+        return root != null && root.StartsWith(Https, StringComparison.Ordinal);
     }
 
     public bool IsLocal(Languages.Language lang = Languages.Language.None, bool allow_local_lang = true) =>

@@ -3,10 +3,10 @@ namespace TAV;
 /// <summary>The quality levels the player may choose between, and the one in use.</summary>
 public static class QualityLevels
 {
-    private static readonly string[] default_names = { "Low", "Medium", "High" };
+    private static readonly string[] DefaultNames = { "Low", "Medium", "High" };
 
-    public static string[] names = default_names;
-    public static int level = default_names.Length - 1;
+    public static string[] names = DefaultNames;
+    public static int level = DefaultNames.Length - 1;
 
     /// <summary>Raised with the new level and whether the expensive changes (such as anti-aliasing) apply now.</summary>
     public static event Action<int, bool>? Changed;
@@ -21,8 +21,8 @@ public static class QualityLevels
 
     public static void ResetStatics()
     {
-        names = default_names;
-        level = default_names.Length - 1;
+        names = DefaultNames;
+        level = DefaultNames.Length - 1;
         Changed = null;
     }
 }

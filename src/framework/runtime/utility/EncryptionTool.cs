@@ -9,10 +9,10 @@ namespace TAV.Utility;
 public sealed class EncryptionTool : IDisposable
 {
     public const int key_length = 32;
-    private const int nonce_size = 12;
-    private const int tag_size = 16;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
 
-    private AesGcm? provider;
+    private AesGcm? _provider;
 
     /// <summary>Uses the <c>encryption_key</c> setting.</summary>
     public EncryptionTool() : this(TAVSettings.settings.encryption_key)
@@ -23,17 +23,17 @@ public sealed class EncryptionTool : IDisposable
     {
         if (key == null || key.Length != key_length || !Ascii.IsValid(key))
             throw new ArgumentException("the encryption key must be " + key_length + " ASCII characters", nameof(key));
-        provider = new AesGcm(Encoding.ASCII.GetBytes(key), tag_size);
+        _provider = new AesGcm(Encoding.ASCII.GetBytes(key), TagSize);
     }
 
     public string EncryptString(string sourceString)
     {
         AesGcm aes = Provider();
         byte[] plain = Encoding.UTF8.GetBytes(sourceString);
-        byte[] packed = new byte[nonce_size + plain.Length + tag_size];
-        Span<byte> nonce = packed.AsSpan(0, nonce_size);
+        byte[] packed = new byte[NonceSize + plain.Length + TagSize];
+        Span<byte> nonce = packed.AsSpan(0, NonceSize);
         RandomNumberGenerator.Fill(nonce);
-        aes.Encrypt(nonce, plain, packed.AsSpan(nonce_size, plain.Length), packed.AsSpan(nonce_size + plain.Length));
+        aes.Encrypt(nonce, plain, packed.AsSpan(NonceSize, plain.Length), packed.AsSpan(NonceSize + plain.Length));
         return Convert.ToBase64String(packed);
     }
 
@@ -42,10 +42,10 @@ public sealed class EncryptionTool : IDisposable
     {
         AesGcm aes = Provider();
         byte[] packed = Convert.FromBase64String(sourceString);
-        if (packed.Length < nonce_size + tag_size) throw new CryptographicException("the encrypted text is too short");
-        int length = packed.Length - nonce_size - tag_size;
+        if (packed.Length < NonceSize + TagSize) throw new CryptographicException("the encrypted text is too short");
+        int length = packed.Length - NonceSize - TagSize;
         byte[] plain = new byte[length];
-        aes.Decrypt(packed.AsSpan(0, nonce_size), packed.AsSpan(nonce_size, length), packed.AsSpan(nonce_size + length), plain);
+        aes.Decrypt(packed.AsSpan(0, NonceSize), packed.AsSpan(NonceSize, length), packed.AsSpan(NonceSize + length), plain);
         return Encoding.UTF8.GetString(plain);
     }
 
@@ -69,8 +69,8 @@ public sealed class EncryptionTool : IDisposable
 
     public void Dispose()
     {
-        provider?.Dispose();
-        provider = null;
+        _provider?.Dispose();
+        _provider = null;
     }
 
     private byte[] DecryptNumber(string sourceString)
@@ -80,5 +80,5 @@ public sealed class EncryptionTool : IDisposable
         return bytes;
     }
 
-    private AesGcm Provider() => provider ?? throw new ObjectDisposedException(nameof(EncryptionTool));
+    private AesGcm Provider() => _provider ?? throw new ObjectDisposedException(nameof(EncryptionTool));
 }

@@ -3,8 +3,8 @@ namespace TAV;
 /// <summary>A list that hands out its items in shuffled rounds: every item once before any repeats.</summary>
 public class RandomList<T> : List<T>
 {
-    private int last_shuffled = -3;
-    private int index;
+    private int _last_shuffled = -3;
+    private int _index;
 
     public RandomList(int capacity = 0) : base(capacity)
     {
@@ -17,15 +17,15 @@ public class RandomList<T> : List<T>
     public T? Get()
     {
         if (Count == 0) return default;
-        if (Math.Abs(Count - last_shuffled) > 1)
+        if (Math.Abs(Count - _last_shuffled) > 1)
         {
             Utils.ShuffleThis(this);
-            last_shuffled = Count;
-            index = 0;
+            _last_shuffled = Count;
+            _index = 0;
         }
-        index = (index + 1) % Count;
-        return this[index];
+        _index = (_index + 1) % Count;
+        return this[_index];
     }
 
-    public void ForceShuffle() => last_shuffled = -3;
+    public void ForceShuffle() => _last_shuffled = -3;
 }

@@ -6,7 +6,7 @@ namespace TAV;
 /// <summary>A view of a dictionary that can be read but never written.</summary>
 public class ReadOnlyDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue> where TKey : notnull
 {
-    private const string read_only = "This dictionary is read-only";
+    private const string ReadOnly = "This dictionary is read-only";
 
     private readonly IDictionary<TKey, TValue> _dictionary;
 
@@ -15,7 +15,7 @@ public class ReadOnlyDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRead
     public TValue this[TKey key]
     {
         get => _dictionary[key];
-        set => throw new NotSupportedException(read_only);
+        set => throw new NotSupportedException(ReadOnly);
     }
 
     public ICollection<TKey> Keys => _dictionary.Keys;
@@ -42,13 +42,13 @@ public class ReadOnlyDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRead
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    public void Add(TKey key, TValue value) => throw new NotSupportedException(read_only);
+    public void Add(TKey key, TValue value) => throw new NotSupportedException(ReadOnly);
 
-    public void Add(KeyValuePair<TKey, TValue> item) => throw new NotSupportedException(read_only);
+    public void Add(KeyValuePair<TKey, TValue> item) => throw new NotSupportedException(ReadOnly);
 
-    public bool Remove(TKey key) => throw new NotSupportedException(read_only);
+    public bool Remove(TKey key) => throw new NotSupportedException(ReadOnly);
 
-    public bool Remove(KeyValuePair<TKey, TValue> item) => throw new NotSupportedException(read_only);
+    public bool Remove(KeyValuePair<TKey, TValue> item) => throw new NotSupportedException(ReadOnly);
 
-    public void Clear() => throw new NotSupportedException(read_only);
+    public void Clear() => throw new NotSupportedException(ReadOnly);
 }

@@ -10,7 +10,7 @@ namespace TAV.Utility;
 public class ScreenShootTaker
 {
     public const string editorHotkeyPref = "ScreenShotDefaultKey";
-    private const float aspect_tolerance = 0.1f;
+    private const float AspectTolerance = 0.1f;
 
     public ScreenResolution[] resolutions =
     {
@@ -66,7 +66,7 @@ public class ScreenShootTaker
             int width = portrait ? resolution.height : resolution.width;
             int height = portrait ? resolution.width : resolution.height;
             if (height <= 0 || (width < height) != portrait) continue;
-            if (lockingAspects && MathF.Abs((float)width / height - screenAspect) > aspect_tolerance) continue;
+            if (lockingAspects && MathF.Abs((float)width / height - screenAspect) > AspectTolerance) continue;
             yield return Engine.Wait.EndOfFrame;
             Capture(name + Size(width * resolution.scale, height * resolution.scale) + ".png", resolution.scale);
         }
