@@ -91,27 +91,27 @@ public static class ConcertBuilder
         var backgrounds = new SceneObject?[CityBackgrounds.Length];
         for (int i = 0; i < CityBackgrounds.Length; i++)
         {
-            backgrounds[i] = Picture($"Stage {CityBackgrounds[i]}", $"{Pictures}Background_{CityBackgrounds[i]}.png", Vector3.Zero, SortingOrders.Background);
+            backgrounds[i] = GameArt.Place($"Stage {CityBackgrounds[i]}", $"{Pictures}Background_{CityBackgrounds[i]}.png", Vector3.Zero, SortingOrders.Background);
             if (backgrounds[i] is { } city) ScreenAdaptation.Cover(city).SetActive(false);
         }
         new SceneObject("ConcertBackground").AddComponent<ConcertBackground>().backgrounds = backgrounds;
 
         // the floor and the valance stretch across wide screens; wings and speakers keep their distance to the edge
-        if (Picture("Stage", $"{Pictures}Stage.png", new Vector3(0, -5, 0), SortingOrders.Stage) is { } floor) ScreenAdaptation.Cover(floor, true);
-        if (Picture("Speaker Left", $"{Pictures}Speaker.png", new Vector3(-8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f) is { } left)
+        if (GameArt.Place("Stage", $"{Pictures}Stage.png", new Vector3(0, -5, 0), SortingOrders.Stage) is { } floor) ScreenAdaptation.Cover(floor, true);
+        if (GameArt.Place("Speaker Left", $"{Pictures}Speaker.png", new Vector3(-8.1f, -1.4f, 0), SortingOrders.StageProps, scale: 0.8f) is { } left)
             ScreenAdaptation.FollowEdge(left);
-        SceneObject? right = Picture("Speaker Right", $"{Pictures}Speaker.png", new Vector3(8.1f, -1.4f, 0), SortingOrders.StageProps, 0.8f);
+        SceneObject? right = GameArt.Place("Speaker Right", $"{Pictures}Speaker.png", new Vector3(8.1f, -1.4f, 0), SortingOrders.StageProps, scale: 0.8f);
         if (right != null) ScreenAdaptation.FollowEdge(right).GetComponent<SpriteRenderer>()!.FlipX = true;
         foreach (float x in new[] { -4.3f, 3.3f })
         {
-            SceneObject? beam = Picture("Spotlight", $"{Pictures}Spotlight.png", new Vector3(x, 5, 0), SortingOrders.Lights);
+            SceneObject? beam = GameArt.Place("Spotlight", $"{Pictures}Spotlight.png", new Vector3(x, 5, 0), SortingOrders.Lights);
             if (beam != null) beam.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.55f);
         }
-        if (Picture("Curtain Left", $"{Pictures}Curtain.png", new Vector3(-8.9f, 0, 0), SortingOrders.Curtains, 0.75f) is { } wing)
+        if (GameArt.Place("Curtain Left", $"{Pictures}Curtain.png", new Vector3(-8.9f, 0, 0), SortingOrders.Curtains, scale: 0.75f) is { } wing)
             ScreenAdaptation.FollowEdge(wing);
-        SceneObject? curtain = Picture("Curtain Right", $"{Pictures}Curtain.png", new Vector3(8.9f, 0, 0), SortingOrders.Curtains, 0.75f);
+        SceneObject? curtain = GameArt.Place("Curtain Right", $"{Pictures}Curtain.png", new Vector3(8.9f, 0, 0), SortingOrders.Curtains, scale: 0.75f);
         if (curtain != null) ScreenAdaptation.FollowEdge(curtain).Transform.LocalScale = new Vector3(-0.75f, 0.75f, 1);
-        if (Picture("Curtain Top", $"{Pictures}CurtainTop.png", new Vector3(0, 5, 0), SortingOrders.Curtains) is { } valance)
+        if (GameArt.Place("Curtain Top", $"{Pictures}CurtainTop.png", new Vector3(0, 5, 0), SortingOrders.Curtains) is { } valance)
             ScreenAdaptation.Cover(valance, true);
     }
 
@@ -119,7 +119,7 @@ public static class ConcertBuilder
     {
         string picture = $"{Pictures}Garland.png";
         Vector3 top = new(0, 5.05f, 0);
-        SceneObject? garland = Picture("Garland", picture, top, SortingOrders.Garland);
+        SceneObject? garland = GameArt.Place("Garland", picture, top, SortingOrders.Garland);
         if (garland == null) return;
         Vector2 size = GameArt.Size(picture, new Vector2(1280, 170));
         var lights = new List<SceneObject?>();
@@ -128,8 +128,8 @@ public static class ConcertBuilder
             Vector2 p = GameArt.Point(picture, $"lamp_{i}", new Vector2(-1, -1));
             if (p.X < 0) break;
             var at = new Vector3(top.X + (p.X - size.X / 2) / GameArt.PixelsPerUnit, top.Y - p.Y / GameArt.PixelsPerUnit, 0);
-            Picture($"Lamp {i} off", $"{Pictures}LampOff.png", at, SortingOrders.Lamps, 0.7f);
-            SceneObject? on = Picture($"Lamp {i}", $"{Pictures}LampOn.png", at, SortingOrders.Lamps + 1, 0.7f);
+            GameArt.Place($"Lamp {i} off", $"{Pictures}LampOff.png", at, SortingOrders.Lamps, scale: 0.7f);
+            SceneObject? on = GameArt.Place($"Lamp {i}", $"{Pictures}LampOn.png", at, SortingOrders.Lamps + 1, scale: 0.7f);
             lights.Add(on);
         }
         garland.AddComponent<ConcertGarlandAnimation>().lights = lights.ToArray();
@@ -188,7 +188,7 @@ public static class ConcertBuilder
         {
             float x = (i - (CrowdPeople - 1) / 2f) * CrowdSpacing;
             float y = -5.25f - (i % 2) * 0.25f;
-            SceneObject? person = Picture($"Fan {i}", $"{Pictures}Crowd_{i % 6}.png", new Vector3(x, y, 0), SortingOrders.Crowd + i % 2, 0.72f);
+            SceneObject? person = GameArt.Place($"Fan {i}", $"{Pictures}Crowd_{i % 6}.png", new Vector3(x, y, 0), SortingOrders.Crowd + i % 2, scale: 0.72f);
             if (person == null) continue;
             person.Transform.SetParent(row.Transform, true);
             people.Add(person.GetComponent<SpriteRenderer>()!);
@@ -198,17 +198,4 @@ public static class ConcertBuilder
         reaction.people = people.ToArray();
     }
 
-    /// <summary>A scene picture, or null when the picture is missing.</summary>
-    private static SceneObject? Picture(string name, string path, Vector3 at, int order, float scale = 1)
-    {
-        Sprite? sprite = GameArt.Sprite(path);
-        if (sprite == null) return null;
-        var obj = new SceneObject(name);
-        obj.Transform.Position = at;
-        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return obj;
-    }
 }

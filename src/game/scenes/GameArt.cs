@@ -34,13 +34,14 @@ public static class GameArt
 
     /// <summary>A scene object showing the picture at a local position under a parent (or in the world); null when the
     /// picture is missing.</summary>
-    public static SceneObject? Place(string name, string path, Vector3 at, int order, Transform? parent = null)
+    public static SceneObject? Place(string name, string path, Vector3 at, int order, Transform? parent = null, float scale = 1)
     {
         Sprite? sprite = Sprite(path);
         if (sprite == null) return null;
         var obj = new SceneObject(name);
         if (parent != null) obj.Transform.SetParent(parent, false);
         obj.Transform.LocalPosition = at;
+        if (scale != 1) obj.Transform.LocalScale = new Vector3(scale, scale, 1);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;

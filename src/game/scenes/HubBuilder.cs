@@ -37,9 +37,9 @@ public static class HubBuilder
         GameController.currentCity ??= GameData.City(ConcertEntry.FirstCityToPlay());
         int city = GameController.currentCity?.cityIndex ?? 0;
         if (city >= 0 && city < CityBackgrounds.Length)
-            if (Picture($"Plaza {CityBackgrounds[city]}", $"{Pictures}Background_{CityBackgrounds[city]}.png", Vector3.Zero, SortingOrders.Background) is { } plaza)
+            if (GameArt.Place($"Plaza {CityBackgrounds[city]}", $"{Pictures}Background_{CityBackgrounds[city]}.png", Vector3.Zero, SortingOrders.Background) is { } plaza)
                 ScreenAdaptation.Cover(plaza);
-        Picture("Ground", $"{Pictures}Ground.png", new Vector3(0, Floor + 0.2f, 0), SortingOrders.Stage, 0.95f);
+        GameArt.Place("Ground", $"{Pictures}Ground.png", new Vector3(0, Floor + 0.2f, 0), SortingOrders.Stage, scale: 0.95f);
 
         var slots = GameData.LoadCharacterSlots();
         var controller = MusicianBuilder.Controller();
@@ -66,24 +66,7 @@ public static class HubBuilder
         next.SceneObject.AddComponent<ButtonClickSound>();
         next.SceneObject.AddComponent<GoToSceneButton>().target = NextScene;
 
-        var shine = new SceneObject("Next Shine");
-        shine.SetActive(false);
-        shine.AddComponent<ScreenRectFollower>().Target = next.GetComponent<RectTransform>();
-        var sparkle = shine.AddComponent<ParticleEmitter>();
-        sparkle.PlayOnAwake = false;
-        sparkle.Looping = true;
-        sparkle.RateOverTime = 10;
-        sparkle.Radius = 1.1f;
-        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
-        sparkle.StartSpeed = new FloatRange(0.2f, 0.6f);
-        sparkle.StartSize = new FloatRange(0.2f, 0.45f);
-        sparkle.SpreadAngle = 180;
-        sparkle.StartColor = Gold;
-        sparkle.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
-        sparkle.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
-        sparkle.SortingOrder = SortingOrders.LikeParticles;
-        shine.AddComponent<ParticleRenderer>();
-        shine.SetActive(true);
+        ParticleEmitter sparkle = ButtonSparkle.Create("Next Shine", next.GetComponent<RectTransform>()!, 1.1f, playOnAwake: false);
 
         var hub = new SceneObject("Hub");
         hub.SetActive(false);
@@ -118,16 +101,4 @@ public static class HubBuilder
             SortingOrders.Glow),
     };
 
-    private static SceneObject? Picture(string name, string path, Vector3 at, int order, float scale = 1)
-    {
-        Sprite? sprite = GameArt.Sprite(path);
-        if (sprite == null) return null;
-        var obj = new SceneObject(name);
-        obj.Transform.Position = at;
-        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return obj;
-    }
 }

@@ -12,7 +12,6 @@ public static class MusicSceneBuilder
     private static readonly string[] CityPictures = { "Vegas", "NewYork", "London", "Mykolayiv" };
     private const float RecordScale = 0.8f;
     private static readonly Vector3 RecordCentre = new(0, -0.9f, 0);
-    private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
 
     /// <summary>Where the menu button leads.</summary>
     public const Scenes MenuScene = Scenes.Map;
@@ -26,7 +25,7 @@ public static class MusicSceneBuilder
         GameController.currentCity ??= GameData.City(ConcertEntry.FirstCityToPlay());
         var setup = new SceneObject("MusicScene Setup").AddComponent<MusicSceneSetup>();
         ScreenAdaptation.CreateCamera(new Color(0.24f, 0.18f, 0.54f), 14f, 8f);
-        if (Picture("Studio", Pictures + "Background.png", Vector3.Zero, SortingOrders.Background) is { } studio) ScreenAdaptation.Cover(studio);
+        if (GameArt.Place("Studio", Pictures + "Background.png", Vector3.Zero, SortingOrders.Background) is { } studio) ScreenAdaptation.Cover(studio);
 
         IReadOnlyList<MusicSceneRecordData> records = GameData.LoadMusicSceneRecords();
         var templates = new SceneObject("Record Templates");
@@ -62,7 +61,7 @@ public static class MusicSceneBuilder
         controller.recordScroller = scroller;
         controller.doneBtn = done;
         controller.menuButton = menu;
-        controller.doneBtnShine = Shine(done.GetComponent<RectTransform>()!);
+        controller.doneBtnShine = ButtonSparkle.Create("Done Shine", done.GetComponent<RectTransform>()!, 1.1f, playOnAwake: true);
         done.Clicked += controller.OnDoneButtonClick;
         controllerObject.SetActive(true);
     }
@@ -76,8 +75,8 @@ public static class MusicSceneBuilder
         var component = record.AddComponent<MusicSceneRecord>();
         component.startSecond = data.startSecond;
         string city = data.cityIndex >= 0 && data.cityIndex < CityPictures.Length ? CityPictures[data.cityIndex] : CityPictures[0];
-        SceneObject? glow = Picture("Glow", Pictures + "RecordGlow.png", Vector3.Zero, SortingOrders.Glow);
-        SceneObject? disc = Picture("Disc", $"{Pictures}Record_{city}.png", Vector3.Zero, SortingOrders.Musicians);
+        SceneObject? glow = GameArt.Place("Glow", Pictures + "RecordGlow.png", Vector3.Zero, SortingOrders.Glow);
+        SceneObject? disc = GameArt.Place("Disc", $"{Pictures}Record_{city}.png", Vector3.Zero, SortingOrders.Musicians);
         glow?.Transform.SetParent(record.Transform, false);
         disc?.Transform.SetParent(record.Transform, false);
         glow?.SetActive(false);
@@ -99,40 +98,5 @@ public static class MusicSceneBuilder
         scroll.itemScroller = scroller;
         scroll.buttonType = type;
         arrow.SceneObject.SetActive(true);
-    }
-
-    private static ParticleEmitter Shine(RectTransform button)
-    {
-        var shine = new SceneObject("Done Shine");
-        shine.SetActive(false);
-        shine.AddComponent<ScreenRectFollower>().Target = button;
-        var sparkle = shine.AddComponent<ParticleEmitter>();
-        sparkle.PlayOnAwake = true;
-        sparkle.Looping = true;
-        sparkle.RateOverTime = 10;
-        sparkle.Radius = 1.1f;
-        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
-        sparkle.StartSpeed = new FloatRange(0.2f, 0.6f);
-        sparkle.StartSize = new FloatRange(0.2f, 0.45f);
-        sparkle.SpreadAngle = 180;
-        sparkle.StartColor = Gold;
-        sparkle.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
-        sparkle.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
-        sparkle.SortingOrder = SortingOrders.LikeParticles;
-        shine.AddComponent<ParticleRenderer>();
-        shine.SetActive(true);
-        return sparkle;
-    }
-
-    private static SceneObject? Picture(string name, string path, Vector3 at, int order)
-    {
-        Sprite? sprite = GameArt.Sprite(path);
-        if (sprite == null) return null;
-        var obj = new SceneObject(name);
-        obj.Transform.Position = at;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return obj;
     }
 }

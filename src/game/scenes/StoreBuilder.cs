@@ -23,7 +23,6 @@ public static class StoreBuilder
     private const float ItemFill = 0.84f;        // an item picture's share of its cell
     private const int ItemOrder = 20;
     private const int HatsInFirstSet = 30;
-    private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
 
     /// <summary>Set order: bodies, hats, more hats, accessories, bracelets, instruments, second bodies; the button names.</summary>
     public static readonly string[] CategoryNames =
@@ -34,8 +33,8 @@ public static class StoreBuilder
         GameServices.EnsurePurchaseManager();
         CharacterType current = GameController.currentCharacter;
         ScreenAdaptation.CreateCamera(new Color(1f, 0.8f, 0.9f), 15f, 8.5f);
-        if (Picture("Background", $"{Pictures}Background.png", Vector3.Zero, SortingOrders.Background) is { } room) ScreenAdaptation.Cover(room);
-        Picture("SetPanel", $"{Pictures}SetPanel.png", PanelCentre, SortingOrders.Stage, PanelScale);
+        if (GameArt.Place("Background", $"{Pictures}Background.png", Vector3.Zero, SortingOrders.Background) is { } room) ScreenAdaptation.Cover(room);
+        GameArt.Place("SetPanel", $"{Pictures}SetPanel.png", PanelCentre, SortingOrders.Stage, scale: PanelScale);
 
         // Figures first: the current one starts (and loads its outfit) before the controller looks at it.
         var slots = GameData.LoadCharacterSlots();
@@ -240,25 +239,7 @@ public static class StoreBuilder
         done.Clicked += control.OnDoneButton;
         control.doneBtn = done.GetComponent<RectTransform>();
 
-        var shine = new SceneObject("Done Shine");
-        shine.SetActive(false);
-        shine.AddComponent<ScreenRectFollower>().Target = control.doneBtn;
-        var sparkle = shine.AddComponent<ParticleEmitter>();
-        sparkle.PlayOnAwake = false;
-        sparkle.Looping = true;
-        sparkle.RateOverTime = 10;
-        sparkle.Radius = 0.9f;
-        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
-        sparkle.StartSpeed = new FloatRange(0.2f, 0.6f);
-        sparkle.StartSize = new FloatRange(0.2f, 0.45f);
-        sparkle.SpreadAngle = 180;
-        sparkle.StartColor = Gold;
-        sparkle.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
-        sparkle.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
-        sparkle.SortingOrder = SortingOrders.LikeParticles;
-        shine.AddComponent<ParticleRenderer>();
-        shine.SetActive(true);
-        control.doneBtnShine = sparkle;
+        control.doneBtnShine = ButtonSparkle.Create("Done Shine", control.doneBtn!, 0.9f, playOnAwake: false);
     }
 
     private static SceneObject? ShineTemplate()
@@ -278,16 +259,4 @@ public static class StoreBuilder
         return Resources.LoadTemplate(ShineTemplatePath);
     }
 
-    private static SceneObject? Picture(string name, string path, Vector3 at, int order, float scale = 1)
-    {
-        Sprite? sprite = GameArt.Sprite(path);
-        if (sprite == null) return null;
-        var obj = new SceneObject(name);
-        obj.Transform.Position = at;
-        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return obj;
-    }
 }
