@@ -94,7 +94,7 @@ public abstract class Behaviour : Component
         {
             Awoken = true;
             SceneObject.World.Register(this);
-            Guard("Awake", Awake);
+            Guard(Step.Awake);
             if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         }
         if (_enabled && !_running) Enable();
@@ -114,7 +114,7 @@ public abstract class Behaviour : Component
         MarkDestroyed();
         if (Awoken)
         {
-            Guard("OnDestroy", OnDestroy);
+            Guard(Step.OnDestroy);
             SceneObject.World.Unregister(this);
         }
     }
@@ -123,19 +123,19 @@ public abstract class Behaviour : Component
     {
         _running = true;
         if (!Started) SceneObject.World.QueueStart(this);
-        Guard("OnEnable", OnEnable);
+        Guard(Step.OnEnable);
     }
 
     private void Disable()
     {
         _running = false;
-        Guard("OnDisable", OnDisable);
+        Guard(Step.OnDisable);
     }
 
     internal void InvokeStart()
     {
         Started = true;
-        Guard("Start", Start);
+        Guard(Step.Start);
     }
 
     internal void Invoke(LifecycleCall call, bool flag = false)
@@ -158,9 +158,22 @@ public abstract class Behaviour : Component
         }
     }
 
-    private void Guard(string what, Action call)
+    private enum Step { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    // A switch, not a delegate: a method group made into an Action allocates on every call.
+    private void Guard(Step step)
     {
-        try { call(); }
-        catch (Exception e) { SceneObject.World.Log.Exception(e, $"{GetType().Name}.{what} on '{Name}'"); }
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: Awake(); break;
+                case Step.OnEnable: OnEnable(); break;
+                case Step.Start: Start(); break;
+                case Step.OnDisable: OnDisable(); break;
+                case Step.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { SceneObject.World.Log.Exception(e, $"{GetType().Name}.{step} on '{Name}'"); }
     }
 }

@@ -1,8 +1,7 @@
 namespace Engine.Tweens;
 
 /// <summary>A tween of a colour, channel by channel.</summary>
-internal sealed class ColorTweener(Func<Color> getter, Action<Color> setter, Color end, float duration)
-    : Tweener<Color>(getter, setter, end, duration)
+internal sealed class ColorTweener : Tweener<Color>
 {
     private protected override Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

@@ -1,8 +1,7 @@
 namespace Engine.Tweens;
 
 /// <summary>A tween of a float.</summary>
-internal sealed class FloatTweener(Func<float> getter, Action<float> setter, float end, float duration)
-    : Tweener<float>(getter, setter, end, duration)
+internal sealed class FloatTweener : Tweener<float>
 {
     private protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
     private protected override float Add(float a, float b) => a + b;

@@ -5,35 +5,62 @@ namespace Engine.Tweens;
 /// <summary>A move along waypoints from where the target stands, at even speed along the path's length.</summary>
 internal sealed class PathTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3[] _points;
-    private readonly PathType _type;
-    private readonly int _resolution;
+    // The state accessors and the arrays are kept when a recycled path tween is set up again (the arrays grow only).
+    private object? _state;
+    private Func<object?, Vector3>? _get;
+    private Action<object?, Vector3>? _set;
+    private Vector3[] _points = Array.Empty<Vector3>();
+    private int _pointCount;
+    private PathType _type;
+    private int _resolution;
     private float[] _lengths = Array.Empty<float>();
+    private int _lengthCount;
     private int _lastWaypoint = -1;
 
-    public PathTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, PathType type, int resolution)
+    private static readonly Func<object?, Vector3> CallGetter = static s => ((Accessors)s!).Getter();
+    private static readonly Action<object?, Vector3> CallSetter = static (s, v) => ((Accessors)s!).Setter(v);
+
+    private sealed record Accessors(Func<Vector3> Getter, Action<Vector3> Setter);
+
+    internal PathTween Init(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, PathType type, int resolution) =>
+        Init(new Accessors(getter, setter), CallGetter, CallSetter, waypoints, duration, type, resolution);
+
+    internal PathTween Init(object? state, Func<object?, Vector3> get, Action<object?, Vector3> set, Vector3[] waypoints, float duration,
+        PathType type, int resolution)
     {
-        _getter = getter;
-        _setter = setter;
-        _points = new Vector3[waypoints.Length + 1];
+        _state = state;
+        _get = get;
+        _set = set;
+        _pointCount = waypoints.Length + 1;
+        if (_points.Length < _pointCount) _points = new Vector3[_pointCount];
         Array.Copy(waypoints, 0, _points, 1, waypoints.Length);
         _type = type;
         _resolution = type == PathType.Linear ? 1 : Math.Max(1, resolution);
+        _lengthCount = 0;
+        _lastWaypoint = -1;
         Duration = duration;
+        return this;
     }
 
     /// <summary>Total length of the path once started.</summary>
-    public float Length => _lengths.Length == 0 ? 0f : _lengths[^1];
+    public float Length => _lengthCount == 0 ? 0f : _lengths[_lengthCount - 1];
+
+    internal override void Clear()
+    {
+        _state = null;
+        _get = null;
+        _set = null;
+    }
 
     internal override void Startup()
     {
-        _points[0] = _getter();
-        int segments = _points.Length - 1;
-        _lengths = new float[segments * _resolution + 1];
+        _points[0] = _get!(_state);
+        int segments = _pointCount - 1;
+        _lengthCount = segments * _resolution + 1;
+        if (_lengths.Length < _lengthCount) _lengths = new float[_lengthCount];
+        _lengths[0] = 0;
         Vector3 previous = _points[0];
-        for (int i = 1; i < _lengths.Length; i++)
+        for (int i = 1; i < _lengthCount; i++)
         {
             Vector3 p = PointAt((i - 1) / _resolution, (float)(((i - 1) % _resolution) + 1) / _resolution);
             _lengths[i] = _lengths[i - 1] + Vector3.Distance(previous, p);
@@ -48,11 +75,11 @@ internal sealed class PathTween : Tween
 
     internal override void Apply(int cycle, float eased)
     {
-        int segments = _points.Length - 1;
-        Vector3 offset = cycle == 0 ? Vector3.Zero : (_points[^1] - _points[0]) * cycle;
+        int segments = _pointCount - 1;
+        Vector3 offset = cycle == 0 ? Vector3.Zero : (_points[_pointCount - 1] - _points[0]) * cycle;
         if (segments <= 0)
         {
-            _setter(_points[0] + offset);
+            _set!(_state, _points[0] + offset);
             ReportWaypoint(0);
             return;
         }
@@ -64,7 +91,7 @@ internal sealed class PathTween : Tween
         float u = (sample % _resolution + within) / _resolution;
         int segment = sample / _resolution;
         if (eased >= 1f) { segment = segments - 1; u = 1f; }
-        _setter(PointAt(segment, u) + offset);
+        _set!(_state, PointAt(segment, u) + offset);
 
         int reached = u >= 1f ? segment + 1 : segment;
         ReportWaypoint(reached);
@@ -89,7 +116,7 @@ internal sealed class PathTween : Tween
 
     private int FindSample(float distance)
     {
-        int lo = 0, hi = _lengths.Length - 2;
+        int lo = 0, hi = _lengthCount - 2;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
@@ -103,7 +130,7 @@ internal sealed class PathTween : Tween
         Vector3 p1 = _points[segment], p2 = _points[segment + 1];
         if (_type == PathType.Linear) return p1 + (p2 - p1) * u;
         Vector3 p0 = segment > 0 ? _points[segment - 1] : p1;
-        Vector3 p3 = segment + 2 < _points.Length ? _points[segment + 2] : p2;
+        Vector3 p3 = segment + 2 < _pointCount ? _points[segment + 2] : p2;
         return CatmullRom(p0, p1, p2, p3, u);
     }
 

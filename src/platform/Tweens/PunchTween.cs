@@ -5,14 +5,19 @@ namespace Engine.Tweens;
 /// <summary>A shake away from the start value and back: vibrato swings, elasticity scales the swings past the start.</summary>
 internal sealed class PunchTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3 _punch;
-    private readonly int _vibrato;
-    private readonly float _elasticity;
+    private Func<Vector3>? _getter;
+    private Action<Vector3>? _setter;
+    private Vector3 _punch;
+    private int _vibrato;
+    private float _elasticity;
     private Vector3 _origin;
 
-    public PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+    public PunchTween()
+    {
+        Ease = Ease.Linear;
+    }
+
+    internal PunchTween Init(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
     {
         _getter = getter;
         _setter = setter;
@@ -20,12 +25,20 @@ internal sealed class PunchTween : Tween
         _vibrato = vibrato < 1 ? 1 : vibrato;
         _elasticity = Mathx.Clamp01(elasticity);
         Duration = duration;
-        Ease = Ease.Linear;
+        return this;
     }
 
-    internal override void Startup() => _origin = _getter();
+    private protected override Ease DefaultEase => Ease.Linear;
 
-    internal override void Apply(int cycle, float eased) => _setter(_origin + _punch * Offset(eased, _vibrato, _elasticity));
+    internal override void Startup() => _origin = _getter!();
+
+    internal override void Apply(int cycle, float eased) => _setter!(_origin + _punch * Offset(eased, _vibrato, _elasticity));
+
+    internal override void Clear()
+    {
+        _getter = null;
+        _setter = null;
+    }
 
     /// <summary>Signed share of the punch at progress t: full at the first peak, fading to 0 at the end.</summary>
     internal static float Offset(float t, int vibrato, float elasticity)

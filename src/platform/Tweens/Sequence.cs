@@ -13,6 +13,8 @@ public sealed class Sequence : Tween
         Ease = Ease.Linear;
     }
 
+    private protected override Ease DefaultEase => Ease.Linear;
+
     /// <summary>The timeline's length so far (one cycle).</summary>
     public float TimelineLength => _length;
 
@@ -67,6 +69,12 @@ public sealed class Sequence : Tween
     public Sequence JoinCallback(Action callback) => Insert(_lastStart, new CallbackTween(callback));
 
     internal IReadOnlyList<Tween> Children => _children;
+
+    internal override void Clear()
+    {
+        _children.Clear();
+        _length = _lastStart = _local = 0;
+    }
 
     internal override void Startup()
     {

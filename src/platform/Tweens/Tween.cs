@@ -19,6 +19,13 @@ public abstract class Tween
 
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback, PauseCallback, PlayCallback;
     internal Action<int>? WaypointCallback;
+    internal bool Recyclable;
+
+    /// <summary>Counts the reuses of this tween object; a <see cref="TweenHandle"/> made before a reuse no longer reaches it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>This tween as it is now: the handle's calls do nothing once the tween has ended and been reused.</summary>
+    public TweenHandle Handle => new(this);
 
     /// <summary>What the tween changes; killing by target and the destroyed-target check use it.</summary>
     public object? Target
@@ -110,6 +117,43 @@ public abstract class Tween
 
     /// <summary>For routines: yield it to wait until the tween completes (or is killed).</summary>
     public CustomWait WaitForCompletion() => new TweenWait(this);
+
+    /// <summary>Ended and out of the runner: drops what it points at and counts a new version, so stale handles stop here.</summary>
+    internal void Retire()
+    {
+        _killed = true;
+        Version++;
+        Clear();
+        _target = null;
+        _targetComponent = null;
+        _targetObject = null;
+        Runner = null;
+        Parent = null;
+        Id = null;
+        StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = KillCallback = PauseCallback = PlayCallback = null;
+        WaypointCallback = null;
+    }
+
+    /// <summary>A retired tween taken again: every setting back to a new tween's.</summary>
+    internal void Revive()
+    {
+        _paused = _killed = _started = _complete = false;
+        _completedLoops = 0;
+        _position = 0;
+        SequenceStart = 0;
+        Recyclable = false;
+        Duration = Delay = 0;
+        Loops = 1;
+        LoopType = default;
+        Ease = DefaultEase;
+        IsUnscaled = IsSpeedBased = false;
+        TimeScale = 1f;
+    }
+
+    private protected virtual Ease DefaultEase => Ease.OutQuad;
+
+    /// <summary>Drops the subclass's references to values and targets.</summary>
+    internal virtual void Clear() { }
 
     /// <summary>Captures start values when the tween first plays (after its delay).</summary>
     internal abstract void Startup();

@@ -4,6 +4,8 @@ namespace Engine.Tweens;
 public sealed class TweenRunner : IFrameSystem
 {
     private readonly List<Tween> _tweens = new(256);
+    // retired recyclable tweens by their type, taken again before a new one is made
+    private readonly Dictionary<Type, Stack<Tween>> _free = new();
 
     /// <summary>The runner of a world, made and plugged into its tween phase on first use.</summary>
     public static TweenRunner Of(World world)
@@ -34,6 +36,29 @@ public sealed class TweenRunner : IFrameSystem
     }
 
     internal IReadOnlyList<Tween> Tweens => _tweens;
+
+    /// <summary>A retired tween of the type made new again, or a new one.</summary>
+    internal T Take<T>(Func<T> make) where T : Tween
+    {
+        if (_free.TryGetValue(typeof(T), out var free) && free.Count > 0)
+        {
+            var tween = (T)free.Pop();
+            tween.Revive();
+            return tween;
+        }
+        return make();
+    }
+
+    /// <summary>Retired recyclable tweens waiting to be taken again (all types).</summary>
+    public int FreeCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var free in _free.Values) n += free.Count;
+            return n;
+        }
+    }
 
     internal T Add<T>(T tween) where T : Tween
     {
@@ -180,13 +205,24 @@ public sealed class TweenRunner : IFrameSystem
         return key is SceneObject o && t.Target is Component c && !c.IsDestroyed && ReferenceEquals(c.SceneObject, o);
     }
 
+    private void Recycle(Tween tween)
+    {
+        tween.Retire();
+        if (!_free.TryGetValue(tween.GetType(), out var free)) _free[tween.GetType()] = free = new Stack<Tween>();
+        free.Push(tween);
+    }
+
     private void Compact()
     {
         int w = 0;
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (!IsLive(t)) continue;
+            if (!IsLive(t))
+            {
+                if (t.Recyclable && t.Parent is null) Recycle(t);
+                continue;
+            }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

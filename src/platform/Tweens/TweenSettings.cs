@@ -50,6 +50,14 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Once it has ended, the tween object is reused for a later tween: keep it only through its
+    /// <see cref="Tween.Handle"/>. Tweens inside a sequence are never reused.</summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
+    {
+        tween.Recyclable = recyclable;
+        return tween;
+    }
+
     public static T SetTimeScale<T>(this T tween, float scale) where T : Tween
     {
         tween.TimeScale = Math.Max(0, scale);

@@ -3,19 +3,34 @@ namespace Engine.Tweens;
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 public abstract class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    // The value is read and written through a static accessor and its state (a target, or the caller's delegate),
+    // so the engine's own tweens make no closure and a recycled tweener is set up again without allocating.
+    private object? _getState, _setState;
+    private Func<object?, T>? _get;
+    private Action<object?, T>? _set;
     private T _endArgument;
     private T _start;
     private T _end;
     private bool _relative;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration)
+    private static readonly Func<object?, T> CallGetter = static s => ((Func<T>)s!)();
+    private static readonly Action<object?, T> CallSetter = static (s, v) => ((Action<T>)s!)(v);
+
+    internal Tweener<T> Init(Func<T> getter, Action<T> setter, T end, float duration) =>
+        Init(getter, CallGetter, setter, CallSetter, end, duration);
+
+    internal Tweener<T> Init(object? getState, Func<object?, T> get, object? setState, Action<object?, T> set, T end, float duration)
     {
-        _getter = getter;
-        _setter = setter;
+        _getState = getState;
+        _get = get;
+        _setState = setState;
+        _set = set;
         _endArgument = end;
+        _start = default;
+        _end = default;
+        _relative = false;
         Duration = duration;
+        return this;
     }
 
     public T StartValue => _start;
@@ -32,15 +47,15 @@ public abstract class Tweener<T> : Tween where T : struct
     public Tweener<T> From(T start)
     {
         if (HasStarted) return this;
-        _endArgument = _getter();
+        _endArgument = Get();
         _relative = false;
-        _setter(start);
+        _set!(_setState, start);
         return this;
     }
 
     internal override void Startup()
     {
-        _start = _getter();
+        _start = Get();
         _end = _relative ? Add(_start, _endArgument) : _endArgument;
     }
 
@@ -51,8 +66,17 @@ public abstract class Tweener<T> : Tween where T : struct
     {
         T value = Lerp(_start, _end, eased);
         if (cycle != 0) value = Add(value, Scale(Subtract(_end, _start), cycle));
-        _setter(value);
+        _set!(_setState, value);
     }
+
+    internal override void Clear()
+    {
+        _getState = _setState = null;
+        _get = null;
+        _set = null;
+    }
+
+    private T Get() => _get!(_getState);
 
     private protected abstract T Lerp(T a, T b, float t);
     private protected abstract T Add(T a, T b);

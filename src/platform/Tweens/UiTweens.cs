@@ -8,33 +8,33 @@ namespace Engine.Tweens;
 public static class UiTweens
 {
     public static Tweener<Color> TweenColor(this SpriteRenderer r, Color end, float duration) =>
-        Tweening.To(() => r.Color, c => r.Color = c, end, duration).SetTarget(r);
+        Tweening.To(r, static o => ((SpriteRenderer)o!).Color, static (o, v) => ((SpriteRenderer)o!).Color = v, end, duration);
 
     public static Tweener<float> TweenFade(this SpriteRenderer r, float alpha, float duration) =>
-        Tweening.To(() => r.Color.A, a => r.Color = r.Color.WithAlpha(a), alpha, duration).SetTarget(r);
+        Tweening.To(r, static o => ((SpriteRenderer)o!).Color.A, static (o, v) => ((SpriteRenderer)o!).Color = ((SpriteRenderer)o!).Color.WithAlpha(v), alpha, duration);
 
     /// <summary>Images and texts.</summary>
     public static Tweener<Color> TweenColor(this Graphic g, Color end, float duration) =>
-        Tweening.To(() => g.Color, c => g.Color = c, end, duration).SetTarget(g);
+        Tweening.To(g, static o => ((Graphic)o!).Color, static (o, v) => ((Graphic)o!).Color = v, end, duration);
 
     public static Tweener<float> TweenFade(this Graphic g, float alpha, float duration) =>
-        Tweening.To(() => g.Color.A, a => g.Color = g.Color.WithAlpha(a), alpha, duration).SetTarget(g);
+        Tweening.To(g, static o => ((Graphic)o!).Color.A, static (o, v) => ((Graphic)o!).Color = ((Graphic)o!).Color.WithAlpha(v), alpha, duration);
 
     public static Tweener<float> TweenFade(this CanvasGroup group, float alpha, float duration) =>
-        Tweening.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).SetTarget(group);
+        Tweening.To(group, static o => ((CanvasGroup)o!).Alpha, static (o, v) => ((CanvasGroup)o!).Alpha = v, alpha, duration);
 
     public static Tweener<float> TweenFill(this Image image, float amount, float duration) =>
-        Tweening.To(() => image.FillAmount, f => image.FillAmount = f, amount, duration).SetTarget(image);
+        Tweening.To(image, static o => ((Image)o!).FillAmount, static (o, v) => ((Image)o!).FillAmount = v, amount, duration);
 
     public static Tweener<Vector2> TweenSize(this RectTransform rect, Vector2 sizeDelta, float duration) =>
-        Tweening.To(() => rect.SizeDelta, s => rect.SizeDelta = s, sizeDelta, duration).SetTarget(rect);
+        Tweening.To(rect, static o => ((RectTransform)o!).SizeDelta, static (o, v) => ((RectTransform)o!).SizeDelta = v, sizeDelta, duration);
 
     public static Tweener<Vector2> TweenAnchorPos(this RectTransform rect, Vector2 position, float duration) =>
-        Tweening.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, position, duration).SetTarget(rect);
+        Tweening.To(rect, static o => ((RectTransform)o!).AnchoredPosition, static (o, v) => ((RectTransform)o!).AnchoredPosition = v, position, duration);
 
     public static Tweener<float> TweenAnchorPosX(this RectTransform rect, float x, float duration) =>
-        Tweening.To(() => rect.AnchoredPosition.X, v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, duration).SetTarget(rect);
+        Tweening.To(rect, static o => ((RectTransform)o!).AnchoredPosition.X, static (o, v) => { var x = (RectTransform)o!; x.AnchoredPosition = x.AnchoredPosition with { X = v }; }, x, duration);
 
     public static Tweener<float> TweenAnchorPosY(this RectTransform rect, float y, float duration) =>
-        Tweening.To(() => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = rect.AnchoredPosition with { Y = v }, y, duration).SetTarget(rect);
+        Tweening.To(rect, static o => ((RectTransform)o!).AnchoredPosition.Y, static (o, v) => { var x = (RectTransform)o!; x.AnchoredPosition = x.AnchoredPosition with { Y = v }; }, y, duration);
 }

@@ -3,8 +3,7 @@ using System.Numerics;
 namespace Engine.Tweens;
 
 /// <summary>A tween of a 2D vector.</summary>
-internal sealed class Vector2Tweener(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
-    : Tweener<Vector2>(getter, setter, end, duration)
+internal sealed class Vector2Tweener : Tweener<Vector2>
 {
     private protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
     private protected override Vector2 Add(Vector2 a, Vector2 b) => a + b;

@@ -3,8 +3,7 @@ using System.Numerics;
 namespace Engine.Tweens;
 
 /// <summary>A tween of a 3D vector.</summary>
-internal sealed class Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
-    : Tweener<Vector3>(getter, setter, end, duration)
+internal sealed class Vector3Tweener : Tweener<Vector3>
 {
     private protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
     private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
