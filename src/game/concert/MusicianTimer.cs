@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Particles;
+using Engine.Pools;
 using Engine.Tweens;
 using Engine.UI;
 using TAV;
@@ -12,6 +13,13 @@ public sealed class MusicianTimer : Behaviour
 {
     private const float ShakeDistance = 0.2f;
     private const float SparkSpread = 2.5f;
+    private const string SparkPool = "Musician timer sparks";
+
+    // The eight outward points of the shake around the rest position, in shake distances.
+    private static readonly Vector2[] ShakeDirections =
+    {
+        new(1, 0), new(1, 1), new(0, 1), new(1, -1), new(-1, 0), new(-1, -1), new(0, -1), new(-1, 1),
+    };
 
     public MusicianTimerSettings settings = new();
     public Image? fill;
@@ -27,8 +35,10 @@ public sealed class MusicianTimer : Behaviour
     public event Action? On_TimerWarning;
     public event Action<float>? On_TimerUpdate;
 
-    private Tween? _fillTween;
+    // recycled once it ends, so it is kept through a handle
+    private TweenHandle _fillTween;
     private Routine? _warningTimer;
+    private SceneObject? _pooledTemplate;
 
     protected override void Awake()
     {
@@ -47,12 +57,15 @@ public sealed class MusicianTimer : Behaviour
         if (fill == null) return;
         _fillTween = fill.TweenFill(0f, duration)
             .SetEase(Ease.Linear)
+            .SetRecyclable()
             .OnUpdate(_onFillUpdate ??= OnFillUpdate)
-            .OnComplete(_onFillEnd ??= OnFillEnd);
+            .OnComplete(_onFillEnd ??= OnFillEnd)
+            .Handle;
     }
 
-    // made once, so a timer's start does not make two delegates every time
+    // made once, so a timer's start and warning make no delegates
     private Action? _onFillUpdate, _onFillEnd;
+    private Action<int>? _onWaypoint;
 
     private void OnFillUpdate() => On_TimerUpdate?.Invoke(GetFillValue());
 
@@ -65,16 +78,16 @@ public sealed class MusicianTimer : Behaviour
             Tweening.Kill(indicatorRectTransform.Transform);
             indicatorRectTransform.Transform.LocalPosition = startPos;
         }
-        _fillTween?.Kill();
-        _fillTween = null;
+        _fillTween.Kill();
+        _fillTween = default;
         if (fill != null) fill.FillAmount = 1f;
     }
 
     public void Deactivate()
     {
         StopWarningTimer();
-        _fillTween?.Kill();
-        _fillTween = null;
+        _fillTween.Kill();
+        _fillTween = default;
         BurstTimer();
     }
 
@@ -99,7 +112,14 @@ public sealed class MusicianTimer : Behaviour
     public void CreateSparks(Vector3 pos)
     {
         if (sparkTemplate == null || indicator == null) return;
-        SceneObject spark = SceneObject.Instantiate(sparkTemplate, indicator.Transform.Parent);
+        if (!ReferenceEquals(_pooledTemplate, sparkTemplate) || !ObjectPools.Has(SparkPool))
+        {
+            ObjectPools.Register(SparkPool, sparkTemplate);
+            _pooledTemplate = sparkTemplate;
+        }
+        SceneObject? spark = ObjectPools.Take(SparkPool, Vector3.Zero);
+        if (spark == null) return;
+        spark.Transform.SetParent(indicator.Transform.Parent, false);
         spark.Transform.LocalPosition = SparkSpread * pos;
     }
 
@@ -120,7 +140,8 @@ public sealed class MusicianTimer : Behaviour
             BuildShakePath(p);
             Tween shake = shaken.TweenLocalPath(path, settings.warningTime, PathType.Linear, 10)
                 .SetEase(Ease.Linear)
-                .OnWaypointChange(OnWayPointChange);
+                .SetRecyclable()
+                .OnWaypointChange(_onWaypoint ??= OnWayPointChange);
             yield return shake.WaitForCompletion();
         }
         else
@@ -140,15 +161,10 @@ public sealed class MusicianTimer : Behaviour
     // Outward points alternate with the rest position; the outward ones lie on z = 0.
     private void BuildShakePath(Vector3 p)
     {
-        const float d = ShakeDistance;
-        Vector3[] outward =
+        for (int i = 0; i < ShakeDirections.Length; i++)
         {
-            new(p.X + d, p.Y, 0), new(p.X + d, p.Y + d, 0), new(p.X, p.Y + d, 0), new(p.X + d, p.Y - d, 0),
-            new(p.X - d, p.Y, 0), new(p.X - d, p.Y - d, 0), new(p.X, p.Y - d, 0), new(p.X - d, p.Y + d, 0),
-        };
-        for (int i = 0; i < outward.Length; i++)
-        {
-            path[2 * i] = outward[i];
+            Vector2 d = ShakeDistance * ShakeDirections[i];
+            path[2 * i] = new Vector3(p.X + d.X, p.Y + d.Y, 0);
             path[2 * i + 1] = p;
         }
     }

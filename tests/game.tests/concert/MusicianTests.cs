@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using TAV;
 using static Enums;
 
@@ -141,6 +142,35 @@ public sealed class MusicianTests : IDisposable
         Assert.True(_bear.timer.explosion!.IsPlaying);
         Stage.Tap(_world, _bear.Transform.Position);
         Assert.Equal(MusicianStatus.inactive, _bear.status);
+    }
+
+    [Fact]
+    public void ASparkGoesBackToItsPoolAndComesAgainAsAFreshPop()
+    {
+        var template = new SceneObject("Spark");
+        template.SetActive(false);
+        template.AddComponent<RectTransform>();
+        template.AddComponent<Image>().Color = new Color(1, 1, 1, 0.8f);
+        template.AddComponent<SparkEffect>();
+        _bear.timer!.sparkTemplate = template;
+
+        IEnumerable<SceneObject> Popping() => Sparks().Where(o => o.GetComponent<SparkEffect>() != null);
+        _bear.timer.CreateSparks(new Vector3(1, 0, 0));
+        SceneObject spark = Assert.Single(Popping());
+        _world.Step(0.2);
+        Assert.InRange(spark.GetComponent<Image>()!.Color.A, 0.01f, 0.79f);
+        _world.Step(0.3);
+        Assert.False(spark.ActiveSelf);
+
+        _bear.timer.CreateSparks(new Vector3(0, 1, 0));
+        Assert.Same(spark, Assert.Single(Popping()));
+        Assert.True(spark.ActiveSelf);
+        Assert.Equal(new Vector3(0, 2.5f, 0), spark.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.4f, 0.4f, 1), spark.Transform.LocalScale);
+        Assert.Equal(0.8f, spark.GetComponent<Image>()!.Color.A);
+        _world.Step(0.5);
+        Assert.False(spark.ActiveSelf);
+        Assert.Equal(new Vector3(1.2f, 1.2f, 1), spark.Transform.LocalScale);
     }
 
     private IEnumerable<SceneObject> Sparks() =>
