@@ -21,17 +21,6 @@ public static class AudioDecoder
         catch (Exception e) { throw new InvalidDataException(e.Message, e); }
     }
 
-    /// <summary>Checks an OGG file's headers: its channels and rate.</summary>
-    internal static (int Channels, int Rate) Probe(byte[] file, string extension)
-    {
-        try
-        {
-            return OggDecoder.Probe(file);
-        }
-        catch (InvalidDataException) { throw; }
-        catch (Exception e) { throw new InvalidDataException(e.Message, e); }
-    }
-
     public static AudioClip DecodeFile(string path) =>
         Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), Path.GetExtension(path));
 }

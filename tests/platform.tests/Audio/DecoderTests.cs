@@ -52,6 +52,68 @@ public class DecoderTests : HostFixture
         Assert.True(Log.Contains("Sounds/NonLanguage/bad.ogg"));
     }
 
+    /// <summary>The first page of an Ogg Vorbis stream: the identification header alone, as an encoder writes it.</summary>
+    private static byte[] IdentificationPage(int channels = 2, int rate = 44100)
+    {
+        var page = new byte[27 + 1 + 30];
+        "OggS"u8.CopyTo(page);
+        page[5] = 2; // first page of the stream
+        page[26] = 1;
+        page[27] = 30;
+        var id = page.AsSpan(28);
+        id[0] = 1;
+        "vorbis"u8.CopyTo(id[1..]);
+        id[11] = (byte)channels;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(id[12..], rate);
+        id[28] = 0xB8;
+        id[29] = 1;
+        return page;
+    }
+
+    [Theory]
+    [InlineData(-1, 0)] // as written
+    [InlineData(0, (byte)'X')] // no capture pattern
+    [InlineData(5, 0)] // not the stream's first page
+    [InlineData(28, 3)] // a comment packet first
+    [InlineData(30, (byte)'X')] // not "vorbis"
+    [InlineData(35, 1)] // an unknown Vorbis version
+    [InlineData(39, 0)] // no channels
+    [InlineData(57, 0)] // no framing bit
+    public void Only_a_vorbis_identification_header_probes(int at, byte value)
+    {
+        var page = IdentificationPage();
+        if (at < 0)
+        {
+            Assert.Equal((2, 44100), OggDecoder.Probe(page));
+            return;
+        }
+        page[at] = value;
+        Assert.Throws<InvalidDataException>(() => OggDecoder.Probe(page));
+    }
+
+    [Fact]
+    public void A_cut_or_rateless_header_does_not_probe()
+    {
+        Assert.Throws<InvalidDataException>(() => OggDecoder.Probe(IdentificationPage().AsSpan(0, 40)));
+        Assert.Throws<InvalidDataException>(() => OggDecoder.Probe(IdentificationPage(rate: 0)));
+        Assert.Throws<InvalidDataException>(() => OggDecoder.Probe([]));
+    }
+
+    [Fact]
+    public void LoadFolder_keeps_a_file_whose_body_is_broken_and_names_it_when_it_is_first_used()
+    {
+        var folder = Path.Combine(_assets, "Sounds");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "cut.ogg"), [.. IdentificationPage(1, 22050), .. "no more pages"u8]);
+
+        var clip = Assert.Single(AudioClips.LoadFolder("Sounds"));
+        Assert.Equal(("cut", 1, 22050), (clip.Name, clip.SourceChannels, clip.SourceFrequency));
+        Assert.Equal(0, Log.Count(LogLevel.Error));
+
+        Assert.Empty(clip.GetData());
+        Assert.True(Log.Contains("Audio: cannot decode Sounds/cut.ogg"));
+    }
+
     [Fact]
     public void Ogg_vorbis_decodes_to_the_same_tone()
     {
