@@ -57,4 +57,24 @@ public class SettingsMenuTests : IDisposable
         Run("ru", "wait-scene MainMenu 10", "dump " + Dump("again"), "quit");
         Assert.Equal("Band on Tour", Text(Dump("again"), "MainMenu/Safe Area/Title"));
     }
+
+    [Fact]
+    public void Subtitles_switched_on_in_the_settings_show_the_concerts_first_voice_line_after_a_restart()
+    {
+        Run("ru",
+            "wait-scene MainMenu 10",
+            "tap-object SettingsButton",
+            "wait-object Toggle-subtitles 2",
+            "dump " + Dump("off"),
+            "tap-object Toggle-subtitles",
+            "+0.1 quit");
+
+        Assert.Equal("Субтитры", Text(Dump("off"), "Toggle-subtitles/Label"));
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(_run.File("prefs.json"))))
+            Assert.Equal(1, prefs.RootElement.GetProperty("ints").GetProperty("tavsubtitles").GetInt32());
+
+        _run.Replay(new[] { "wait-scene Concert 10", "+0.5 dump " + Dump("concert"), "quit" },
+            "--lang", "ru", "--scene", "Concert", "--city", "0", "--frames", "1200");
+        Assert.Equal("Концерт начинается!", Text(Dump("concert"), "SubtitleLine/Safe Area/Subtitle"));
+    }
 }

@@ -54,6 +54,7 @@ public class AudioSequenceStream : IEnumerator
                 {
                     stream.src!.Clip = clip;
                     stream.src.Play();
+                    stream.container.RaiseClipStarted(stream);
                     Current = new WaitForEndAudio(stream);
                 }
                 else

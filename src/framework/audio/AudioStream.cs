@@ -73,7 +73,11 @@ public class AudioStream
             source.TimeSamples = 0;
             if (clip is not null && handler.start_time > 0 && clip.Length > 0)
                 source.Time = handler.start_time % clip.Length;
-            if (clip is not null) source.Play();
+            if (clip is not null)
+            {
+                source.Play();
+                container.RaiseClipStarted(this);
+            }
             if (!handler.loop && handler.managed_call_stop) StartStopMonitor();
             LogClip("Play");
         }
@@ -154,6 +158,17 @@ public class AudioStream
     }
 
     public bool IsSequence() => sequence_playing is not null;
+
+    /// <summary>The source sounds, is paused (by itself or by the listener) or holds a position: its clip has not ended.</summary>
+    public bool IsSounding()
+    {
+        if (!HasSource) return false;
+        var source = src!;
+        // A sound paused at its first sample holds position 0, so a pause must keep it by itself.
+        if (paused || source.IsPaused) return true;
+        if (AudioListener.Pause && !source.IgnoreListenerPause) return true;
+        return source.IsPlaying || source.TimeSamples != 0;
+    }
 
     public bool IsPlayingClip(string clip_name, bool searchInWholeSequence)
     {

@@ -24,6 +24,7 @@ public class AudioStreamContainer
     private CounterCallback? _onSoundPlayingRequest;
     private CounterCallback? _onStopSound;
     private Action<float>? _onGroupVolumeChanged;
+    private Action<AudioStream>? _onClipStarted;
     private SafeEvent<Action<bool>> _groupMuted = new();
     // The player's stored choice: a scene's passing unmute never overrides it.
     private bool _chosenMute;
@@ -61,6 +62,13 @@ public class AudioStreamContainer
     {
         add => _groupMuted += value;
         remove => _groupMuted = (_groupMuted - value) ?? new();
+    }
+
+    /// <summary>A channel of the group has started a clip: a single sound, or the next clip of a sequence.</summary>
+    public event Action<AudioStream> OnClipStarted
+    {
+        add => Subscribe(ref _onClipStarted, value);
+        remove => Unsubscribe(ref _onClipStarted, value);
     }
 
     public float Volume
@@ -241,6 +249,18 @@ public class AudioStreamContainer
     }
 
     public void UnbindStream(AudioStream stream) => elements.Remove(stream);
+
+    internal void RaiseClipStarted(AudioStream stream)
+    {
+        try
+        {
+            _onClipStarted?.Invoke(stream);
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "Audio group " + stream_type_name);
+        }
+    }
 
     internal void ApplyVolume(float groupVolume)
     {

@@ -19,10 +19,7 @@ public sealed class WaitForEndAudio : IEnumerator
             if (!stream.HasSource || src is null) return false;
             if (stream.container.HandleTimeScale && !src.IgnoreListenerPause)
                 src.Pitch = stream.pitch_self * Engine.Time.TimeScale;
-            // A sound paused at its first sample holds position 0, so a pause must keep the wait by itself.
-            if (stream.paused || src.IsPaused) return true;
-            if (Engine.Audio.AudioListener.Pause && !src.IgnoreListenerPause) return true;
-            return src.IsPlaying || src.TimeSamples != 0;
+            return stream.IsSounding();
         }
         catch (Exception)
         {

@@ -6,6 +6,7 @@ public static class StartupOrder
     public const int Runtime = 0;
     public const int SceneLoader = 100;
     public const int Localization = 200;
+    public const int Subtitles = 250;
     public const int PauseManager = 300;
     public const int VersionCheck = 400;
     public const int TweenInit = 500;

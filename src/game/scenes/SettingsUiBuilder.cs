@@ -12,6 +12,7 @@ public static class SettingsUiBuilder
 {
     private const string PanelPicture = "Pictures/UI/WarningPanel.png";
     private static readonly Vector2 PanelSize = new(820, 540);
+    private const float PanelBorder = 70;
     private static readonly Color Ink = new(0.22f, 0.13f, 0.32f, 1f);
 
     private static readonly (Toggles Type, string Name, string Key, string On, string Off)[] SoundToggles =
@@ -20,8 +21,13 @@ public static class SettingsUiBuilder
         (Toggles.Music, "Toggle-music", "settings_music", "MusicOn", "MusicOff"),
         (Toggles.FX, "Toggle-effects", "settings_effects", "EffectsOn", "EffectsOff"),
         (Toggles.Voice, "Toggle-voice", "settings_voice", "VoiceOn", "VoiceOff"),
-        (Toggles.Vibro, "Toggle-vibration", "settings_vibration", "VibrationOn", "VibrationOff"),
     };
+
+    private static readonly (Toggles Type, string Name, string Key, string On, string Off) VibrationToggle =
+        (Toggles.Vibro, "Toggle-vibration", "settings_vibration", "VibrationOn", "VibrationOff");
+
+    private const float ToggleStep = 150;
+    private const float ToggleRowY = 82;
 
     private static readonly Languages.Language[] Flags = { Languages.Language.English, Languages.Language.Russian };
 
@@ -29,25 +35,33 @@ public static class SettingsUiBuilder
     public static SettingsPanel Build(int panelSortingOrder)
     {
         Canvas canvas = UiFactory.CreateCanvas("Settings Canvas", panelSortingOrder);
-        SettingsPanel panel = DialogueLayout.Build<SettingsPanel>("SettingsPanel", canvas.Transform, PanelSize,
-            GameArt.Sprite(PanelPicture), new Color(1f, 0.97f, 0.9f));
+        int count = SoundToggles.Length + 1 + (Vibration.IsAllowPlatform(Application.Platform) ? 1 : 0);
+        float width = Math.Max(PanelSize.X, count * ToggleStep + 70);
+        SettingsPanel panel = DialogueLayout.Build<SettingsPanel>("SettingsPanel", canvas.Transform, new Vector2(width, PanelSize.Y),
+            PanelSprite(), new Color(1f, 0.97f, 0.9f));
+        // Sliced, so a wider panel keeps its round corners and its border.
+        if (panel.pannel!.GetComponent<Image>() is { Sprite: not null } picture) picture.Type = ImageType.Sliced;
         Transform body = panel.pannel!;
         body.SceneObject.AddComponent<FocusGroup>();
 
         Label("Title", body, "settings_title", "Settings", new Vector2(0, 205), new Vector2(600, 64), 46);
-        Button close = UiFactory.CreateButton("CloseButton", body, "", new Vector2(350, 215), new Vector2(96, 96), Color.White,
+        Button close = UiFactory.CreateButton("CloseButton", body, "", new Vector2(width / 2 - 60, 215), new Vector2(96, 96), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonClose.png"));
         close.Clicked += () => panel.ShowPannel(false, true);
 
-        // Vibration hides itself where the device has none; the row is laid out for what shows.
-        int count = Vibration.IsAllowPlatform(Application.Platform) ? SoundToggles.Length : SoundToggles.Length - 1;
-        float step = count == 5 ? 150 : 180;
+        // The sound groups, the subtitles beside the voice, and vibration last, which hides itself where there is none.
+        float X(int slot) => (slot - (count - 1) / 2f) * ToggleStep;
         for (int i = 0; i < SoundToggles.Length; i++)
         {
             var t = SoundToggles[i];
-            float x = (Math.Min(i, count - 1) - (count - 1) / 2f) * step;
-            SoundToggle(body, t.Type, t.Name, t.Key, t.On, t.Off, new Vector2(x, 82));
+            SoundToggle(body, t.Type, t.Name, t.Key, t.On, t.Off, new Vector2(X(i), ToggleRowY));
         }
+        SceneObject subtitles = PictureToggle(body, "Toggle-subtitles", "settings_subtitles", "Subtitles", "SubtitlesOff", "SubtitlesOn",
+            new Vector2(X(SoundToggles.Length), ToggleRowY));
+        subtitles.AddComponent<SubtitleToggle>();
+        subtitles.SetActive(true);
+        var v = VibrationToggle;
+        SoundToggle(body, v.Type, v.Name, v.Key, v.On, v.Off, new Vector2(X(count - 1), ToggleRowY));
 
         LanguageBlock(body, new Vector2(0, -140));
         return panel;
@@ -72,17 +86,32 @@ public static class SettingsUiBuilder
     // On means silent: the crossed-out picture covers the plain one while the toggle is on.
     private static void SoundToggle(Transform parent, Toggles type, string name, string key, string on, string off, Vector2 at)
     {
-        Image back = UiFactory.CreateImage(name, parent, at, new Vector2(124, 124), Color.White, GameArt.Sprite($"Pictures/UI/{on}.png"));
-        SceneObject o = back.SceneObject;
-        o.SetActive(false);
-        Image cross = UiFactory.CreateImage("Off", o.Transform, Vector2.Zero, new Vector2(124, 124), Color.White, GameArt.Sprite($"Pictures/UI/{off}.png"));
-        cross.RaycastTarget = false;
-        Label("Label", o.Transform, key, type.ToString(), new Vector2(0, -92), new Vector2(170, 44), 28);
-        Toggle toggle = o.AddComponent<Toggle>();
-        toggle.TargetGraphic = back;
-        toggle.Checkmark = cross;
+        SceneObject o = PictureToggle(parent, name, key, type.ToString(), on, off, at);
         o.AddComponent<AudioToggle>().ToggleType = type;
         o.SetActive(true);
+    }
+
+    /// <summary>A round picture with its label under it; the cover picture shows over it while the toggle is on. The object
+    /// is left inactive, so the caller adds the toggle's behaviour before it wakes.</summary>
+    private static SceneObject PictureToggle(Transform parent, string name, string key, string typed, string picture, string cover, Vector2 at)
+    {
+        Image back = UiFactory.CreateImage(name, parent, at, new Vector2(124, 124), Color.White, GameArt.Sprite($"Pictures/UI/{picture}.png"));
+        SceneObject o = back.SceneObject;
+        o.SetActive(false);
+        Image shown = UiFactory.CreateImage("On", o.Transform, Vector2.Zero, new Vector2(124, 124), Color.White, GameArt.Sprite($"Pictures/UI/{cover}.png"));
+        shown.RaycastTarget = false;
+        Label("Label", o.Transform, key, typed, new Vector2(0, -92), new Vector2(170, 44), 28);
+        Toggle toggle = o.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Checkmark = shown;
+        return o;
+    }
+
+    // The panel picture with nine-slice borders just inside its rounded rim.
+    private static Sprite? PanelSprite()
+    {
+        Sprite? picture = GameArt.Sprite(PanelPicture);
+        return picture == null ? null : new Sprite(picture.Texture, picture.Rect, picture.Pivot, 100, new Vector4(PanelBorder));
     }
 
     private static void LanguageBlock(Transform parent, Vector2 at)

@@ -23,10 +23,30 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1;
 
+    /// <summary>Width of an outline around the letters in canvas units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>Colour of the outline; the groups' alpha applies to it as to the text.</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    // Twelve copies around the letters read as a round outline at the widths captions use.
+    internal const int OutlineCopies = 12;
+
     internal override void Emit(DrawList list, Matrix3x2 toScreen, float alpha)
     {
         var color = DrawColor(alpha);
         if (color.A <= 0 || string.IsNullOrEmpty(Content)) return;
+        if (OutlineWidth > 0)
+        {
+            var outline = OutlineColor with { A = OutlineColor.A * Tint.A * alpha };
+            if (outline.A > 0)
+                for (int i = 0; i < OutlineCopies; i++)
+                {
+                    float angle = i * MathF.Tau / OutlineCopies;
+                    var offset = Matrix3x2.CreateTranslation(MathF.Cos(angle) * OutlineWidth, MathF.Sin(angle) * OutlineWidth);
+                    list.AddText(this, offset * toScreen, outline);
+                }
+        }
         list.AddText(this, toScreen, color);
     }
 }

@@ -32,6 +32,17 @@ public abstract class AudioFixture : RuntimeFixture
 
     protected void Seconds(double s) => host.Step(s);
 
+    /// <summary>A new run on the same data folder: fresh statics, preferences read from the file.</summary>
+    protected HeadlessHost Restart(RuntimePlatform? platform = null)
+    {
+        Prefs.Save();
+        string data = world.Options.DataDir!;
+        ServiceRuntime.ResetAll();
+        var next = new HeadlessHost(new HostOptions { DataDir = data, Platform = platform });
+        _ = AudioControllerBase.groups;  // the audio layer starts with the run
+        return next;
+    }
+
     public override void Dispose()
     {
         ServiceRuntime.ResetAll();

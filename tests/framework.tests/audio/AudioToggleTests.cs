@@ -29,17 +29,6 @@ public class AudioToggleTests : AudioFixture
         _ => Group(StreamGroup.VOICE).IsMuted(),
     };
 
-    /// <summary>A new run on the same data folder: fresh statics, preferences read from the file.</summary>
-    private HeadlessHost Restart(RuntimePlatform? platform = null)
-    {
-        Prefs.Save();
-        string data = world.Options.DataDir!;
-        ServiceRuntime.ResetAll();
-        var next = new HeadlessHost(new HostOptions { DataDir = data, Platform = platform });
-        _ = AudioControllerBase.groups;  // the audio layer starts with the run
-        return next;
-    }
-
     [Theory]
     [InlineData(Toggles.Sounds)]
     [InlineData(Toggles.FX)]

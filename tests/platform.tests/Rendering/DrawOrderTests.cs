@@ -90,4 +90,33 @@ public sealed class DrawOrderTests : IDisposable
         Assert.Equal(new Vector2(1, 1), v[0].Uv);
         Assert.Equal(new Vector2(0, 0), v[2].Uv);
     }
+
+    [Fact]
+    public void An_outlined_text_draws_its_outline_around_it_first_and_itself_on_top()
+    {
+        var canvas = UiFactory.CreateCanvas("Captions", 0);
+        canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var text = UiFactory.CreateText("Caption", canvas.Transform, "Hi", Vector2.Zero, new Vector2(200, 50), 40,
+            TextAnchor.MiddleCenter, Color.White);
+        text.OutlineWidth = 4;
+        text.OutlineColor = new Color(0.2f, 0.1f, 0.3f, 0.8f);
+
+        var commands = RenderModel.Current.Build().Commands.ToArray().Where(c => c.Kind == DrawKind.Text).ToArray();
+
+        Assert.Equal(Text.OutlineCopies + 1, commands.Length);
+        Assert.All(commands, c => Assert.Same(text, c.Text));
+        Matrix3x2 plain = commands[^1].Transform;
+        Assert.Equal(new Color(1, 1, 1, 0.5f), commands[^1].Color);
+        foreach (var outline in commands[..^1])
+        {
+            Assert.Equal(new Color(0.2f, 0.1f, 0.3f, 0.4f), outline.Color);
+            // the canvas is at scale 1 (1280x720 host), so the copies sit 4 pixels off the text, all round
+            Assert.Equal(4f, (outline.Transform.Translation - plain.Translation).Length(), 3);
+        }
+        var offsets = commands[..^1].Select(c => c.Transform.Translation - plain.Translation).ToArray();
+        Assert.Equal(0f, offsets.Aggregate(Vector2.Zero, (a, b) => a + b).Length(), 3);
+
+        text.OutlineWidth = 0;
+        Assert.Single(RenderModel.Current.Build().Commands.ToArray(), c => c.Kind == DrawKind.Text);
+    }
 }

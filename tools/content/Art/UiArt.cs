@@ -6,7 +6,7 @@ namespace Content.Art;
 /// <summary>Interface pictures: buttons, panels, timer, likes, effects, fade, warnings and toggles.</summary>
 public static class UiArt
 {
-    public enum Icon { None, Next, Check, Home, Back, Restart, Play, Left, Right, Close, Pause, Speaker, SpeakerOff, Note, NoteOff, Gear, Sparkle, SparkleOff, Voice, VoiceOff, Vibro, VibroOff }
+    public enum Icon { None, Next, Check, Home, Back, Restart, Play, Left, Right, Close, Pause, Speaker, SpeakerOff, Note, NoteOff, Gear, Sparkle, SparkleOff, Voice, VoiceOff, Vibro, VibroOff, Subtitles, SubtitlesOff }
 
     public static void AddAll(PictureBook book)
     {
@@ -34,6 +34,8 @@ public static class UiArt
         Button("ButtonSettings", 150, Palette.Purple, Icon.Gear);
         Button("VibrationOn", 140, Palette.Blue, Icon.Vibro);
         Button("VibrationOff", 140, Palette.Silver, Icon.VibroOff);
+        Button("SubtitlesOn", 140, Palette.Green, Icon.Subtitles);
+        Button("SubtitlesOff", 140, Palette.Silver, Icon.SubtitlesOff);
         book.Add("Pictures/UI/ButtonOk.png", 240, 110, 0.5f, 0.5f, c => Pill(c, new SKRect(8, 8, 232, 100), Palette.Green, Icon.Check));
         book.Add("Pictures/UI/ButtonCancel.png", 240, 110, 0.5f, 0.5f, c => Pill(c, new SKRect(8, 8, 232, 100), Palette.Red, Icon.Close));
 
@@ -273,6 +275,15 @@ public static class UiArt
                     Thick(w, s * 0.1f);
                 }
                 if (icon == Icon.VibroOff) Slash(c, x, y, s, edge);
+                break;
+            }
+            case Icon.Subtitles: case Icon.SubtitlesOff:
+            {
+                // a screen with two lines of text along its bottom
+                using var screen = Round(x - s * 0.9f, y - s * 0.7f, s * 1.8f, s * 1.4f, s * 0.3f); Draw(screen);
+                using var upper = Round(x - s * 0.62f, y + s * 0.02f, s * 1.24f, s * 0.2f, s * 0.1f); Flat(c, upper, edge);
+                using var lower = Round(x - s * 0.42f, y + s * 0.32f, s * 0.84f, s * 0.2f, s * 0.1f); Flat(c, lower, edge);
+                if (icon == Icon.SubtitlesOff) Slash(c, x, y, s, edge);
                 break;
             }
             case Icon.Note: case Icon.NoteOff:
