@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -5,83 +6,124 @@ namespace Engine.Raylib.Drawing;
 
 /// <summary>One shared texture that small pictures are packed into on shelves, so sprites of different pictures
 /// draw in one batch. Each picture gets a border of its own edge pixels, and slots are aligned to 16 pixels, so the
-/// first four mipmap levels never mix two pictures. The page keeps no copy of its pixels: each slot is uploaded on
-/// its own and the mipmaps are made on the GPU.</summary>
+/// first <see cref="SlotLevels"/> mipmap levels never mix two pictures: those levels come with each slot, made on the
+/// CPU; the levels above them are made from a kept copy of the page's level 4 (64 KB). The page keeps no copy of its
+/// full pixels. Without a GL library to write single levels, the driver makes the mipmaps instead.</summary>
 internal sealed unsafe class AtlasPage
 {
     public const int Size = 2048, Border = 8, Align = 16;
-    const int ClearRows = 64;
 
-    readonly List<(int X, int Y, int W, int H, byte[] Pixels)> _pending = [];
+    /// <summary>Levels a slot brings: at level 4 one page pixel is one 16×16 block, still inside one slot.</summary>
+    public const int SlotLevels = 5;
+
+    const int TopSize = Size >> (SlotLevels - 1);
+    const int ClearRows = 64;
+    static readonly int PageLevels = MipChain.FullLevels(Size, Size);
+
+    readonly List<(int X, int Y, AtlasSlot Slot)> _pending = [];
+    readonly bool _cpuLevels = GlLevels.Available;
+    byte[]? _top;
     int _shelfX, _shelfY, _shelfHeight;
     Texture2D _texture;
 
     public uint Id => _texture.Id;
 
-    /// <summary>Copies premultiplied RGBA pixels into the page; the top-left of the placed picture, or null when full.</summary>
-    public (int X, int Y)? Add(ReadOnlySpan<byte> rgba, int w, int h)
+    /// <summary>Places a slot on the page; the top-left of its picture, or null when the page is full.</summary>
+    public (int X, int Y)? Add(AtlasSlot slot)
     {
-        int slotW = RoundUp(w + 2 * Border), slotH = RoundUp(h + 2 * Border);
-        if (_shelfX + slotW > Size)
+        if (_shelfX + slot.Width > Size)
         {
             _shelfY += _shelfHeight;
             _shelfX = 0;
             _shelfHeight = 0;
         }
-        if (_shelfY + slotH > Size || slotW > Size) return null;
-        var slot = new byte[slotW * slotH * 4];
-        for (int y = 0; y < slotH; y++)
-        {
-            int sy = Math.Clamp(y - Border, 0, h - 1);
-            for (int x = 0; x < slotW; x++)
-            {
-                int sx = Math.Clamp(x - Border, 0, w - 1);
-                int src = (sy * w + sx) * 4, dst = (y * slotW + x) * 4;
-                slot[dst] = rgba[src];
-                slot[dst + 1] = rgba[src + 1];
-                slot[dst + 2] = rgba[src + 2];
-                slot[dst + 3] = rgba[src + 3];
-            }
-        }
-        _pending.Add((_shelfX, _shelfY, slotW, slotH, slot));
+        if (_shelfY + slot.Height > Size || slot.Width > Size) return null;
+        _pending.Add((_shelfX, _shelfY, slot));
         int x0 = _shelfX + Border, y0 = _shelfY + Border;
-        _shelfX += slotW;
-        _shelfHeight = Math.Max(_shelfHeight, slotH);
+        _shelfX += slot.Width;
+        _shelfHeight = Math.Max(_shelfHeight, slot.Height);
         return (x0, y0);
     }
-
-    static int RoundUp(int n) => (n + Align - 1) / Align * Align;
 
     /// <summary>Uploads the slots added since the last upload, with fresh mipmaps.</summary>
     public void Upload(bool anisotropic)
     {
         if (_pending.Count == 0) return;
         if (_texture.Id == 0) Create();
-        foreach (var (x, y, w, h, pixels) in _pending)
-            fixed (byte* p = pixels) RL.UpdateTextureRec(_texture, new Rectangle(x, y, w, h), p);
+        if (_cpuLevels) UploadLevels();
+        else
+        {
+            foreach (var (x, y, slot) in _pending)
+                fixed (byte* p = slot.Levels) RL.UpdateTextureRec(_texture, new Rectangle(x, y, slot.Width, slot.Height), p);
+            RL.GenTextureMipmaps(ref _texture);
+        }
         _pending.Clear();
-        RL.GenTextureMipmaps(ref _texture);
         RL.SetTextureFilter(_texture, TextureFilter.Trilinear);
         // stretched slices are minified along one axis only; without this their edges blur to the page's smaller levels
         if (anisotropic) RL.SetTextureFilter(_texture, TextureFilter.Anisotropic4X);
     }
 
-    /// <summary>An empty page, cleared in strips so the unused parts sample as transparent.</summary>
+    void UploadLevels()
+    {
+        _top ??= new byte[MipChain.Bytes(TopSize, TopSize, PageLevels - SlotLevels + 1)];
+        foreach (var (x, y, slot) in _pending)
+        {
+            fixed (byte* p = slot.Levels)
+            {
+                int offset = 0, w = slot.Width, h = slot.Height;
+                for (int level = 0; level < SlotLevels; level++)
+                {
+                    GlLevels.Write(_texture.Id, level, x >> level, y >> level, w, h, p + offset);
+                    if (level == SlotLevels - 1)
+                        for (int row = 0; row < h; row++)
+                            slot.Levels.AsSpan(offset + row * w * 4, w * 4).CopyTo(_top.AsSpan((((y >> level) + row) * TopSize + (x >> level)) * 4));
+                    offset += w * h * 4;
+                    (w, h) = (w / 2, h / 2);
+                }
+            }
+        }
+        // the levels above mix neighbouring slots, as the driver's would
+        MipChain.Build(_top, TopSize, TopSize, PageLevels - SlotLevels + 1);
+        fixed (byte* p = _top)
+        {
+            int offset = TopSize * TopSize * 4, side = TopSize / 2;
+            for (int level = SlotLevels; level < PageLevels; level++, side = Math.Max(1, side / 2))
+            {
+                GlLevels.Write(_texture.Id, level, 0, 0, side, side, p + offset);
+                offset += side * side * 4;
+            }
+        }
+    }
+
+    /// <summary>An empty page that samples as transparent where nothing is placed.</summary>
     void Create()
     {
-        uint id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-        _texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (id == 0) return;
-        var zeros = new byte[Size * ClearRows * 4];
-        fixed (byte* p = zeros)
-            for (int y = 0; y < Size; y += ClearRows) RL.UpdateTextureRec(_texture, new Rectangle(0, y, Size, ClearRows), p);
-        RL.SetTextureWrap(_texture, TextureWrap.Clamp);
+        if (_cpuLevels)
+        {
+            // every level at once from zeroed memory the system maps lazily
+            void* zeros = NativeMemory.AllocZeroed((nuint)MipChain.Bytes(Size, Size, PageLevels));
+            try { _texture = Texture(Rlgl.LoadTexture(zeros, Size, Size, PixelFormat.UncompressedR8G8B8A8, PageLevels), PageLevels); }
+            finally { NativeMemory.Free(zeros); }
+        }
+        else
+        {
+            _texture = Texture(Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1), 1);
+            if (_texture.Id == 0) return;
+            var zeros = new byte[Size * ClearRows * 4];
+            fixed (byte* p = zeros)
+                for (int y = 0; y < Size; y += ClearRows) RL.UpdateTextureRec(_texture, new Rectangle(0, y, Size, ClearRows), p);
+        }
+        if (_texture.Id != 0) RL.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
+
+    static Texture2D Texture(uint id, int mipmaps) =>
+        new() { Id = id, Width = Size, Height = Size, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public void Unload()
     {
         if (_texture.Id != 0) RL.UnloadTexture(_texture);
         _texture = default;
         _pending.Clear();
+        _top = null;
     }
 }

@@ -4,11 +4,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Drawing;
 
-/// <summary>One TTF loaded at one pixel size: the glyph atlas (premultiplied, mipmapped) and glyph lookup.</summary>
+/// <summary>One TTF loaded at one pixel size: the glyph atlas (premultiplied, mipmapped) and glyph lookup. The
+/// glyphs are rasterised and the atlas made on any thread (<see cref="Rasterise"/>); only its upload needs the GL thread.</summary>
 internal sealed unsafe class FontFace : IGlyphMetrics
 {
     /// <summary>Latin, Latin-1, Cyrillic and common punctuation.</summary>
     static readonly int[] Codepoints = BuildCodepoints();
+
+    /// <summary>Pixels of empty border around each glyph in the atlas.</summary>
+    const int GlyphPadding = 4;
 
     readonly Dictionary<int, int> _index = [];
     Font _font;
@@ -25,20 +29,55 @@ internal sealed unsafe class FontFace : IGlyphMetrics
     public int AtlasWidth => _font.Texture.Width;
     public int AtlasHeight => _font.Texture.Height;
 
-    public static FontFace? Load(string path, int pixelSize)
+    /// <summary>The glyphs of a font file at a pixel size with their atlas, premultiplied with its mipmaps, not yet
+    /// uploaded; null when the rasteriser refuses the file.</summary>
+    public static Raster? Rasterise(byte[] file, int pixelSize)
     {
-        var font = RL.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
-        // premultiply the atlas so it blends like every other texture
-        var image = RL.LoadImageFromTexture(font.Texture);
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref image);
-        RL.UnloadTexture(font.Texture);
-        font.Texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.GenTextureMipmaps(ref font.Texture);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+            glyphs = RL.LoadFontData(data, file.Length, pixelSize, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixelSize, GlyphPadding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            RL.UnloadFontData(glyphs, Codepoints.Length);
+            if (recs != null) RL.MemFree(recs);
+            if (atlas.Data != null) RL.UnloadImage(atlas);
+            return null;
+        }
+        // premultiplied so it blends like every other texture
+        RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageAlphaPremultiply(ref atlas);
+        int levels = MipChain.FullLevels(atlas.Width, atlas.Height), bytes = MipChain.Bytes(atlas.Width, atlas.Height, levels);
+        atlas.Data = RL.MemRealloc(atlas.Data, (uint)bytes);
+        MipChain.Build(new Span<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, levels);
+        atlas.Mipmaps = levels;
+        var font = new Font { BaseSize = pixelSize, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        return new Raster(font, atlas);
+    }
+
+    /// <summary>Uploads a raster's atlas; the face owns the glyphs from then on.</summary>
+    public static FontFace? Upload(Raster raster)
+    {
+        var font = raster.Font;
+        font.Texture = RL.LoadTextureFromImage(raster.Atlas);
+        RL.UnloadImage(raster.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            return null;
+        }
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontFace(font);
+    }
+
+    /// <summary>Frees a raster that is not uploaded.</summary>
+    public static void Discard(Raster raster)
+    {
+        RL.UnloadImage(raster.Atlas);
+        RL.UnloadFont(raster.Font);
     }
 
     /// <summary>Glyph slot of a character; '?' for characters the font lacks.</summary>
@@ -67,4 +106,7 @@ internal sealed unsafe class FontFace : IGlyphMetrics
         list.AddRange([0x490, 0x491, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20BD]);
         return list.ToArray();
     }
+
+    /// <summary>Glyphs and an atlas image in raylib's memory, made off the GL thread.</summary>
+    public readonly record struct Raster(Font Font, Raylib_cs.Image Atlas);
 }

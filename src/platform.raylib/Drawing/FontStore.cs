@@ -1,27 +1,54 @@
 namespace Engine.Raylib.Drawing;
 
-/// <summary>Font faces by file and size step, loaded when first drawn; text is drawn from the step at or above its pixel size.</summary>
+/// <summary>Font faces by file and size step, loaded when first drawn; text is drawn from the step at or above its pixel
+/// size. The faces a frame needs can be started together beforehand (<see cref="Start"/>): their glyphs are rasterised
+/// on worker threads while the frame decodes its pictures.</summary>
 internal sealed class FontStore
 {
     static readonly int[] Steps = [16, 24, 32, 48, 64, 96, 128];
 
     readonly World _world;
     readonly Dictionary<(string Path, int Size), FontFace?> _faces = [];
+    readonly Dictionary<(string Path, int Size), Task<Rasterised>> _started = [];
 
     public FontStore(World world) => this._world = world;
 
     public FontFace? Get(string fontPath, float pixelSize)
     {
-        int step = Steps[^1];
-        foreach (int s in Steps)
-            if (s >= pixelSize) { step = s; break; }
-        if (_faces.TryGetValue((fontPath, step), out var face)) return face ?? Fallback(fontPath);
-        var full = Resources.FullPath(fontPath);
-        string? problem = full == null || !File.Exists(full) ? "not found in the assets" : Engine.UI.FontFile.Problem(File.ReadAllBytes(full));
-        face = problem == null ? FontFace.Load(full!, step) : null;
-        if (face == null) _world.Log.Error($"Font could not be loaded: {fontPath} ({problem ?? "the rasteriser refused it"})");
-        _faces[(fontPath, step)] = face;
+        var key = (fontPath, Step(pixelSize));
+        if (_faces.TryGetValue(key, out var face)) return face ?? Fallback(fontPath);
+        var made = _started.Remove(key, out var task) ? task.GetAwaiter().GetResult() : Rasterise(key);
+        face = made.Raster is { } raster ? FontFace.Upload(raster) : null;
+        if (face == null) _world.Log.Error($"Font could not be loaded: {fontPath} ({made.Problem ?? "the rasteriser refused it"})");
+        _faces[key] = face;
         return face ?? Fallback(fontPath);
+    }
+
+    /// <summary>Starts rasterising the face for text of this pixel size unless it is loaded or under way.</summary>
+    public void Start(string fontPath, float pixelSize)
+    {
+        var key = (fontPath, Step(pixelSize));
+        if (_faces.ContainsKey(key) || _started.ContainsKey(key)) return;
+        _started[key] = Task.Run(() => Rasterise(key));
+    }
+
+    static int Step(float pixelSize)
+    {
+        foreach (int s in Steps)
+            if (s >= pixelSize) return s;
+        return Steps[^1];
+    }
+
+    /// <summary>The glyphs of a face, or why there are none; safe on any thread.</summary>
+    Rasterised Rasterise((string Path, int Size) key)
+    {
+        var full = _world.Resources.FullPath(key.Path);
+        if (full == null || !File.Exists(full)) return new(null, "not found in the assets");
+        byte[] file;
+        try { file = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new(null, e.Message); }
+        string? problem = Engine.UI.FontFile.Problem(file);
+        return problem == null ? new(FontFace.Rasterise(file, key.Size), null) : new(null, problem);
     }
 
     FontFace? Fallback(string failedPath) =>
@@ -29,7 +56,12 @@ internal sealed class FontStore
 
     public void UnloadAll()
     {
+        foreach (var task in _started.Values)
+            if (task.GetAwaiter().GetResult().Raster is { } raster) FontFace.Discard(raster);
+        _started.Clear();
         foreach (var face in _faces.Values) face?.Unload();
         _faces.Clear();
     }
+
+    readonly record struct Rasterised(FontFace.Raster? Raster, string? Problem);
 }

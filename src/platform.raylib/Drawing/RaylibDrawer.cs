@@ -43,8 +43,10 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         // Nothing to show yet (the first frames of a boot): the host's clear colour stays, no placeholder text.
         if (list.CommandCount == 0 && model.ViewCamera == null) return;
         if (model.ViewCamera != null) RL.ClearBackground(ToBytes(list.Background, premultiply: false));
+        // new faces rasterise on worker threads while the new pictures decode
         foreach (ref readonly var c in list.Commands)
-            if (c.Texture != null) _textures.Prepare(c.Texture);
+            if (c.Kind == DrawKind.Text) _fonts.Start(c.Text!.Font, c.Text.FontSize * PixelsPerUnit(c.Transform));
+        _textures.PrepareAll(list.Commands);
         _textures.Flush();
         Rlgl.DisableBackfaceCulling();
         var blend = Engine.Rendering.BlendMode.Alpha;
@@ -132,8 +134,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
     {
         var text = c.Text!;
         var m = c.Transform;
-        float unitsToPixels = new Vector2(m.M11, m.M12).Length();
-        var face = _fonts.Get(text.Font, text.FontSize * unitsToPixels);
+        var face = _fonts.Get(text.Font, text.FontSize * PixelsPerUnit(m));
         if (face == null) return;
         var rect = text.RectTransform.Rect;
         var cache = _layouts.GetOrCreateValue(text);
@@ -188,6 +189,8 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    static float PixelsPerUnit(in Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();
 
     void Corner(float x, float y, float u, float v, Matrix3x2 m, Raylib_cs.Color c)
     {

@@ -6,14 +6,19 @@ namespace Engine.Raylib.Drawing;
 
 /// <summary>Uploads engine textures on first use, alpha premultiplied: pictures up to <see cref="AtlasLimit"/> pixels
 /// go into shared atlas pages, larger ones (and pictures that change) get their own texture; mipmaps and trilinear
-/// filtering for files.</summary>
+/// filtering for files. The picture files a frame meets for the first time are decoded side by side on worker
+/// threads, with their mipmaps, and only uploaded on the frame's thread.</summary>
 internal sealed class TextureStore
 {
     public const int AtlasLimit = 512;
 
+    /// <summary>Worker threads decoding at once: half the cores, so the audio thread keeps its own.</summary>
+    static readonly ParallelOptions Decoders = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     readonly World _world;
     readonly List<Engine.Rendering.Texture> _loaded = [];
     readonly List<AtlasPage> _pages = [];
+    readonly List<Engine.Rendering.Texture> _fresh = [];
     byte[] _scratch = [];
 
     public TextureStore(World world) => this._world = world;
@@ -22,10 +27,31 @@ internal sealed class TextureStore
     public DeviceTexture Prepare(Engine.Rendering.Texture texture)
     {
         if (texture.DeviceSlot is DeviceTexture d) return d;
-        d = Place(texture);
+        d = texture.FromFile ? Place(texture, Decode(texture, allowAtlas: true)) : Place(texture);
         texture.DeviceSlot = d;
         _loaded.Add(texture);
         return d;
+    }
+
+    /// <summary>Prepares the textures of a frame's commands, decoding the new picture files among them in parallel.</summary>
+    public void PrepareAll(ReadOnlySpan<Engine.Rendering.DrawCommand> commands)
+    {
+        _fresh.Clear();
+        foreach (ref readonly var c in commands)
+            if (c.Texture is { DeviceSlot: null, FromFile: true } t && !_fresh.Contains(t)) _fresh.Add(t);
+        if (_fresh.Count > 1)
+        {
+            var decoded = new Decoded[_fresh.Count];
+            Parallel.For(0, _fresh.Count, Decoders, i => decoded[i] = Decode(_fresh[i], allowAtlas: true));
+            for (int i = 0; i < _fresh.Count; i++)
+            {
+                _fresh[i].DeviceSlot = Place(_fresh[i], decoded[i]);
+                _loaded.Add(_fresh[i]);
+            }
+        }
+        _fresh.Clear();
+        foreach (ref readonly var c in commands)
+            if (c.Texture != null) Prepare(c.Texture);
     }
 
     /// <summary>Uploads atlas pages that got new pictures and pixels of changed textures.</summary>
@@ -54,36 +80,77 @@ internal sealed class TextureStore
 
     public uint IdOf(DeviceTexture d) => d.Failed ? Rlgl.GetTextureIdDefault() : d.Page?.Id ?? d.Texture.Id;
 
-    unsafe DeviceTexture Place(Engine.Rendering.Texture texture, bool allowAtlas = true)
+    /// <summary>A picture file made ready for upload: a slot for a page, or its own mipmapped image; or what went wrong.</summary>
+    readonly record struct Decoded(AtlasSlot? Slot, Image Image, string? Error);
+
+    /// <summary>Decodes a picture file into premultiplied RGBA with its mipmaps; safe on any thread (logs nothing).</summary>
+    unsafe Decoded Decode(Engine.Rendering.Texture texture, bool allowAtlas)
+    {
+        var path = _world.Resources.FullPath(texture.Path);
+        if (path == null || !File.Exists(path)) return new(null, default, $"Texture file missing: {texture.Path}");
+        var image = RL.LoadImage(path);
+        if (image.Width == 0) return new(null, default, $"Texture could not be decoded: {texture.Path}");
+        if (image.Width != texture.Width || image.Height != texture.Height)
+        {
+            RL.UnloadImage(image);
+            return new(null, default, $"Texture {texture.Path} is {image.Width}x{image.Height}, not {texture.Width}x{texture.Height}");
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageAlphaPremultiply(ref image);
+        int w = image.Width, h = image.Height, bytes = w * h * 4;
+        if (allowAtlas && FitsAtlas(texture))
+        {
+            // a file's pixels are used where raylib decoded them, without a managed copy
+            try { return new(AtlasSlot.Make(new ReadOnlySpan<byte>(image.Data, bytes), w, h), default, null); }
+            finally { RL.UnloadImage(image); }
+        }
+        int levels = MipChain.FullLevels(w, h);
+        image.Data = RL.MemRealloc(image.Data, (uint)MipChain.Bytes(w, h, levels));
+        MipChain.Build(new Span<byte>(image.Data, MipChain.Bytes(w, h, levels)), w, h, levels);
+        image.Mipmaps = levels;
+        return new(null, image, null);
+    }
+
+    static bool FitsAtlas(Engine.Rendering.Texture texture) =>
+        texture.Width <= AtlasLimit && texture.Height <= AtlasLimit && (texture.FromFile || texture.Version == 0)
+        && texture.Width * texture.Height > 0;
+
+    /// <summary>Gives a decoded file its GPU place (on the frame's thread) and frees what the decode held.</summary>
+    DeviceTexture Place(Engine.Rendering.Texture texture, Decoded decoded)
     {
         var d = new DeviceTexture { Version = texture.Version };
-        if (texture.Pixels is { } pixels)
+        if (decoded.Error is { } error)
         {
-            fixed (byte* p = Premultiplied(pixels)) Place(d, texture, p, allowAtlas);
-            return d;
-        }
-        // a file's pixels are used where raylib decoded them, without a managed copy
-        if (!LoadFile(texture, out var image))
-        {
+            _world.Log.Error(error);
             d.Failed = true;
-            return d;
         }
-        try { Place(d, texture, (byte*)image.Data, allowAtlas); }
-        finally { RL.UnloadImage(image); }
+        else if (decoded.Slot is { } slot) AddToAtlas(d, slot, texture.Width, texture.Height);
+        else
+        {
+            try { Upload(d, decoded.Image, fromFile: true); }
+            finally { RL.UnloadImage(decoded.Image); }
+        }
         return d;
     }
 
-    unsafe void Place(DeviceTexture d, Engine.Rendering.Texture texture, byte* rgba, bool allowAtlas)
+    /// <summary>Places a code-made texture: premultiplied here, packed while it has never changed.</summary>
+    unsafe DeviceTexture Place(Engine.Rendering.Texture texture, bool allowAtlas = true)
     {
+        var d = new DeviceTexture { Version = texture.Version };
+        var rgba = Premultiplied(texture.Pixels!);
         int w = texture.Width, h = texture.Height;
-        // code-made textures that change (video frames) keep their own texture
-        bool atlas = allowAtlas && w <= AtlasLimit && h <= AtlasLimit && (texture.FromFile || texture.Version == 0) && w * h > 0;
-        if (atlas && AddToAtlas(d, new ReadOnlySpan<byte>(rgba, w * h * 4), w, h)) return;
-        var image = new Image { Data = rgba, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (allowAtlas && FitsAtlas(texture)) AddToAtlas(d, AtlasSlot.Make(rgba.AsSpan(0, w * h * 4), w, h), w, h);
+        else
+            fixed (byte* p = rgba)
+                Upload(d, new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, fromFile: false);
+        return d;
+    }
+
+    void Upload(DeviceTexture d, Image image, bool fromFile)
+    {
         d.Texture = RL.LoadTextureFromImage(image);
-        if (texture.FromFile)
+        if (fromFile)
         {
-            RL.GenTextureMipmaps(ref d.Texture);
             RL.SetTextureFilter(d.Texture, TextureFilter.Trilinear);
             if (_world.Options.Quality >= Engine.Rendering.DrawQuality.Medium) RL.SetTextureFilter(d.Texture, TextureFilter.Anisotropic4X);
         }
@@ -92,17 +159,17 @@ internal sealed class TextureStore
         d.Failed = d.Texture.Id == 0;
     }
 
-    bool AddToAtlas(DeviceTexture d, ReadOnlySpan<byte> rgba, int w, int h)
+    void AddToAtlas(DeviceTexture d, AtlasSlot slot, int w, int h)
     {
         foreach (var page in _pages)
-            if (Put(page, rgba)) return true;
+            if (Put(page)) return;
         var fresh = new AtlasPage();
         _pages.Add(fresh);
-        return Put(fresh, rgba);
+        Put(fresh);
 
-        bool Put(AtlasPage page, ReadOnlySpan<byte> rgba)
+        bool Put(AtlasPage page)
         {
-            if (page.Add(rgba, w, h) is not var (x, y)) return false;
+            if (page.Add(slot) is not var (x, y)) return false;
             d.Page = page;
             d.PageX = x;
             d.PageY = y;
@@ -110,33 +177,6 @@ internal sealed class TextureStore
             d.UvScale = new Vector2(w, h) / AtlasPage.Size;
             return true;
         }
-    }
-
-    /// <summary>Decodes a picture file into premultiplied RGBA in raylib's memory; the caller unloads it.</summary>
-    unsafe bool LoadFile(Engine.Rendering.Texture texture, out Image image)
-    {
-        image = default;
-        var path = Resources.FullPath(texture.Path);
-        if (path == null || !File.Exists(path))
-        {
-            _world.Log.Error($"Texture file missing: {texture.Path}");
-            return false;
-        }
-        image = RL.LoadImage(path);
-        if (image.Width == 0)
-        {
-            _world.Log.Error($"Texture could not be decoded: {texture.Path}");
-            return false;
-        }
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref image);
-        if (image.Width != texture.Width || image.Height != texture.Height)
-        {
-            _world.Log.Error($"Texture {texture.Path} is {image.Width}x{image.Height}, not {texture.Width}x{texture.Height}");
-            RL.UnloadImage(image);
-            return false;
-        }
-        return true;
     }
 
     /// <summary>The pixels with colour multiplied by alpha; opaque pictures (video frames) are passed as they are.</summary>

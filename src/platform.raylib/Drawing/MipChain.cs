@@ -1,0 +1,59 @@
+namespace Engine.Raylib.Drawing;
+
+/// <summary>Mipmap levels made on the CPU: each level the 2×2 box average of the one above, laid out one after another
+/// as GL uploads them (each side halved, at least 1). Made beside the frames instead of by the driver, whose software
+/// renderer makes them on the frame's thread.</summary>
+public static class MipChain
+{
+    /// <summary>Levels of a full chain, down to 1×1.</summary>
+    public static int FullLevels(int width, int height)
+    {
+        int levels = 1;
+        for (int side = Math.Max(width, height); side > 1; side /= 2) levels++;
+        return levels;
+    }
+
+    /// <summary>Bytes of the first <paramref name="levels"/> levels of RGBA pictures.</summary>
+    public static int Bytes(int width, int height, int levels)
+    {
+        int bytes = 0;
+        for (int i = 0; i < levels; i++)
+        {
+            bytes += width * height * 4;
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+        return bytes;
+    }
+
+    /// <summary>Fills levels 1.. of the chain from level 0 at its start (RGBA, premultiplied).</summary>
+    public static void Build(Span<byte> chain, int width, int height, int levels)
+    {
+        int offset = 0;
+        for (int i = 1; i < levels; i++)
+        {
+            int size = width * height * 4;
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            Halve(chain.Slice(offset, size), width, height, chain.Slice(offset + size, w * h * 4), w, h);
+            offset += size;
+            (width, height) = (w, h);
+        }
+    }
+
+    /// <summary>One level from the level above; an odd last row or column is folded into its neighbour's average.</summary>
+    public static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = Math.Min(2 * y, height - 1), y1 = Math.Min(2 * y + 1, height - 1);
+            var row0 = source.Slice(y0 * width * 4, width * 4);
+            var row1 = source.Slice(y1 * width * 4, width * 4);
+            var output = target.Slice(y * w * 4, w * 4);
+            for (int x = 0; x < w; x++)
+            {
+                int a = Math.Min(2 * x, width - 1) * 4, b = Math.Min(2 * x + 1, width - 1) * 4;
+                for (int c = 0; c < 4; c++)
+                    output[x * 4 + c] = (byte)((row0[a + c] + row0[b + c] + row1[a + c] + row1[b + c] + 2) >> 2);
+            }
+        }
+    }
+}
