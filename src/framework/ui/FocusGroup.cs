@@ -6,35 +6,47 @@ using Engine.UI;
 namespace TAV;
 
 /// <summary>
-/// Keyboard and gamepad focus for the buttons under one panel: the arrow keys (a gamepad's d-pad) move a visible ring
-/// to the nearest button that way, Enter, Space or the gamepad's A presses the focused one. Of the groups that are
-/// on, the one enabled last holds the keys, so a panel opened over a menu takes them and gives them back on closing.
+/// Keyboard and gamepad focus for the buttons and focus targets under one panel (or in its whole scene): the arrow
+/// keys (a gamepad's d-pad) move a visible ring to the nearest one that way, Enter, Space or the gamepad's A presses
+/// the focused one. Of the groups that are on, the one enabled last holds the keys, so a panel opened over a menu
+/// takes them and gives them back on closing.
 /// </summary>
 public sealed class FocusGroup : Behaviour
 {
     private static readonly List<FocusGroup> Open = new();
     private static readonly Key[] Presses = { Key.Enter, Key.Space, Key.GamepadA };
 
+    /// <summary>Above the scenes' canvases, below the service canvas (fade, warnings).</summary>
+    public const int ring_canvas_order = 30000;
+
     static FocusGroup() => ServiceRuntime.RegisterReset(ResetStatics);
 
     public static void ResetStatics() => Open.Clear();
 
-    /// <summary>The button focused when the group opens; the top-left one when none is given.</summary>
-    public Button? first;
+    /// <summary>The button or focus target focused when the group opens; the top-left one when none is given.</summary>
+    public Component? first;
+
+    /// <summary>Also everything focusable elsewhere in the group's scene (world figures, other canvases), looked up at each
+    /// move, so what a scene adds later joins too. What lies under another group belongs to that one.</summary>
+    public bool wholeScene;
+
     public Color ringColor = new(1f, 0.84f, 0.1f);
     public float ringWidth = 6f;
     public float ringMargin = 8f;
 
-    private Button? _focused;
+    private Component? _focused;
     private RectTransform? _ring;
+    private RectTransform? _screenRing;   // around a focus target, on a canvas of its own
+    private Canvas? _ringCanvas;
 
     /// <summary>The group that takes the keys now, if any.</summary>
     public static FocusGroup? Current => Open.Count > 0 ? Open[^1] : null;
 
-    public Button? Focused => _focused;
+    /// <summary>The focused button or focus target.</summary>
+    public Component? Focused => _focused;
 
-    /// <summary>The ring's object (drawn as four bars on the focused button), for tests and screenshots.</summary>
-    public SceneObject? Ring => _ring?.SceneObject;
+    /// <summary>The ring's object around the focused one (four bars), for tests and screenshots.</summary>
+    public SceneObject? Ring => (_focused is IFocusTarget ? _screenRing : _ring)?.SceneObject;
 
     protected override void OnEnable()
     {
@@ -46,36 +58,55 @@ public sealed class FocusGroup : Behaviour
     protected override void OnDisable()
     {
         Open.Remove(this);
-        _ring?.SceneObject.SetActive(false);
+        HideRings();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ringCanvas != null && !_ringCanvas.IsDestroyed) SceneObject.Destroy(_ringCanvas.SceneObject);
     }
 
     protected override void Update()
     {
         if (Current != this)
         {
-            _ring?.SceneObject.SetActive(false);
+            HideRings();
             return;
         }
-        if (_focused != null && !Usable(_focused)) _focused = null;
         Vector2 way = Way();
+        bool pressed = way == Vector2.Zero && Pressed();
+        // a key looks at the screen as it is now (a panel may have opened over a figure this frame)
+        if (way != Vector2.Zero || pressed) UiTree.Of(SceneObject.World).Refresh();
+        if (_focused != null && !Usable(_focused)) _focused = null;
         if (way != Vector2.Zero)
         {
             _focused = _focused == null ? Default() : Nearest(_focused, way) ?? _focused;
         }
-        else if (Pressed())
+        else if (pressed)
         {
             _focused ??= Default();
-            Button? pressed = _focused;
-            pressed?.Click();
+            Press(_focused);
         }
         ShowRing();
     }
 
-    /// <summary>Moves the focus to a button of this group (or clears it with null).</summary>
-    public void Focus(Button? button)
+    // A focus target moves with its figure: its ring follows once the frame's moves are done.
+    protected override void LateUpdate()
     {
-        _focused = button != null && Usable(button) ? button : null;
+        if (Current == this && _focused is IFocusTarget target) PlaceScreenRing(target);
+    }
+
+    /// <summary>Moves the focus to a button or focus target of this group (or clears it with null).</summary>
+    public void Focus(Component? target)
+    {
+        _focused = target != null && Usable(target) ? target : null;
         ShowRing();
+    }
+
+    private static void Press(Component? target)
+    {
+        if (target is Button button) button.Click();
+        else if (target is IFocusTarget focusTarget) focusTarget.Press();
     }
 
     private static Vector2 Way()
@@ -94,54 +125,106 @@ public sealed class FocusGroup : Behaviour
         return false;
     }
 
-    private bool Usable(Button button) =>
-        button.IsActiveAndEnabled && button.IsInteractable() && button.Transform.IsChildOf(Transform);
+    private bool Usable(Component target)
+    {
+        if (target.IsDestroyed || !InScope(target)) return false;
+        if (target is Button button)
+        {
+            if (!button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+            // a button kept at no size waits hidden
+            Vector2 size = button.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+            return size.X > 0 && size.Y > 0;
+        }
+        return target is IFocusTarget focusTarget && focusTarget.CanFocus;
+    }
 
-    private Button? Default()
+    private bool InScope(Component target)
+    {
+        if (wholeScene ? target.SceneObject.Scene != SceneObject.Scene : !target.Transform.IsChildOf(Transform)) return false;
+        FocusGroup? owner = target.GetComponentInParent<FocusGroup>();
+        return owner == this || (owner == null && wholeScene);
+    }
+
+    private List<Component> Candidates()
+    {
+        var all = new List<Component>();
+        if (wholeScene)
+        {
+            foreach (SceneObject root in SceneObject.Scene.RootObjects) Collect(root, all);
+        }
+        else Collect(SceneObject, all);
+        return all;
+    }
+
+    private void Collect(SceneObject from, List<Component> into)
+    {
+        foreach (Button button in from.GetComponentsInChildren<Button>())
+            if (Usable(button)) into.Add(button);
+        foreach (IFocusTarget target in from.GetComponentsInChildren<IFocusTarget>())
+            if (target is Component component && Usable(component)) into.Add(component);
+    }
+
+    private Component? Default()
     {
         if (first != null && Usable(first)) return first;
-        Button? best = null;
+        Component? best = null;
         float bestScore = float.MaxValue;
-        foreach (Button button in GetComponentsInChildren<Button>())
+        foreach (Component target in Candidates())
         {
-            if (!Usable(button)) continue;
-            Vector2 at = Centre(button);
+            Vector2 at = Centre(target);
             float score = at.X - 4 * at.Y;   // top rows first, then left
-            if (score < bestScore) (best, bestScore) = (button, score);
+            if (score < bestScore) (best, bestScore) = (target, score);
         }
         return best;
     }
 
-    /// <summary>The closest button that way, favouring those straight ahead over those off to a side.</summary>
-    private Button? Nearest(Button from, Vector2 way)
+    /// <summary>The closest one that way, favouring those straight ahead over those off to a side.</summary>
+    private Component? Nearest(Component from, Vector2 way)
     {
         Vector2 origin = Centre(from);
-        Button? best = null;
+        Component? best = null;
         float bestScore = float.MaxValue;
-        foreach (Button button in GetComponentsInChildren<Button>())
+        foreach (Component target in Candidates())
         {
-            if (button == from || !Usable(button)) continue;
-            Vector2 d = Centre(button) - origin;
+            if (target == from) continue;
+            Vector2 d = Centre(target) - origin;
             float ahead = Vector2.Dot(d, way);
             if (ahead <= 1f) continue;
             float aside = MathF.Abs(d.X * way.Y - d.Y * way.X);
             if (aside > 2.5f * ahead) continue;
             float score = ahead + 2f * aside;
-            if (score < bestScore) (best, bestScore) = (button, score);
+            if (score < bestScore) (best, bestScore) = (target, score);
         }
         return best;
     }
 
-    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()?.ScreenCenter ?? Vector2.Zero;
+    private static Vector2 Centre(Component target) => target switch
+    {
+        IFocusTarget focusTarget => focusTarget.ScreenRect.Center,
+        _ => target.GetComponent<RectTransform>()?.ScreenCenter ?? Vector2.Zero,
+    };
+
+    private void HideRings()
+    {
+        _ring?.SceneObject.SetActive(false);
+        _screenRing?.SceneObject.SetActive(false);
+    }
 
     private void ShowRing()
     {
+        if (_focused is IFocusTarget target)
+        {
+            _ring?.SceneObject.SetActive(false);
+            PlaceScreenRing(target);
+            return;
+        }
+        _screenRing?.SceneObject.SetActive(false);
         if (_focused == null)
         {
             _ring?.SceneObject.SetActive(false);
             return;
         }
-        _ring ??= MakeRing();
+        _ring ??= MakeRing(Transform);
         if (_ring.Transform.Parent != _focused.Transform)
         {
             _ring.Transform.SetParent(_focused.Transform, false);
@@ -152,9 +235,25 @@ public sealed class FocusGroup : Behaviour
         _ring.SceneObject.SetActive(true);
     }
 
-    private RectTransform MakeRing()
+    private void PlaceScreenRing(IFocusTarget target)
     {
-        RectTransform ring = UiFactory.CreateRect("FocusRing", Transform, Vector2.Zero, Vector2.Zero);
+        if (_ringCanvas == null || _ringCanvas.IsDestroyed)
+        {
+            _ringCanvas = UiFactory.CreateCanvas("Focus Canvas", ring_canvas_order);
+            _screenRing = MakeRing(_ringCanvas.Transform);
+            _screenRing.AnchorMin = _screenRing.AnchorMax = _screenRing.Pivot = Vector2.Zero;
+        }
+        RectTransform ring = _screenRing!;
+        float scale = Math.Max(_ringCanvas.ScaleFactor, 0.01f);
+        Rect r = target.ScreenRect;
+        ring.AnchoredPosition = r.Min / scale - new Vector2(ringMargin, ringMargin);
+        ring.SizeDelta = r.Size / scale + new Vector2(2 * ringMargin, 2 * ringMargin);
+        ring.SceneObject.SetActive(true);
+    }
+
+    private RectTransform MakeRing(Transform parent)
+    {
+        RectTransform ring = UiFactory.CreateRect("FocusRing", parent, Vector2.Zero, Vector2.Zero);
         Bar(ring, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, ringWidth));
         Bar(ring, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, ringWidth));
         Bar(ring, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(ringWidth, 0));

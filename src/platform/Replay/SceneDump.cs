@@ -97,64 +97,6 @@ public static class SceneDump
     }
 
     /// <summary>The object's bounds on screen in window pixels from the top-left, or null when it has none.</summary>
-    static Rect? ScreenRect(World world, SceneObject obj)
-    {
-        float height = world.Screen.Height;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        if (TapTargets.IsOnCanvas(obj))
-        {
-            obj.GetComponent<RectTransform>()!.GetScreenCorners(corners);
-            return TopLeft(corners, height);
-        }
-        var camera = RenderModel.Of(world).ViewCamera;
-        if (camera == null) return null;
-        Rect? local = null;
-        if (obj.GetComponent<BoxCollider2D>() is { } box)
-            local = new Rect(box.Offset.X - box.Size.X / 2, box.Offset.Y - box.Size.Y / 2, box.Size.X, box.Size.Y);
-        else if (obj.GetComponent<SpriteRenderer>() is { Sprite: not null } sprite)
-        {
-            var (min, max) = sprite.LocalBounds;
-            local = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-        }
-        else if (obj.GetComponent<SkeletonAnimation>() is { IsValid: true } figure)
-        {
-            var w = figure.GetWorldBounds();
-            corners[0] = camera.WorldToScreen(new Vector3(w.XMin, w.YMin, 0));
-            corners[1] = camera.WorldToScreen(new Vector3(w.XMin, w.YMax, 0));
-            corners[2] = camera.WorldToScreen(new Vector3(w.XMax, w.YMax, 0));
-            corners[3] = camera.WorldToScreen(new Vector3(w.XMax, w.YMin, 0));
-            return TopLeft(corners, height);
-        }
-        else if (obj.GetComponent<CircleCollider2D>() is { } circle)
-        {
-            var c = circle.WorldCenter;
-            var s = obj.Transform.LossyScale;
-            float radius = circle.Radius * Math.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-            corners[0] = camera.WorldToScreen(c + new Vector3(-radius, -radius, 0));
-            corners[1] = camera.WorldToScreen(c + new Vector3(-radius, radius, 0));
-            corners[2] = camera.WorldToScreen(c + new Vector3(radius, radius, 0));
-            corners[3] = camera.WorldToScreen(c + new Vector3(radius, -radius, 0));
-            return TopLeft(corners, height);
-        }
-        if (local is not { } l) return null;
-        var m = obj.Transform.LocalToWorld;
-        corners[0] = camera.WorldToScreen(new Vector3(Vector2.Transform(new Vector2(l.XMin, l.YMin), m), 0));
-        corners[1] = camera.WorldToScreen(new Vector3(Vector2.Transform(new Vector2(l.XMin, l.YMax), m), 0));
-        corners[2] = camera.WorldToScreen(new Vector3(Vector2.Transform(new Vector2(l.XMax, l.YMax), m), 0));
-        corners[3] = camera.WorldToScreen(new Vector3(Vector2.Transform(new Vector2(l.XMax, l.YMin), m), 0));
-        return TopLeft(corners, height);
-    }
-
-    static Rect TopLeft(ReadOnlySpan<Vector2> corners, float screenHeight)
-    {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var c in corners)
-        {
-            x0 = Math.Min(x0, c.X);
-            x1 = Math.Max(x1, c.X);
-            y0 = Math.Min(y0, c.Y);
-            y1 = Math.Max(y1, c.Y);
-        }
-        return new Rect(x0, screenHeight - y1, x1 - x0, y1 - y0);
-    }
+    static Rect? ScreenRect(World world, SceneObject obj) =>
+        TapTargets.ScreenRectOf(world, obj) is { } r ? new Rect(r.X, world.Screen.Height - r.YMax, r.Width, r.Height) : null;
 }
