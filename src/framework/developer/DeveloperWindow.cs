@@ -73,7 +73,9 @@ public sealed class DeveloperWindow : DialoguePanel
         Button(reminder_button, "Reminder in 10 s", 80, colour).Clicked += ScheduleReminder;
         Button(reset_button, "Reset progress...", -10, new Color(0.75f, 0.35f, 0.3f)).Clicked += AskReset;
         Button(folder_button, "Open data folder", -100, colour).Clicked += OpenDataFolder;
-        UiFactory.CreateButton(close_button, body, "X", new Vector2(510, 280), new Vector2(60, 60), new Color(0.9f, 0.9f, 0.92f)).Clicked += Close;
+        Button close = UiFactory.CreateButton(close_button, body, "X", new Vector2(510, 280), new Vector2(60, 60), new Color(0.9f, 0.9f, 0.92f));
+        close.Clicked += Close;
+        body.SceneObject.AddComponent<FocusGroup>().first = close;
     }
 
     private Button Button(string name, string label, float y, Color colour)

@@ -103,9 +103,24 @@ public sealed class FocusGroup : Behaviour
         ShowRing();
     }
 
-    private static void Press(Component? target)
+    /// <summary>Where the game points next (the done button once it shows): the focus moves there if the keys are in use,
+    /// and the first key press starts there if they are not yet.</summary>
+    public void Hint(Component target)
     {
-        if (target is Button button) button.Click();
+        first = target;
+        if (_focused == null || !Usable(target)) return;
+        _focused = target;
+        if (Current == this) ShowRing();
+    }
+
+    // A button gets the whole click a finger gives it, so its sound and scene switch come with it.
+    private void Press(Component? target)
+    {
+        if (target is Button button)
+        {
+            Vector2 at = button.GetComponent<RectTransform>()?.ScreenCenter ?? Vector2.Zero;
+            TouchInput.Of(SceneObject.World).Pointer.Click(button.SceneObject, at);
+        }
         else if (target is IFocusTarget focusTarget) focusTarget.Press();
     }
 
@@ -130,7 +145,7 @@ public sealed class FocusGroup : Behaviour
         if (target.IsDestroyed || !InScope(target)) return false;
         if (target is Button button)
         {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+            if (!button.IsActiveAndEnabled || !button.IsInteractable() || !TouchInput.Of(SceneObject.World).Enabled) return false;
             // a button kept at no size waits hidden
             Vector2 size = button.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
             return size.X > 0 && size.Y > 0;

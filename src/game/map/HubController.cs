@@ -28,6 +28,8 @@ public sealed partial class HubController : Behaviour
     public FingerTutorial? finger;
     public FingerTutorial? finger2;
     public Character? chosenChar;
+    /// <summary>The keys' focus over the figures and the next button; it starts where the hand points.</summary>
+    public FocusGroup? focus;
 
     private TouchInput? _touches;
     private Routine? _storeCountdown;
@@ -52,6 +54,7 @@ public sealed partial class HubController : Behaviour
         finger2 = new FingerTutorial(new Tap(Vector3.Zero) { parent = HandSpot.Under("Done Hand Spot", doneBtn) }.SetLoops(-1));
         SetTargetKuvi();
         Transform? bare = GetCharacterWithoutInstrument();
+        if (focus != null) focus.first = FocusFirst(bare);
         if (bare == null)
         {
             if (nextSceneButton != null)
@@ -95,6 +98,15 @@ public sealed partial class HubController : Behaviour
         GameController.currentCharacter = touched.characterType;
         HighlightCharacter(touched.characterType);
         _storeCountdown = StartRoutine(AfterSeconds(timeToSwitchScene, GoToStoreScene));
+    }
+
+    // the figure the hand points at (the wolf without an instrument, of the pair), else the next button
+    private Component? FocusFirst(Transform? bare)
+    {
+        if (bare == null) return doneBtn?.SceneObject.GetComponent<Button>();
+        FocusTap[] targets = bare.SceneObject.GetComponents<FocusTap>();
+        bool secondWolf = targets.Length > 1 && SaveManager.GetInstrumentId((int)CharacterType.wolf1) != -1;
+        return targets.Length == 0 ? null : targets[secondWolf ? 1 : 0];
     }
 
     public void HighlightCharacter(CharacterType type)

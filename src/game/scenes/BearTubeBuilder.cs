@@ -35,13 +35,18 @@ public static class BearTubeBuilder
         Languages.Language language = Languages.GetLanguage();
         IReadOnlyList<CartoonList.Cartoon> cartoons = CartoonList.Load();
         float left = -(cartoons.Count * CardSize.X + (cartoons.Count - 1) * CardGap) / 2 + CardSize.X / 2;
+        Button? firstCard = null;
         for (int i = 0; i < cartoons.Count; i++)
-            Card(root, cartoons[i], new Vector2(left + i * (CardSize.X + CardGap), 10), language);
+        {
+            Button card = Card(root, cartoons[i], new Vector2(left + i * (CardSize.X + CardGap), 10), language);
+            firstCard ??= card;
+        }
 
         Button back2 = UiFactory.CreateButton("BackButton", root, "", new Vector2(95, -85), new Vector2(120, 120), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonBack.png"), new Vector2(0, 1));
         back2.SceneObject.AddComponent<ButtonClickSound>();
         back2.SceneObject.AddComponent<GoToSceneButton>().target = Scenes.MainMenu;
+        root.SceneObject.AddComponent<FocusGroup>().first = firstCard;
 
         // Once a cartoon has been watched, the others are fetched in the background so the next tap starts at once.
         if (SceneLoaderBase.GetPreviousSceneName() == TAVSettings.settings.video_player_scene_name && DownloadAndCacheVideos.running == null
@@ -55,7 +60,7 @@ public static class BearTubeBuilder
 
     private static string? WebHost() => World.Current?.GetService<Engine.Net.WebRequests>()?.Settings.VideoHost is { Length: > 0 } h ? h : null;
 
-    private static void Card(Transform root, CartoonList.Cartoon cartoon, Vector2 at, Languages.Language language)
+    private static Button Card(Transform root, CartoonList.Cartoon cartoon, Vector2 at, Languages.Language language)
     {
         var frame = UiFactory.CreateImage("Frame-" + cartoon.name, root, at, CardSize + new Vector2(16, 16), Color.White);
         frame.RaycastTarget = false;
@@ -76,5 +81,6 @@ public static class BearTubeBuilder
         Text title = UiFactory.CreateText("Title-" + cartoon.name, root, cartoon.Title(language), at - new Vector2(0, CardSize.Y / 2 + 40),
             new Vector2(CardSize.X + 20, 50), 34, TextAnchor.MiddleCenter, Ink);
         title.RaycastTarget = false;
+        return card;
     }
 }

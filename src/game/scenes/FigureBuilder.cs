@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Skeletal;
+using TAV;
 using static Enums;
 
 /// <summary>Builds a dressable band member outside the concert: figure, animator, tap collider, outfit and shine anchors.</summary>
@@ -76,6 +77,17 @@ public static class FigureBuilder
         obj.AddComponent<ParticleRenderer>();
         obj.SetActive(true);
         return emitter;
+    }
+
+    /// <summary>Lets the keys focus and press the figure as a tap does; the pair of wolves has one target for each wolf
+    /// (left the first, right the second), as a tap on either half chooses one.</summary>
+    public static FocusTap Focusable(Character figure)
+    {
+        if (figure is not CharacterWolves)
+            return figure.SceneObject.GetComponent<FocusTap>() ?? figure.SceneObject.AddComponent<FocusTap>();
+        figure.SceneObject.AddComponent<FocusTap>().area = new Rect(0, 0, 0.5f, 1);
+        figure.SceneObject.AddComponent<FocusTap>().area = new Rect(0.5f, 0, 0.5f, 1);
+        return figure.SceneObject.GetComponent<FocusTap>()!;
     }
 
     /// <summary>How far one wolf of the pair stands from the figure's centre, in figure pixels (0 for the others).</summary>

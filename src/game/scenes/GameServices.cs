@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Skeletal;
+using TAV;
 using static Enums;
 
 /// <summary>The game's one persistent component, <see cref="PurchaseManager"/>, with its chest template and item pictures.</summary>
@@ -107,6 +108,8 @@ public static class GameServices
         follow.bone = "item";
         follow.baseScale = 1.1f;
 
+        var focus = chest.AddComponent<FocusGroup>();
+        focus.first = chest.AddComponent<FocusTap>();
         var tap = chest.AddComponent<ChestController>();
         tap.itemImage = itemImage;
         tap.animator = animator;

@@ -87,6 +87,10 @@ public static class HubBuilder
             Highlight(CharacterType.wolf2, wolves),
         };
 
+        foreach (Character member in band) FigureBuilder.Focusable(member);
+        control.focus = new SceneObject("Focus").AddComponent<FocusGroup>();
+        control.focus.wholeScene = true;
+
         foreach (Character member in band) member.SceneObject.SetActive(true);
         kuviSport.SceneObject.SetActive(false);
         hub.SetActive(true);

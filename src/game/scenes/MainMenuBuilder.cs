@@ -73,7 +73,9 @@ public static class MainMenuBuilder
             cartoons == null ? new Color(0.95f, 0.45f, 0.7f) : Color.White, cartoons, new Vector2(0, 0));
         gallery.SceneObject.AddComponent<TAV.ButtonClickSound>();
         gallery.SceneObject.AddComponent<TAV.GoToSceneButton>().target = Scenes.BearTube;
-        root.SceneObject.AddComponent<TAV.FocusGroup>().first = button;
+        var focus = root.SceneObject.AddComponent<TAV.FocusGroup>();
+        focus.first = button;
+        focus.wholeScene = true;   // the band on the stage too
     }
 
     private const int SettingsSortingOrder = 20;

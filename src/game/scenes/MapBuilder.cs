@@ -79,9 +79,19 @@ public static class MapBuilder
         MapStarCounter counter = Counter(cities);
         MapHeart heart = Heart(counter, locations);
         Angel(heart);
+        Focus(cities);
         foreach (CityButton city in cities) city.SceneObject.SetActive(true);
         counter.SceneObject.SetActive(true);
         heart.SceneObject.SetActive(true);
+    }
+
+    // The keys reach every focus target and button of the map, also ones added later; they start on the furthest open city.
+    private static void Focus(CityButton[] cities)
+    {
+        var focus = new SceneObject("Focus").AddComponent<FocusGroup>();
+        focus.wholeScene = true;
+        for (int i = cities.Length - 1; i >= 0 && focus.first == null; i--)
+            if (SaveManager.GetErnedStars(i) != -1) focus.first = cities[i].GetComponent<FocusTap>();
     }
 
     // Under the picture's bottom edge, where a tall screen shows more sea.
@@ -109,6 +119,7 @@ public static class MapBuilder
         sprite.SortingOrder = Order.City;
         Vector2 size = GameArt.Size(picture, new Vector2(330, 330)) / GameArt.PixelsPerUnit;
         city.AddComponent<BoxCollider2D>().Size = size;
+        city.AddComponent<FocusTap>();
         city.AddComponent<ThrobbingButton>().Enabled = false;
 
         SceneObject? light = Child(city, "Light", Pictures + "CityLight.png", Vector3.Zero, Order.CityLight);
@@ -189,6 +200,7 @@ public static class MapBuilder
         sprite.SortingOrder = Order.Heart;
         Vector2 pixels = GameArt.Size(HeartPicture, new Vector2(480, 450));
         heart.AddComponent<BoxCollider2D>().Size = pixels / GameArt.PixelsPerUnit * 0.9f;
+        heart.AddComponent<FocusTap>();
 
         var stars = new StartOne[HeartStarCount];
         for (int i = 0; i < stars.Length; i++)
@@ -267,6 +279,7 @@ public static class MapBuilder
         if (bounds.Width <= 0 || bounds.Height <= 0) bounds = new Rect(-1.5f, -1.2f, 3, 2.4f);
         collider.Size = new Vector2(bounds.Width, bounds.Height) * AngelScale;
         collider.Offset = new Vector2(0, bounds.Center.Y * AngelScale);
+        angel.AddComponent<FocusTap>();
 
         SceneObject? shadow = Child(angel, "Shadow", Pictures + "AngelShadow.png", new Vector3(0, -ShadowDrop, 0), Order.Shadow);
         shadow?.AddComponent<KuviShadowConstraint>();

@@ -28,6 +28,7 @@ public static class MenuBand
         var member = figure.SceneObject.AddComponent<MenuBandMember>();
         member.character = figure;
         member.instrumentKind = instrument;
+        figure.SceneObject.AddComponent<TAV.FocusTap>();   // the pair of wolves answers as one here
         figure.SceneObject.SetActive(true);
     }
 }

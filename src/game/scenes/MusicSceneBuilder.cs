@@ -54,6 +54,7 @@ public static class MusicSceneBuilder
         menu.SceneObject.AddComponent<ButtonClickSound>();
         menu.SceneObject.AddComponent<GoToSceneButton>().target = MenuScene;
         new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
+        root.SceneObject.AddComponent<FocusGroup>().first = done;
 
         var controllerObject = new SceneObject("MusicScene");
         controllerObject.SetActive(false);

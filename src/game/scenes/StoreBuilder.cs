@@ -167,6 +167,7 @@ public static class StoreBuilder
 
         NewMark(obj.Transform, type, entry.idGlobal, cellSize);
 
+        obj.AddComponent<FocusTap>();
         var item = obj.AddComponent<DressItem>();
         item.type = type;
         item.id = entry.id;
@@ -218,6 +219,9 @@ public static class StoreBuilder
         control.instrumentCategoryButton = instruments.GetComponent<Image>();
         control.instrumentBtn = instruments.GetComponent<RectTransform>();
         instruments.SceneObject.AddComponent<ThrobbingButton>();
+        control.focus = new SceneObject("Focus").AddComponent<FocusGroup>();
+        control.focus.wholeScene = true;
+        control.focus.first = instruments;
         var hintSpot = new SceneObject("Instrument Hint Spot");
         hintSpot.AddComponent<ScreenRectFollower>().Target = control.instrumentBtn;
         control.openInstrumentPos = hintSpot.Transform;

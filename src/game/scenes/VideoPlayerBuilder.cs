@@ -31,6 +31,8 @@ public static class VideoPlayerBuilder
         Button skip = UiFactory.CreateButton("SkipButton", TAV.ScreenAdaptation.SafeArea(root), "", new Vector2(-55, -55), new Vector2(100, 100), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonNext.png"), new Vector2(1, 1));
         skip.SceneObject.AddComponent<TAV.ButtonClickSound>();
+        var focus = root.SceneObject.AddComponent<TAV.FocusGroup>();
+        focus.first = skip;
 
         var playback = new SceneObject("Video Playback").AddComponent<VideoPlayback>();
         playback.player = player;

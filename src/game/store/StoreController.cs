@@ -37,6 +37,8 @@ public sealed partial class StoreController : Behaviour
     public SceneObject? shineTemplate;
     public ParticleEmitter? doneBtnShine;
     public RectTransform? doneBtn;
+    /// <summary>The keys' focus; it goes to the done button when an instrument is chosen.</summary>
+    public FocusGroup? focus;
     public RectTransform? instrumentBtn;
     public Transform? openInstrumentPos;
     public FingerTutorial? finger;
@@ -265,7 +267,9 @@ public sealed partial class StoreController : Behaviour
             SetThrobbing(doneBtn, true);
             StopRoutine(_fingerTimer);
             _fingerTimer = StartRoutine(FingerTimer());
-            if (afterInstrument) SetThrobbing(instrumentBtn, false);
+            if (!afterInstrument) return;
+            SetThrobbing(instrumentBtn, false);
+            if (doneBtn.SceneObject.GetComponent<Button>() is { } done) focus?.Hint(done);
         });
     }
 

@@ -69,6 +69,19 @@ public sealed class UiPointer
             Send<IPointerClickHandler>(press.ClickTarget, h => h.OnPointerClick(e));
     }
 
+    /// <summary>A press and release on an object, as a finger's tap at that screen pixel would make them, without asking
+    /// what lies in front of it (a key pressing a focused button): down, up and click reach the handlers a hit on it reaches.</summary>
+    public void Click(SceneObject target, Vector2 screen)
+    {
+        var e = new PointerEvent { Finger = -1, PressPosition = screen, Position = screen, Hit = target.GetComponent<Graphic>() };
+        var down = Handler<IPointerDownHandler>(target);
+        var click = Handler<IPointerClickHandler>(target);
+        e.PressTarget = down ?? click;
+        Send<IPointerDownHandler>(down, h => h.OnPointerDown(e));
+        Send<IPointerUpHandler>(down, h => h.OnPointerUp(e));
+        Send<IPointerClickHandler>(click, h => h.OnPointerClick(e));
+    }
+
     /// <summary>Forgets all presses (touch switched off, scene change).</summary>
     public void Cancel() => _presses.Clear();
 

@@ -137,7 +137,9 @@ public sealed class UiTree
             if (g == null || !g.RaycastTarget || !n.BlocksRaycasts || !g.IsActiveAndEnabled || n.Rect == null) continue;
             if (n.HasClip && !n.Clip.Contains(screen)) continue;
             if (!Matrix3x2.Invert(n.ToScreen, out var inv)) continue;
-            if (n.Rect.Rect.Contains(Vector2.Transform(screen, inv))) return g;
+            // a rectangle of no size (a button kept hidden that way) catches nothing, not even at its own point
+            var r = n.Rect.Rect;
+            if (r.Width > 0 && r.Height > 0 && r.Contains(Vector2.Transform(screen, inv))) return g;
         }
         return null;
     }

@@ -80,4 +80,49 @@ public sealed class FocusGroupTests : RuntimeFixture
         Assert.Equal(new[] { "A" }, _clicked);
         Assert.Same(buttons[0], group.Focused);
     }
+
+    [Theory]
+    [InlineData(true)]    // the keys are in use: the ring goes to the hint
+    [InlineData(false)]   // not yet: the first press starts there
+    public void A_hint_takes_the_focus_once_its_button_shows(bool keysInUse)
+    {
+        var (group, buttons) = Grid("");
+        Button done = UiFactory.CreateButton("Done", buttons[0].Transform.Parent!, "", new Vector2(400, -200), Vector2.Zero, Color.White);
+        done.Clicked += () => _clicked.Add("Done");
+        if (keysInUse)
+        {
+            Key(Engine.Input.Key.Right);
+            Key(Engine.Input.Key.Right);
+            Key(Engine.Input.Key.Right);   // a hidden button (no size yet) is passed by
+            Assert.Same(buttons[1], group.Focused);
+        }
+        done.GetComponent<RectTransform>()!.SizeDelta = new Vector2(100, 100);
+        group.Hint(done);
+        Assert.Equal(keysInUse ? done : null, group.Focused);
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(new[] { "Done" }, _clicked);
+    }
+
+    private sealed class ClickCounter : Behaviour, IPointerClickHandler
+    {
+        public int clicks;
+        public void OnPointerClick(PointerEvent e) => clicks++;
+    }
+
+    [Fact]
+    public void A_press_is_the_whole_click_a_finger_gives_and_nothing_while_touch_is_off()
+    {
+        var (_, buttons) = Grid("");
+        // what else hears a click on the button (its sound, a scene switch)
+        var other = buttons[0].SceneObject.AddComponent<ClickCounter>();
+        TouchInput.Of(world).Enabled = false;
+        Key(Engine.Input.Key.Enter);
+        Assert.Empty(_clicked);
+        Assert.Equal(0, other.clicks);
+
+        TouchInput.Of(world).Enabled = true;
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(new[] { "A" }, _clicked);
+        Assert.Equal(1, other.clicks);
+    }
 }

@@ -119,6 +119,21 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_button_kept_at_no_size_takes_no_tap_even_at_its_own_point()
+    {
+        var log = new List<string>();
+        MakeButton("below", Vector2.Zero, log);
+        var hidden = MakeButton("hidden", Vector2.Zero, log);
+        hidden.GetComponent<RectTransform>()!.SizeDelta = Vector2.Zero;
+
+        Tap(Centre);
+        hidden.GetComponent<RectTransform>()!.SizeDelta = new Vector2(10, 10);
+        Tap(Centre);
+
+        Assert.Equal(new[] { "below", "hidden" }, log);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on_and_report_changes()
     {
         var group = _canvas.SceneObject.AddComponent<ToggleGroup>();
