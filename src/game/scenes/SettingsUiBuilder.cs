@@ -26,7 +26,8 @@ public static class SettingsUiBuilder
     private static readonly (Toggles Type, string Name, string Key, string On, string Off) VibrationToggle =
         (Toggles.Vibro, "Toggle-vibration", "settings_vibration", "VibrationOn", "VibrationOff");
 
-    private const float ToggleStep = 150;
+    // Six toggles (with vibration) stand a little wider apart, so the longest Russian labels keep a gap.
+    private static float ToggleStep(int count) => count >= 6 ? 160 : 150;
     private const float ToggleRowY = 82;
 
     private static readonly Languages.Language[] Flags = { Languages.Language.English, Languages.Language.Russian };
@@ -36,7 +37,7 @@ public static class SettingsUiBuilder
     {
         Canvas canvas = UiFactory.CreateCanvas("Settings Canvas", panelSortingOrder);
         int count = SoundToggles.Length + 1 + (Vibration.IsAllowPlatform(Application.Platform) ? 1 : 0);
-        float width = Math.Max(PanelSize.X, count * ToggleStep + 70);
+        float width = Math.Max(PanelSize.X, count * ToggleStep(count) + 110);
         SettingsPanel panel = DialogueLayout.Build<SettingsPanel>("SettingsPanel", canvas.Transform, new Vector2(width, PanelSize.Y),
             PanelSprite(), new Color(1f, 0.97f, 0.9f));
         // Sliced, so a wider panel keeps its round corners and its border.
@@ -50,7 +51,7 @@ public static class SettingsUiBuilder
         close.Clicked += () => panel.ShowPannel(false, true);
 
         // The sound groups, the subtitles beside the voice, and vibration last, which hides itself where there is none.
-        float X(int slot) => (slot - (count - 1) / 2f) * ToggleStep;
+        float X(int slot) => (slot - (count - 1) / 2f) * ToggleStep(count);
         for (int i = 0; i < SoundToggles.Length; i++)
         {
             var t = SoundToggles[i];

@@ -40,13 +40,15 @@ public class SubtitleTests : AudioFixture
     [Fact]
     public void Subtitles_are_off_until_the_toggle_turns_them_on_and_the_choice_holds_after_a_restart()
     {
-        AudioController.PlaySound("a", StreamGroup.VOICE);
+        AudioController.PlaySound("long", StreamGroup.VOICE);
         Frame();
         Assert.Null(Shown);
         SubtitleToggle toggle = MakeToggle();
         Assert.False(toggle.toggle!.IsOn);
 
+        // switched on in the middle of a line: that line shows at once
         toggle.toggle.IsOn = true;
+        Assert.Equal("A long line", Shown);
         AudioController.PlaySound("a", StreamGroup.VOICE);
         Frame();
 
