@@ -50,8 +50,8 @@ public class JourneyTests : IDisposable
         JourneyScript.ToMap(script);
         JourneyScript.EnterCity(script, "Mykolayiv");
         JourneyScript.ToConcert(script);
-        // The second concert of a city is its short one.
-        JourneyScript.PlayToFiveStarsAndBack(script, 52);
+        // After the first city every concert of a city is as long as its first.
+        JourneyScript.PlayToFiveStarsAndBack(script, JourneyScript.Cities[3].FirstConcertSeconds);
         FinalVideoAndBack(script);
 
         JsonElement map = Run(script);

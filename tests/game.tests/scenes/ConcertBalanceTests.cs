@@ -11,27 +11,31 @@ public sealed class ConcertBalanceTests
     public ConcertBalanceTests(ITestOutputHelper output) => this._output = output;
 
     [Theory]
-    // city, musicians kept playing, expected stars, ends before its time
-    [InlineData(0, 4, 5, false)]
-    [InlineData(0, 2, 3, false)]
-    [InlineData(0, 0, 1, true)]
-    [InlineData(1, 4, 5, false)]
-    [InlineData(1, 2, 3, false)]
-    [InlineData(2, 4, 5, false)]
-    [InlineData(2, 2, 3, false)]
-    [InlineData(3, 4, 5, false)]
-    [InlineData(3, 2, 3, false)]
-    public void AChildWhoKeepsTheBandGoingEarnsTheStarsOfTheBalance(int city, int kept, int stars, bool endsEarly)
+    // city, musicians kept playing, saved visit count (-1: the first concert there), expected stars, ends before its time
+    [InlineData(0, 4, -1, 5, false)]
+    [InlineData(0, 2, -1, 3, false)]
+    [InlineData(0, 0, -1, 1, true)]
+    [InlineData(1, 4, -1, 4, false)]
+    [InlineData(1, 2, -1, 3, false)]
+    [InlineData(1, 4, 2, 5, false)]
+    [InlineData(2, 4, -1, 4, false)]
+    [InlineData(2, 2, -1, 3, false)]
+    [InlineData(2, 4, 3, 5, false)]
+    [InlineData(3, 4, -1, 4, false)]
+    [InlineData(3, 2, -1, 3, false)]
+    [InlineData(3, 4, 4, 5, false)]
+    public void AChildWhoKeepsTheBandGoingEarnsTheStarsOfTheBalance(int city, int kept, int visitCount, int stars, bool endsEarly)
     {
-        var result = Play(city, kept);
+        var result = Play(city, kept, visitCount);
         Assert.Equal(stars, result.Stars);
         Assert.Equal(endsEarly, result.EndedAt < result.Duration - 0.5);
     }
 
-    private (int Stars, int Score, double EndedAt, double Duration) Play(int city, int kept)
+    private (int Stars, int Score, double EndedAt, double Duration) Play(int city, int kept, int visitCount)
     {
         using var run = new GameWorld();
         GameScenes.Register(run.Host.World.Scenes);
+        SaveManager.SetVisitCount(city, visitCount);
         Assert.True(ConcertEntry.SetCity(city));
         run.Host.World.Scenes.LoadAsync("Concert");
         run.Host.RunFrames(4);
@@ -47,7 +51,7 @@ public sealed class ConcertBalanceTests
             else if (endedAt < 0) endedAt = now;
             run.Host.RunFrames(1);
         }
-        _output.WriteLine($"city {city}, {kept} kept: {score.score} likes, {score.earnedStars} stars, ended at {endedAt:0.0} of {concert.concertDuration} s, {child.Taps} taps");
+        _output.WriteLine($"city {city}, {kept} kept, visit count {visitCount}: {score.score} likes, {score.earnedStars} stars, ended at {endedAt:0.0} of {concert.concertDuration} s, {child.Taps} taps");
         return (score.earnedStars, score.score, endedAt, concert.concertDuration);
     }
 }
