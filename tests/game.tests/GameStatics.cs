@@ -18,10 +18,10 @@ public sealed class GameWorld : IDisposable
     public readonly HeadlessHost Host;
     public readonly CaptureSink Log = new();
 
-    public GameWorld(string? assetsDir = null)
+    public GameWorld(string? assetsDir = null, int seed = 1234)
     {
         ServiceRuntime.ResetAll();
-        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Seed = 1234, AssetsDir = assetsDir });
+        Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Seed = seed, AssetsDir = assetsDir });
         Host.World.Log.AddSink(Log);
         ResetStatics();
     }
