@@ -6,7 +6,8 @@ using Engine.UI;
 namespace TAV;
 
 /// <summary>
-/// Keyboard and gamepad focus for the buttons and focus targets under one panel (or in its whole scene): the arrow
+/// Keyboard and gamepad focus for the controls (buttons, toggles) and focus targets under one panel (or in its whole
+/// scene): the arrow
 /// keys (a gamepad's d-pad) move a visible ring to the nearest one that way, Enter, Space or the gamepad's A presses
 /// the focused one. Of the groups that are on, the one enabled last holds the keys, so a panel opened over a menu
 /// takes them and gives them back on closing.
@@ -23,7 +24,7 @@ public sealed class FocusGroup : Behaviour
 
     public static void ResetStatics() => Open.Clear();
 
-    /// <summary>The button or focus target focused when the group opens; the top-left one when none is given.</summary>
+    /// <summary>The control or focus target focused when the group opens; the top-left one when none is given.</summary>
     public Component? first;
 
     /// <summary>Also everything focusable elsewhere in the group's scene (world figures, other canvases), looked up at each
@@ -42,7 +43,7 @@ public sealed class FocusGroup : Behaviour
     /// <summary>The group that takes the keys now, if any.</summary>
     public static FocusGroup? Current => Open.Count > 0 ? Open[^1] : null;
 
-    /// <summary>The focused button or focus target.</summary>
+    /// <summary>The focused control or focus target.</summary>
     public Component? Focused => _focused;
 
     /// <summary>The ring's object around the focused one (four bars), for tests and screenshots.</summary>
@@ -96,7 +97,7 @@ public sealed class FocusGroup : Behaviour
         if (Current == this && _focused is IFocusTarget target) PlaceScreenRing(target);
     }
 
-    /// <summary>Moves the focus to a button or focus target of this group (or clears it with null).</summary>
+    /// <summary>Moves the focus to a control or focus target of this group (or clears it with null).</summary>
     public void Focus(Component? target)
     {
         _focused = target != null && Usable(target) ? target : null;
@@ -113,13 +114,13 @@ public sealed class FocusGroup : Behaviour
         if (Current == this) ShowRing();
     }
 
-    // A button gets the whole click a finger gives it, so its sound and scene switch come with it.
+    // A control gets the whole click a finger gives it, so its sound and scene switch come with it.
     private void Press(Component? target)
     {
-        if (target is Button button)
+        if (target is Selectable control)
         {
-            Vector2 at = button.GetComponent<RectTransform>()?.ScreenCenter ?? Vector2.Zero;
-            TouchInput.Of(SceneObject.World).Pointer.Click(button.SceneObject, at);
+            Vector2 at = control.GetComponent<RectTransform>()?.ScreenCenter ?? Vector2.Zero;
+            TouchInput.Of(SceneObject.World).Pointer.Click(control.SceneObject, at);
         }
         else if (target is IFocusTarget focusTarget) focusTarget.Press();
     }
@@ -143,11 +144,11 @@ public sealed class FocusGroup : Behaviour
     private bool Usable(Component target)
     {
         if (target.IsDestroyed || !InScope(target)) return false;
-        if (target is Button button)
+        if (target is Selectable control)
         {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable() || !TouchInput.Of(SceneObject.World).Enabled) return false;
+            if (!control.IsActiveAndEnabled || !control.IsInteractable() || !TouchInput.Of(SceneObject.World).Enabled) return false;
             // a button kept at no size waits hidden
-            Vector2 size = button.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+            Vector2 size = control.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
             return size.X > 0 && size.Y > 0;
         }
         return target is IFocusTarget focusTarget && focusTarget.CanFocus;
@@ -173,8 +174,8 @@ public sealed class FocusGroup : Behaviour
 
     private void Collect(SceneObject from, List<Component> into)
     {
-        foreach (Button button in from.GetComponentsInChildren<Button>())
-            if (Usable(button)) into.Add(button);
+        foreach (Selectable control in from.GetComponentsInChildren<Selectable>())
+            if (control is IPointerClickHandler && Usable(control)) into.Add(control);
         foreach (IFocusTarget target in from.GetComponentsInChildren<IFocusTarget>())
             if (target is Component component && Usable(component)) into.Add(component);
     }

@@ -125,4 +125,21 @@ public sealed class FocusGroupTests : RuntimeFixture
         Assert.Equal(new[] { "A" }, _clicked);
         Assert.Equal(1, other.clicks);
     }
+
+    [Fact]
+    public void A_toggle_takes_the_focus_and_a_press_flips_it()
+    {
+        var (group, buttons) = Grid("");
+        Image box = UiFactory.CreateImage("Sound", buttons[0].Transform.Parent!, new Vector2(400, 100), new Vector2(80, 80), Color.White);
+        Toggle toggle = box.SceneObject.AddComponent<Toggle>();
+        Key(Engine.Input.Key.Right);
+        Key(Engine.Input.Key.Right);
+        Key(Engine.Input.Key.Right);
+        Assert.Same(toggle, group.Focused);
+        Key(Engine.Input.Key.Enter);
+        Assert.True(toggle.IsOn);
+        Key(Engine.Input.Key.GamepadA);
+        Assert.False(toggle.IsOn);
+        Assert.Empty(_clicked);
+    }
 }
