@@ -42,7 +42,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             world.Log.Warning("Audio: no sound device; the game runs silently");
-            return AudioEngine.Install(world, new VirtualAudioOutput());
+            var silent = AudioEngine.Install(world, new VirtualAudioOutput());
+            // a window does not wait for a sound to decode, with a sound card or without one
+            silent.Mixer.DeferUndecoded = true;
+            return silent;
         }
         return AudioEngine.Install(world, new RaylibAudioOutput());
     }
