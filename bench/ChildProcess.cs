@@ -15,7 +15,8 @@ public static class ChildProcess
         return Start(psi);
     }
 
-    public static (string Output, TimeSpan Wall, int Exit) Start(ProcessStartInfo psi)
+    /// <summary>Runs a program; its standard output (with its standard error after it when asked) and the wall time to its exit.</summary>
+    public static (string Output, TimeSpan Wall, int Exit) Start(ProcessStartInfo psi, bool withErrors = false)
     {
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
@@ -25,6 +26,7 @@ public static class ChildProcess
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         clock.Stop();
+        if (withErrors) output += error.Result;
         if (p.ExitCode != 0) output += $"  (exit {p.ExitCode}) {Tail(error.Result)}\n";
         return (output, clock.Elapsed, p.ExitCode);
     }

@@ -2,8 +2,9 @@ using System.Diagnostics;
 
 namespace Bench;
 
-/// <summary>Cold start of the published game to its main menu beside a bare Raylib-cs window drawing one frame,
-/// each run several times in fresh processes, alternating, in the same run.</summary>
+/// <summary>Cold start of the game as it ships (published ReadyToRun, README "The shipped game") to its main menu beside
+/// a bare Raylib-cs window drawing one frame, each run several times in fresh processes, alternating, in the same run.
+/// <c>--jit</c> measures the plain build instead (what <c>dotnet run</c> starts, without its own build check).</summary>
 public static class StartBench
 {
     /// <summary>Frames the game draws from its start: the menu is loaded over the first three and on screen in the fourth.</summary>
@@ -18,7 +19,9 @@ public static class StartBench
             Console.WriteLine("start: --runs needs a positive whole number");
             return 2;
         }
-        string app = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && !int.TryParse(a, out _)) ?? Publish();
+        bool jit = args.Contains("--jit");
+        string app = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && !int.TryParse(a, out _))
+            ?? (jit ? Build() : Publish());
         string exe = Path.Combine(app, "BandOnTour");
         if (!File.Exists(exe))
         {
@@ -28,15 +31,17 @@ public static class StartBench
         string data = Path.Combine(Path.GetTempPath(), "bench-start-" + Environment.ProcessId);
         var game = new List<double>();
         var bare = new List<double>();
+        bool silent = false;
         for (int i = 0; i < runs + 1; i++)
         {
             var psi = new ProcessStartInfo(exe) { WorkingDirectory = app };
             foreach (var a in new[] { "--scene", "MainMenu", "--frames", MenuFrames.ToString(), "--data-dir", data }) psi.ArgumentList.Add(a);
-            var g = ChildProcess.Start(psi);
+            var g = ChildProcess.Start(psi, withErrors: true);
             var b = ChildProcess.Run(["bare-window", "start"]);
             // the first pair warms the disk cache
             if (i == 0) continue;
             if (g.Exit == 0) game.Add(g.Wall.TotalSeconds);
+            silent |= g.Output.Contains("no sound device", StringComparison.Ordinal);
             if (b.Exit == 0) bare.Add(b.Wall.TotalSeconds);
         }
         try { Directory.Delete(data, true); } catch (IOException) { }
@@ -45,6 +50,8 @@ public static class StartBench
             Console.WriteLine("start: the game or the bare window did not run (is there a display?)");
             return 1;
         }
+        string what = jit ? "plain (JIT) build" : "published ReadyToRun game";
+        Console.WriteLine($"start: {what} at {app}; {(silent ? "NO sound server reached (the game ran silently)" : "sound server reached")}");
         Console.WriteLine($"start, process start to exit after the first main-menu frame, {runs} runs: game {Stats(game)}; " +
             $"bare Raylib-cs window with one frame {Stats(bare)}; ratio of medians {Median(game) / Median(bare):0.00} (goal <= 2.00) " +
             $"(figure start-game-ms={(long)(Median(game) * 1000)} start-bare-ms={(long)(Median(bare) * 1000)})");
@@ -60,16 +67,20 @@ public static class StartBench
     }
 
     /// <summary>Publishes the game as it ships (ReadyToRun) into the bench's own folder.</summary>
-    private static string Publish()
+    private static string Publish() => Dotnet("published-game", "publish", "src/app", "-c", "Release", "-r", "linux-x64", "--self-contained", "false");
+
+    /// <summary>Builds the game without ReadyToRun into the bench's own folder.</summary>
+    private static string Build() => Dotnet("built-game", "build", "src/app", "-c", "Release");
+
+    private static string Dotnet(string folder, params string[] verb)
     {
         string root = AppContext.BaseDirectory;
         while (root.Length > 1 && !File.Exists(Path.Combine(root, "Game.slnx"))) root = Path.GetDirectoryName(root)!;
-        string output = Path.Combine(root, "bench", "obj", "published-game");
+        string output = Path.Combine(root, "bench", "obj", folder);
         var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
-        foreach (var a in new[] { "publish", "src/app", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", output, "-v", "q", "-nologo" })
-            psi.ArgumentList.Add(a);
+        foreach (var a in verb.Concat(["-o", output, "-v", "q", "-nologo"])) psi.ArgumentList.Add(a);
         var result = ChildProcess.Start(psi);
-        if (result.Exit != 0) Console.WriteLine($"start: publishing the game failed: {result.Output}");
+        if (result.Exit != 0) Console.WriteLine($"start: {verb[0]} of the game failed: {result.Output}");
         return output;
     }
 }
