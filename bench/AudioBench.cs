@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Engine.Audio;
+using Engine.Input;
 using Engine.Raylib;
 
 namespace Bench;
@@ -29,10 +30,11 @@ public static class AudioBench
         LoadAssets();
         StemDrift();
         string? only = at2(args, "--output");
-        foreach (var output in only is null ? new[] { "raylib", "sdl3" } : new[] { only })
+        var floor = MeasureFloor();
+        foreach (var output in only is null ? DeviceAudio.Names : new[] { only })
         {
             UnmuteLatency(output);
-            MonitorLatency(output);
+            MonitorLatency(output, floor);
         }
         Underruns(seconds, only ?? DeviceAudio.Default);
         return 0;
@@ -57,67 +59,55 @@ public static class AudioBench
     /// </summary>
     private static void Underruns(int seconds, string output)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return;
-        var psi = new ProcessStartInfo("parecord") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "test.monitor", "--raw", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=20" })
-            psi.ArgumentList.Add(a);
-        using var recorder = Process.Start(psi)!;
-        long gaps = 0, silentFrames = 0, loudFrames = 0;
-        bool armed = false, inGap = false;
-        var reader = new Thread(() =>
-        {
-            var stream = recorder.StandardOutput.BaseStream;
-            var buffer = new byte[8192];
-            int n;
-            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                for (int i = 0; i + 3 < n; i += 4)
-                {
-                    short left = BitConverter.ToInt16(buffer, i);
-                    bool loud = left > 4000;
-                    if (!Volatile.Read(ref armed)) continue;
-                    if (loud)
-                    {
-                        loudFrames++;
-                        inGap = false;
-                    }
-                    else if (loudFrames > 0)
-                    {
-                        silentFrames++;
-                        if (!inGap) gaps++;
-                        inGap = true;
-                    }
-                }
-            }
-        }) { IsBackground = true };
-        reader.Start();
-
+        if (!MonitorRecorder.Available) return;
+        using var recorder = new MonitorRecorder(latencyMs: 20);
         using var host = new HeadlessHost();
         using var engine = Open(host.World, output);
         if (engine is null) return;
         var level = new SceneObject("level").AddComponent<AudioSource>();
         level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, Rate).ToArray(), 1, Rate);
         level.Loop = true;
+        var runFrame = FrameLoop(host);
+        for (int i = 0; i < 30; i++) runFrame();
+        level.Play();
+        for (int i = 0; i < 30; i++) runFrame();
+        recorder.CountGaps(true);
+        int collections = GC.CollectionCount(0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var pauses = GC.GetTotalPauseDuration();
+        var run = Stopwatch.StartNew();
+        while (run.Elapsed.TotalSeconds < seconds) runFrame();
+        recorder.CountGaps(false);
+        collections = GC.CollectionCount(0) - collections;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        pauses = GC.GetTotalPauseDuration() - pauses;
+        Console.WriteLine($"audio underruns at the sink monitor over {run.Elapsed.TotalSeconds:0} s of a steady level beside a 60 Hz frame loop: " +
+            $"{recorder.Gaps} gaps, {recorder.SilentFrames} silent frames of {recorder.LoudFrames + recorder.SilentFrames} (figure underrun-gaps={recorder.Gaps}) " +
+            $"(goal 0; device {engine.Output.Name}, its thread {AudioThreadPriority.Describe()}, {PulseLatency()}; load {Load()}; " +
+            $"the frame loop allocated {allocated / Math.Max(1, host.World.Time.FrameCount)} B a frame, {collections} collections pausing {pauses.TotalMilliseconds:0} ms in all)");
+    }
+
+    private static string PulseLatency() =>
+        $"PULSE_LATENCY_MSEC {Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? RaylibAudioOutput.PulseLatencyMilliseconds + " (set for raylib)"}";
+
+    /// <summary>The machine's load average over the last minute, to read the timing figures by.</summary>
+    private static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+
+    /// <summary>A frame loop at 60 Hz: each call sleeps out the rest of the last frame, then runs one.</summary>
+    private static Action FrameLoop(HeadlessHost host)
+    {
         var frame = Stopwatch.StartNew();
-        void RunFrame()
+        return () =>
         {
             double left = 1.0 / 60 - frame.Elapsed.TotalSeconds;
             if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
             frame.Restart();
             host.World.Frame(1.0 / 60);
-        }
-        for (int i = 0; i < 30; i++) RunFrame();
-        level.Play();
-        for (int i = 0; i < 30; i++) RunFrame();
-        Volatile.Write(ref armed, true);
-        var run = Stopwatch.StartNew();
-        while (run.Elapsed.TotalSeconds < seconds) RunFrame();
-        Volatile.Write(ref armed, false);
-        recorder.Kill();
-        reader.Join(2000);
-        Console.WriteLine($"audio underruns at the sink monitor over {run.Elapsed.TotalSeconds:0} s of a steady level beside a 60 Hz frame loop: " +
-            $"{gaps} gaps, {silentFrames} silent frames of {loudFrames + silentFrames} (figure underrun-gaps={gaps}) (goal 0; device {engine.Output.Name}, PULSE_LATENCY_MSEC " +
-            $"{Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? RaylibAudioOutput.PulseLatencyMilliseconds + " (set for raylib)"})");
+        };
     }
 
     /// <summary>Decoding every clip of the sound folders the game loads at start.</summary>
@@ -309,39 +299,62 @@ public static class AudioBench
         Console.WriteLine($"audio latency ({engine.Output.Name}): unmute to mixed on the device thread median {median:0.0} ms, max {max:0.0} ms ({samples.Count} trials); device period {periodMs:0.0} ms; unmute to first output sample about {median + periodMs:0.0} ms median, {max + periodMs:0.0} ms worst (device rate {framesPerSecond:0} frames/s)");
     }
 
-    /// <summary>
-    /// End to end on the null sink: the sink's monitor is read through parecord with a short latency;
-    /// the time from the unmute to the arrival of the first loud sample is an upper bound of the
-    /// output latency (it includes the capture path).
-    /// </summary>
-    private static void MonitorLatency(string output)
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return;
-        var psi = new ProcessStartInfo("parecord") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "test.monitor", "--raw", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=5" })
-            psi.ArgumentList.Add(a);
-        using var recorder = Process.Start(psi)!;
-        long onsetTicks = 0;
-        bool armed = false;
-        var reader = new Thread(() =>
-        {
-            var stream = recorder.StandardOutput.BaseStream;
-            var buffer = new byte[4096];
-            int n;
-            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                long now = Stopwatch.GetTimestamp();
-                for (int i = 0; i + 3 < n; i += 4)
-                {
-                    short left = BitConverter.ToInt16(buffer, i);
-                    if (Volatile.Read(ref armed) && Math.Abs(left) > 800 && Interlocked.Read(ref onsetTicks) == 0)
-                        Interlocked.Exchange(ref onsetTicks, now - (long)((n - i) / 4.0 / Rate * Stopwatch.Frequency));
-                }
-            }
-        }) { IsBackground = true };
-        reader.Start();
+    /// <summary>What a click written straight to the sink takes to reach the monitor.</summary>
+    private sealed record Floor(double Median, double Worst);
 
+    /// <summary>
+    /// The floor of the latency figures, measured through the same capture path: 20 clicks written by a client with
+    /// a 2 ms buffer and no frame loop. It holds that buffer, the sink and the capture path: the shortest way any
+    /// program has to the monitor, and an upper bound of what capturing adds to every figure.
+    /// </summary>
+    private static Floor? MeasureFloor()
+    {
+        if (!MonitorRecorder.Available) return null;
+        using var recorder = new MonitorRecorder(latencyMs: 5);
+        using var click = SinkClick.Open(out string? error);
+        if (click is null)
+        {
+            Console.WriteLine($"audio latency floor: skipped ({error})");
+            return null;
+        }
+        Thread.Sleep(300);
+        var random = new System.Random(6);
+        var times = new List<double>();
+        for (int trial = 0; trial < 20; trial++)
+        {
+            recorder.Arm();
+            Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() / 100));
+            long at = click.Click();
+            long onset = recorder.WaitOnset(() => Thread.Sleep(1));
+            recorder.Disarm();
+            if (at != 0 && onset != 0) times.Add(Ms(onset - at));
+            Thread.Sleep(60);
+        }
+        if (times.Count == 0)
+        {
+            Console.WriteLine("audio latency floor: no click recorded");
+            return null;
+        }
+        times.Sort();
+        var floor = new Floor(times[times.Count / 2], times[^1]);
+        Console.WriteLine($"audio latency floor: a click written straight to the sink by a client with a 2 ms buffer reaches the monitor in " +
+            $"median {floor.Median:0.0} ms, worst {floor.Worst:0.0} ms, min {times[0]:0.0} ms ({times.Count} clicks; figure latency-floor-median-us={(long)(floor.Median * 1000)}; load {Load()})");
+        return floor;
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>
+    /// End to end on the null sink: a finger lands at a random point of a frame of a 60 Hz loop; the next frame's
+    /// input handles the tap, which unmutes a stem. Measured from the tap's handling to the arrival of the stem's first
+    /// loud sample at the monitor (an upper bound: it includes the capture path, measured beside as the floor).
+    /// </summary>
+    private static void MonitorLatency(string output, Floor? floor)
+    {
+        if (!MonitorRecorder.Available) return;
+        using var recorder = new MonitorRecorder(latencyMs: 5);
         using var host = new HeadlessHost();
+        var touches = TouchInput.Of(host.World);   // as in the window: input is handled before the frame's first commit
         using var engine = Open(host.World, output);
         if (engine is null) return;
         var stem = new SceneObject("stem").AddComponent<AudioSource>();
@@ -351,42 +364,50 @@ public static class AudioBench
         stem.Loop = true;
         stem.Mute = true;
         stem.Play();
-        var frame = Stopwatch.StartNew();
-        void RunFrame()
+        long handled = 0;
+        touches.TouchStarted += _ =>
         {
-            double left = 1.0 / 60 - frame.Elapsed.TotalSeconds;
-            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
-            frame.Restart();
-            host.World.Frame(1.0 / 60);
-        }
-        for (int i = 0; i < 90; i++) RunFrame();
+            handled = Stopwatch.GetTimestamp();
+            stem.Mute = false;
+        };
+        var runFrame = FrameLoop(host);
+        for (int i = 0; i < 90; i++) runFrame();
         var random = new System.Random(8);
         var results = new List<double>();
-        for (int trial = 0; trial < 20; trial++)
+        var polled = new List<double>();
+        for (int trial = 0; trial < 40; trial++)
         {
-            Interlocked.Exchange(ref onsetTicks, 0);
-            Volatile.Write(ref armed, true);
-            Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() / 60));   // somewhere inside a frame
-            long t0 = Stopwatch.GetTimestamp();
-            stem.Mute = false;
-            var wait = Stopwatch.StartNew();
-            while (Interlocked.Read(ref onsetTicks) == 0 && wait.Elapsed < TimeSpan.FromSeconds(2)) RunFrame();
-            long at = Interlocked.Read(ref onsetTicks);
-            if (at != 0) results.Add((at - t0) * 1000.0 / Stopwatch.Frequency);
-            Volatile.Write(ref armed, false);
+            recorder.Arm();
+            Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() / 60));   // the finger lands somewhere inside a frame
+            long landed = Stopwatch.GetTimestamp();
+            handled = 0;
+            touches.Press(0, new System.Numerics.Vector2(100, 100));
+            long onset = recorder.WaitOnset(runFrame);
+            recorder.Disarm();
+            if (onset != 0 && handled != 0)
+            {
+                results.Add(Ms(onset - handled));
+                polled.Add(Ms(handled - landed));
+            }
+            touches.Release(0, new System.Numerics.Vector2(100, 100));
             stem.Mute = true;
-            for (int i = 0; i < 20; i++) RunFrame();
+            for (int i = 0; i < 20; i++) runFrame();
         }
-        recorder.Kill();
-        results.Sort();
         if (results.Count == 0)
         {
             Console.WriteLine($"audio latency at the sink, {engine.Output.Name}: no onset recorded");
             return;
         }
-        Console.WriteLine($"audio latency at the sink monitor, {engine.Output.Name} (tap to first sample, upper bound, includes capture): median {results[results.Count / 2]:0.0} ms " +
-            $"(goal <= {GoalMedianMs}), worst {results[^1]:0.0} ms (goal <= {GoalWorstMs}), min {results[0]:0.0} ms ({results.Count} trials); " +
-            $"floor: the capture path alone is part of every figure (figure latency-median-us={(long)(results[results.Count / 2] * 1000)} latency-worst-us={(long)(results[^1] * 1000)})");
+        results.Sort();
+        polled.Sort();
+        double median = results[results.Count / 2], worst = results[^1];
+        string beside = floor is null ? "no floor measured"
+            : $"floor in this run (a click straight to the sink) {floor.Median:0.0} ms median, {floor.Worst:0.0} ms worst; above it {median - floor.Median:0.0} ms median";
+        Console.WriteLine($"audio latency at the sink monitor, {engine.Output.Name}, thread {AudioThreadPriority.Describe()} (tap handled to first sample, " +
+            $"upper bound, includes capture): median {median:0.0} ms (goal <= {GoalMedianMs}), worst {worst:0.0} ms (goal <= {GoalWorstMs}), " +
+            $"min {results[0]:0.0} ms ({results.Count} trials); {beside}; the finger waited {polled[polled.Count / 2]:0.0} ms median for its frame's input " +
+            $"(not in the figure); {PulseLatency()}; load {Load()} " +
+            $"(figure latency-median-us={(long)(median * 1000)} latency-worst-us={(long)(worst * 1000)})");
     }
 
     /// <summary>Average frames per device callback, from the mixer clock and the number of callbacks seen.</summary>

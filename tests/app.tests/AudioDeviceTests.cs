@@ -70,6 +70,9 @@ public class AudioDeviceTests : IDisposable
         Assert.InRange(hz, 436, 444);
         Assert.InRange(rms, 0.5 / Math.Sqrt(2) * 0.9, 0.5 / Math.Sqrt(2) * 1.1);
         Assert.Equal(0, RaylibAudioOutput.FailedBlocks + Sdl3AudioOutput.FailedBlocks);
+        // the device thread asked for real-time scheduling at its first block; a privileged process is given it
+        Assert.NotEqual("not started", AudioThreadPriority.Describe());
+        if (Environment.IsPrivilegedProcess) Assert.True(AudioThreadPriority.IsRealtime, AudioThreadPriority.Describe());
     }
 
     private static double Median(IEnumerable<double> values)

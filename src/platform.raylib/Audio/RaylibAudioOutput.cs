@@ -36,8 +36,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (world.GetService<AudioEngine>() is { } existing) return existing;
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
-            AskForShortPeriods();
+            bool asked = AskForShortPeriods();
             Raylib_cs.Raylib.InitAudioDevice();
+            // libpulse read it when the device connected; left set it would shorten every later stream of the process
+            if (asked) unsetenv("PULSE_LATENCY_MSEC");
         }
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
@@ -54,16 +56,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// raylib's miniaudio asks PulseAudio for three 25 ms periods and its API cannot change that; libpulse takes
     /// PULSE_LATENCY_MSEC from the C environment instead (a value the user set is kept).
     /// </summary>
-    private static void AskForShortPeriods()
+    private static bool AskForShortPeriods()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        try { setenv("PULSE_LATENCY_MSEC", PulseLatencyMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is not null) return false;
+        try { return setenv("PULSE_LATENCY_MSEC", PulseLatencyMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
     /// <summary>Latency asked of PulseAudio: 5 and 10 ms gave underruns beside the frame loop under a software renderer;
     /// 15 ms gave none in ten minutes and halves the default path (three 25 ms periods).</summary>
     public const int PulseLatencyMilliseconds = 15;
+
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int unsetenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
@@ -71,6 +76,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Start(AudioMixer mixer)
     {
         mixer.DeferUndecoded = true;
+        AudioThreadPriority.DeviceStarting();
         Volatile.Write(ref _mixer, mixer);
         _stream = Raylib_cs.Raylib.LoadAudioStream(AudioFormat.SampleRate, 32, AudioFormat.Channels);
         Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
@@ -79,7 +85,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         _open = true;
     }
 
-    public void Pump(double unscaledDelta) { }
+    public void Pump(double unscaledDelta) => AudioThreadPriority.Pump();
 
     public void Dispose()
     {
@@ -94,6 +100,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Fill(void* buffer, uint frames)
     {
+        AudioThreadPriority.OnDeviceThread();
         var output = new Span<float>(buffer, (int)frames * AudioFormat.Channels);
         var mixer = Volatile.Read(ref _mixer);
         if (mixer is null)

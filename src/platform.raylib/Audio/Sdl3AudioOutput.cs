@@ -19,10 +19,18 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
     private static float* _buffer;
     private static int _failed;
     private SDL_AudioStream* _stream;
+    private readonly int _deviceFrames;
 
-    private Sdl3AudioOutput(SDL_AudioStream* stream) => _stream = stream;
+    private Sdl3AudioOutput(SDL_AudioStream* stream)
+    {
+        _stream = stream;
+        SDL_AudioSpec device;
+        int frames;
+        _deviceFrames = SDL3.SDL_GetAudioDeviceFormat(SDL3.SDL_GetAudioStreamDevice(stream), &device, &frames) ? frames : PeriodFrames;
+    }
 
-    public string Name => $"SDL3 {AudioFormat.SampleRate} Hz, {PeriodFrames}-frame periods";
+    /// <summary>The device's period as SDL opened it (SDL_AUDIO_DEVICE_SAMPLE_FRAMES in the environment overrides ours).</summary>
+    public string Name => $"SDL3 {AudioFormat.SampleRate} Hz, {_deviceFrames}-frame periods";
 
     /// <summary>Callbacks that failed inside the mixer (their blocks were left silent).</summary>
     public static int FailedBlocks => Volatile.Read(ref _failed);
@@ -33,6 +41,8 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
         error = null;
         if (world.GetService<AudioEngine>() is { } existing) return existing;
         SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, PeriodFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // SDL's audio thread asks for time-critical priority; this makes that real-time (directly or through RealtimeKit)
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_THREAD_FORCE_REALTIME_TIME_CRITICAL, "1");
         if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             error = SDL3.SDL_GetError();
@@ -53,11 +63,13 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
     public void Start(AudioMixer mixer)
     {
         mixer.DeferUndecoded = true;
+        AudioThreadPriority.DeviceStarting();
         Volatile.Write(ref _mixer, mixer);
         SDL3.SDL_ResumeAudioStreamDevice(_stream);
+        AudioThreadPriority.RaiseServerThreads("PulseMainloop");
     }
 
-    public void Pump(double unscaledDelta) { }
+    public void Pump(double unscaledDelta) => AudioThreadPriority.Pump();
 
     public void Dispose()
     {
@@ -71,6 +83,7 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Fill(IntPtr userdata, SDL_AudioStream* stream, int additionalBytes, int totalBytes)
     {
+        AudioThreadPriority.OnDeviceThread();
         int frames = additionalBytes / (AudioFormat.Channels * sizeof(float));
         while (frames > 0)
         {
