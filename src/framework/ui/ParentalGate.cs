@@ -99,6 +99,7 @@ public sealed class ParentalGate : DialoguePanel
         ok.Clicked += Submit;
         Button close = UiFactory.CreateButton(close_button_name, body, "X", new Vector2(330, 250), new Vector2(70, 70), new Color(0.95f, 0.55f, 0.5f));
         close.Clicked += Close;
+        body.SceneObject.AddComponent<FocusGroup>().first = close;
         _note = UiFactory.CreateText("Note", body, "", new Vector2(-230, -130), new Vector2(260, 90), 24, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.2f));
         _note.RaycastTarget = false;
     }

@@ -86,6 +86,7 @@ public sealed class RateMeDialogue : DialoguePanel
         Button rate = UiFactory.CreateButton(rate_button, body, Text("rate_me_yes", "Оценить", "Rate"), new Vector2(170, -180),
             new Vector2(260, 100), new Color(0.4f, 0.8f, 0.45f));
         rate.Clicked += panel.Rate;
+        body.SceneObject.AddComponent<TAV.FocusGroup>().first = later;
         panel.ShowPannel(true, true);
         return panel;
     }
