@@ -21,9 +21,9 @@ public class PointerClickHandler : PointerClickBase
     {
         Action<PointerEvent?>? handlers = click;
         if (handlers == null) return;
-        foreach (Delegate d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<PointerEvent?>)d)(eventData); }
+            try { handler(eventData); }
             catch (Exception e) { Utils.LogException(e, "PointerClickHandler"); }
         }
     }

@@ -250,9 +250,11 @@ public sealed class ConcertController : Behaviour
         return ConcertSongExport.Start(lastRecord, _playedTrack, ConcertSongExport.SongPath(lastRecord, DateTime.Now));
     }
 
+    private readonly WaitSeconds _fingerHintWait = Wait.Seconds(FingerHintPeriod);
+
     private IEnumerator FingerHint()
     {
-        yield return Wait.Seconds(FingerHintPeriod);
+        yield return _fingerHintWait;
         while (true)
         {
             if (!IsSomeFingerIsPlaying() && GetPlayingMusiciansCount() <= 3)
@@ -264,7 +266,7 @@ public sealed class ConcertController : Behaviour
                     break;
                 }
             }
-            yield return Wait.Seconds(FingerHintPeriod);
+            yield return _fingerHintWait;
         }
     }
 

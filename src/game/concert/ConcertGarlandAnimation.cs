@@ -8,6 +8,9 @@ public sealed class ConcertGarlandAnimation : Behaviour
 
     public SceneObject?[] lights = Array.Empty<SceneObject?>();
 
+    // one wait for every blink, so the garland makes no garbage
+    private readonly WaitSeconds _blink = Wait.Seconds(BlinkPeriod);
+
     protected override void Start() => StartRoutine(Blink());
 
     private IEnumerator Blink()
@@ -17,7 +20,7 @@ public sealed class ConcertGarlandAnimation : Behaviour
         {
             for (int i = 0; i < lights.Length; i++)
                 lights[i]?.SetActive((i % 2 == 0) == even);
-            yield return Wait.Seconds(BlinkPeriod);
+            yield return _blink;
             even = !even;
         }
     }

@@ -150,9 +150,10 @@ public sealed class TouchInput : IFrameSystem
     void Raise(Action<Touch>? handlers, Touch touch)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        // each handler on its own, without the array that GetInvocationList makes
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<Touch>)d)(touch); }
+            try { handler(touch); }
             catch (Exception ex) { _world.Log.Exception(ex, "touch handler"); }
         }
     }

@@ -15,9 +15,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         var handlers = Clicked;
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action)d)(); }
+            try { handler(); }
             catch (Exception ex) { Log.Exception(ex, $"Button '{Name}' click"); }
         }
     }

@@ -10,6 +10,8 @@ public sealed class UiPointer
     public float DragThreshold { get; set; } = 10;
 
     readonly Dictionary<int, Press> _presses = [];
+    // fingers pressed over no graphic: nothing to route, so nothing is made for them
+    readonly HashSet<int> _bare = [];
 
     sealed class Press
     {
@@ -23,16 +25,20 @@ public sealed class UiPointer
     /// <summary>A press over a hit graphic (or over nothing).</summary>
     public void Down(int finger, Vector2 screen, Graphic? hit)
     {
-        if (_presses.ContainsKey(finger)) Up(finger, screen, hit);
+        if (_presses.ContainsKey(finger) || _bare.Contains(finger)) Up(finger, screen, hit);
+        if (hit == null)
+        {
+            _bare.Add(finger);
+            return;
+        }
         var e = new PointerEvent { Finger = finger, PressPosition = screen, Position = screen, Hit = hit };
         var press = new Press { Event = e, Last = screen };
         _presses[finger] = press;
-        if (hit == null) return;
         press.DownTarget = Handler<IPointerDownHandler>(hit.SceneObject);
         press.ClickTarget = Handler<IPointerClickHandler>(hit.SceneObject);
         press.DragTarget = Handler<IDragHandler>(hit.SceneObject);
         e.PressTarget = press.DownTarget ?? press.ClickTarget;
-        Send<IPointerDownHandler>(press.DownTarget, h => h.OnPointerDown(e));
+        Send<IPointerDownHandler>(press.DownTarget, e, static (h, e) => h.OnPointerDown(e));
     }
 
     public void Move(int finger, Vector2 screen)
@@ -46,27 +52,31 @@ public sealed class UiPointer
             if (Vector2.Distance(screen, e.PressPosition) < DragThreshold) return;
             e.Dragging = true;
             e.Delta = Vector2.Zero;
-            Send<IDragHandler>(press.DragTarget, h => h.OnBeginDrag(e));
+            Send<IDragHandler>(press.DragTarget, e, static (h, e) => h.OnBeginDrag(e));
         }
         e.Delta = screen - press.Last;
         press.Last = screen;
-        Send<IDragHandler>(press.DragTarget, h => h.OnDrag(e));
+        Send<IDragHandler>(press.DragTarget, e, static (h, e) => h.OnDrag(e));
     }
 
     public void Up(int finger, Vector2 screen, Graphic? hit)
     {
-        if (!_presses.Remove(finger, out var press)) return;
+        if (!_presses.Remove(finger, out var press))
+        {
+            _bare.Remove(finger);
+            return;
+        }
         var e = press.Event;
         e.Position = screen;
         e.Hit = hit;
-        Send<IPointerUpHandler>(press.DownTarget, h => h.OnPointerUp(e));
+        Send<IPointerUpHandler>(press.DownTarget, e, static (h, e) => h.OnPointerUp(e));
         if (e.Dragging)
         {
-            Send<IDragHandler>(press.DragTarget, h => h.OnEndDrag(e));
+            Send<IDragHandler>(press.DragTarget, e, static (h, e) => h.OnEndDrag(e));
             return;
         }
         if (press.ClickTarget != null && hit != null && Handler<IPointerClickHandler>(hit.SceneObject) == press.ClickTarget)
-            Send<IPointerClickHandler>(press.ClickTarget, h => h.OnPointerClick(e));
+            Send<IPointerClickHandler>(press.ClickTarget, e, static (h, e) => h.OnPointerClick(e));
     }
 
     /// <summary>A press and release on an object, as a finger's tap at that screen pixel would make them, without asking
@@ -83,7 +93,11 @@ public sealed class UiPointer
     }
 
     /// <summary>Forgets all presses (touch switched off, scene change).</summary>
-    public void Cancel() => _presses.Clear();
+    public void Cancel()
+    {
+        _presses.Clear();
+        _bare.Clear();
+    }
 
     /// <summary>The object a pointer event of kind T reaches from a hit object: the first one up the hierarchy with
     /// an enabled T; the search stops at an enabled <see cref="RaycastBlocker"/>.</summary>
@@ -91,20 +105,26 @@ public sealed class UiPointer
     {
         for (var t = from.Transform; t != null; t = t.Parent)
         {
-            foreach (var h in t.SceneObject.GetComponents<T>())
-                if (h is not Behaviour b || b.IsActiveAndEnabled) return t.SceneObject;
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && !components[i].IsDestroyed && (components[i] is not Behaviour b || b.IsActiveAndEnabled))
+                    return t.SceneObject;
             if (t.SceneObject.GetComponent<RaycastBlocker>() is { IsActiveAndEnabled: true }) return null;
         }
         return null;
     }
 
-    static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    // the event goes in as an argument, so the calls are static lambdas and make no closure
+    static void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         if (target == null || target.IsDestroyed) return;
-        foreach (var h in target.GetComponents<T>())
+        // by index over the components there when the event began (no array per event)
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (h is Behaviour { IsActiveAndEnabled: false }) continue;
-            try { call(h); }
+            if (components[i] is not T h || components[i].IsDestroyed || h is Behaviour { IsActiveAndEnabled: false }) continue;
+            try { call(h, e); }
             catch (Exception ex) { Log.Exception(ex, $"UI {typeof(T).Name} on '{target.Name}'"); }
         }
     }
