@@ -7,7 +7,7 @@ namespace TAV;
 public class AudioController : AudioControllerBase
 {
     public static PlayingSound PlaySound(string snd_name, StreamGroup group = StreamGroup.FX, float volume_override = 1f, bool loop = false) =>
-        Play(new[] { snd_name }).Group((int)group).Volume(volume_override).Loop(loop).Start();
+        StartShared(SharedRequest(snd_name).Group((int)group).Volume(volume_override).Loop(loop));
 
     public static PlayingSound PlaySound(AudioClip clip, StreamGroup group = StreamGroup.FX, float volume_override = 1f, bool loop = false) =>
         Play(new AudioClip?[] { clip }).Group((int)group).Volume(volume_override).Loop(loop).Start();

@@ -18,6 +18,10 @@ public class AudioControllerBase
     private static AudioStreamContainer[]? _groups;
     private static bool _releaseAttached;
     private static SceneLoaderHook? _loader;
+    // The request of the one-line plays by name, whose request never reaches their caller: set up afresh for each
+    // play, so such a play makes no request object. A play asked for while it starts gets a request of its own.
+    private static AudioHandler? _shared;
+    private static bool _sharedStarting;
 
     static AudioControllerBase() => ServiceRuntime.RegisterReset(ResetStatics);
 
@@ -201,13 +205,34 @@ public class AudioControllerBase
     public static AudioHandler PlayRandom(AudioClip[] clip) => Play(new AudioClip?[] { clip[Engine.Random.Range(0, clip.Length)] });
 
     public static PlayingSound PlayMusic(string name, float volume = 1f, bool loop = true) =>
-        Play(new[] { name }).LikeMusic().Volume(volume).AllowDuplicate(false).Loop(loop).Start();
+        StartShared(SharedRequest(name).LikeMusic().Volume(volume).AllowDuplicate(false).Loop(loop));
 
     public static PlayingSound PlayMusic(AudioClip clip, float volume = 1f, bool loop = true) =>
         Play(new AudioClip?[] { clip }).LikeMusic().Volume(volume).AllowDuplicate(false).Loop(loop).Start();
 
     public static PlayingSound PlayVoice(string snd_name, float volume_override = 1f, bool loop = false) =>
-        Play(new[] { snd_name }).LikeVoice().Volume(volume_override).AllowDuplicate(false).Loop(loop).Start();
+        StartShared(SharedRequest(snd_name).LikeVoice().Volume(volume_override).AllowDuplicate(false).Loop(loop));
+
+    /// <summary>The request of one sound by name, as <see cref="Play(string[])"/> makes it; the shared one unless a
+    /// play is starting. Start it with <see cref="StartShared"/>, and give it to no caller.</summary>
+    internal static AudioHandler SharedRequest(string name)
+    {
+        if (_sharedStarting) return Play(new[] { name });
+        _sharedStarting = true;
+        return (_shared ??= new AudioHandler(null)).Renew(GetSound(name));
+    }
+
+    internal static PlayingSound StartShared(AudioHandler request)
+    {
+        try
+        {
+            return request.Start();
+        }
+        finally
+        {
+            if (ReferenceEquals(request, _shared)) _sharedStarting = false;
+        }
+    }
 
     public static int StopSound(string snd_name) => StopSound(snd_name, 0f);
 
@@ -242,6 +267,8 @@ public class AudioControllerBase
         _loader = null;
         _groups = null;
         valid_play = true;
+        _shared = null;
+        _sharedStarting = false;
     }
 
     private static AudioStreamContainer[] Initialize()

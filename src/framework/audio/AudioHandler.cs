@@ -28,6 +28,35 @@ public class AudioHandler
         audio_clips = clips?.ToList();
     }
 
+    /// <summary>Every setting back to a new request's, for one clip (none when null). Only for a request that no
+    /// caller keeps: the one a shared sound reuses.</summary>
+    internal AudioHandler Renew(AudioClip? clip)
+    {
+        loop = false;
+        volume = 1f;
+        stream_group_id = 0;
+        duplicates_allowed = true;
+        ignore_pause = false;
+        managed_call_stop = true;
+        repeats = 0;
+        pitch = 1f;
+        start_time = 0;
+        intervals = null;
+        mixer_group = null;
+        complete_action = null;
+        stop_action = null;
+        playingSound = null;
+        start_call_stack = null;
+        if (clip is null) audio_clips = null;
+        else
+        {
+            audio_clips ??= new List<AudioClip?>(1);
+            audio_clips.Clear();
+            audio_clips.Add(clip);
+        }
+        return this;
+    }
+
     /// <summary>The request has a live sound whose channel plays.</summary>
     public bool isSoundStarted => playingSound is { stream: { playing: true } };
 

@@ -89,7 +89,22 @@ public class AudioStream
             if (TAVSettings.settings.audio_controller_debug)
                 AudioControllerBase.LogMessage("Playing sequence " + string.Join(", ", clips.Select(c => c?.Name ?? "null")));
         }
-        return new PlayingSound(this);
+        return new PlayingSound(this, true);
+    }
+
+    // The handle of the current sound, released at its stop by one delegate the channel keeps for all its sounds.
+    private PlayingSound? _ownHandle;
+    private Action? _releaseOwnHandle;
+
+    internal Action ReleaseOwnHandle(PlayingSound handle)
+    {
+        _ownHandle = handle;
+        return _releaseOwnHandle ??= () => _ownHandle?.Dispose();
+    }
+
+    internal void ForgetOwnHandle(PlayingSound handle)
+    {
+        if (ReferenceEquals(_ownHandle, handle)) _ownHandle = null;
     }
 
     public void SetVolume(float volume)
@@ -286,7 +301,7 @@ public class AudioStream
     internal void StartStopMonitor()
     {
         if (sound_stop_monitor is { IsRunning: true }) return;
-        sound_stop_monitor = RoutineHandler.Start(Monitor());
+        sound_stop_monitor = RoutineHandler.Start((_monitor ??= new EndWatch(this)).Begin());
     }
 
     internal void LogClip(string message, bool error = false)
@@ -296,11 +311,35 @@ public class AudioStream
         AudioControllerBase.LogMessage("Audio: " + owner + " [" + GetClipName() + "] " + message, error);
     }
 
-    private IEnumerator Monitor()
+    // The channel's stop monitor, one per channel and begun again for every single sound, so a sound's start makes no
+    // iterator and no wait: every frame it asks the channel's end-of-audio wait, and when that ends it completes the
+    // stream (the same steps as yielding the wait from a routine, without the routine's nesting stack).
+    private EndWatch? _monitor;
+
+    private sealed class EndWatch(AudioStream stream) : IEnumerator
     {
-        yield return new WaitForEndAudio(this);
-        sound_stop_monitor = null;
-        CompleteStream();
+        private readonly WaitForEndAudio _end = new(stream);
+        private bool _done;
+
+        public object? Current => null;
+
+        public EndWatch Begin()
+        {
+            _done = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_done) return false;
+            if (_end.MoveNext()) return true;
+            _done = true;
+            stream.sound_stop_monitor = null;
+            stream.CompleteStream();
+            return false;
+        }
+
+        public void Reset() => _done = false;
     }
 
     private void StopMonitor()

@@ -8,7 +8,8 @@ namespace TAV;
 public class ButtonClickSound : Behaviour, IPointerClickHandler
 {
     public static PlayingSound Play() =>
-        AudioControllerBase.Play(new[] { TAVSettings.settings.click_btn_sound }).IgnorePause(true).Group((int)StreamGroup.FX).Start();
+        AudioControllerBase.StartShared(AudioControllerBase.SharedRequest(TAVSettings.settings.click_btn_sound)
+            .IgnorePause(true).Group((int)StreamGroup.FX));
 
     public void OnPointerClick(PointerEvent e) => Play();
 }

@@ -16,12 +16,20 @@ public class PlayingSound : IEnumerator, IDisposable
     public AudioStream? stream;
     public bool allowWarnings;
 
-    public PlayingSound(AudioStream? stream)
+    // the release subscribed to the channel's stop, kept so unsubscribing makes no second delegate
+    private readonly Action? _release;
+
+    public PlayingSound(AudioStream? stream) : this(stream, false) { }
+
+    /// <summary>The handle a channel's play returns subscribes the channel's own release of it, made once per
+    /// channel, so starting a sound makes no delegate.</summary>
+    internal PlayingSound(AudioStream? stream, bool channelHandle)
     {
         if (stream is null || !stream.playing) return;
         this.stream = stream;
         allowWarnings = true;
-        stream.OnStop += Dispose;
+        _release = channelHandle ? stream.ReleaseOwnHandle(this) : Dispose;
+        stream.OnStop += _release;
     }
 
     public bool IsFinished => stream is null;
@@ -35,7 +43,8 @@ public class PlayingSound : IEnumerator, IDisposable
     public void Dispose()
     {
         if (stream is null) return;
-        stream.OnStop = (stream.OnStop - Dispose) ?? new();
+        stream.OnStop = (stream.OnStop - _release) ?? new();
+        stream.ForgetOwnHandle(this);
         stream = null;
     }
 

@@ -8,8 +8,9 @@ public abstract class LocalizationStorage
 {
     public static SafeEvent<Action<Languages.Language>> OnLanguageLoaded = new();
 
-    public readonly Dictionary<string, AudioClip> language_sounds = new();
-    public readonly Dictionary<string, AudioClip> nonlanguage_sounds = new();
+    // Keys are stored lower-case; looking up ignores case, so a request by name makes no lower-case copy.
+    public readonly Dictionary<string, AudioClip> language_sounds = new(StringComparer.OrdinalIgnoreCase);
+    public readonly Dictionary<string, AudioClip> nonlanguage_sounds = new(StringComparer.OrdinalIgnoreCase);
     public Languages.Language loaded_lang = Languages.Language.None;
 
     public abstract void InitLanguage();
@@ -23,7 +24,7 @@ public abstract class LocalizationStorage
 
     public virtual bool TryGetSoundLang(string name, out AudioClip? clip)
     {
-        bool found = language_sounds.TryGetValue(name.ToLowerInvariant(), out var c);
+        bool found = language_sounds.TryGetValue(name, out var c);
         clip = c;
         return found;
     }
@@ -33,7 +34,7 @@ public abstract class LocalizationStorage
     {
         clip = null;
         if (nonlanguage_sounds.Count == 0) return true;
-        bool found = nonlanguage_sounds.TryGetValue(name.ToLowerInvariant(), out var c);
+        bool found = nonlanguage_sounds.TryGetValue(name, out var c);
         clip = c;
         return found;
     }

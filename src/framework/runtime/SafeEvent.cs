@@ -7,15 +7,28 @@ namespace TAV;
 public sealed class SafeEvent<T> where T : Delegate
 {
     private LinkedList<T> _invocationList = new();
+    // The list an InvokeAndClear emptied and the nodes let go, kept for later subscriptions: a channel's stop
+    // event is filled and emptied with every sound.
+    private LinkedList<T>? _spare;
+    private Stack<LinkedListNode<T>>? _freeNodes;
+    // while Invoke walks its snapshot of nodes, a node let go is not reused (it would be raised again)
+    private int _raising;
 
     public int Count => _invocationList.Count;
 
-    public void Clear() => _invocationList.Clear();
+    public void Clear() => Release(_invocationList);
 
     public static SafeEvent<T> operator +(SafeEvent<T>? handler, T? call)
     {
         handler ??= new SafeEvent<T>();
-        if (call != null && !handler.Contains(call)) handler._invocationList.AddLast(call);
+        if (call == null || handler.Contains(call)) return handler;
+        if (handler._freeNodes is { Count: > 0 } free)
+        {
+            LinkedListNode<T> node = free.Pop();
+            node.Value = call;
+            handler._invocationList.AddLast(node);
+        }
+        else handler._invocationList.AddLast(call);
         return handler;
     }
 
@@ -27,6 +40,7 @@ public sealed class SafeEvent<T> where T : Delegate
             if (Equals(node.Value, call))
             {
                 handler._invocationList.Remove(node);
+                handler.Free(node);
                 break;
             }
         }
@@ -49,6 +63,7 @@ public sealed class SafeEvent<T> where T : Delegate
         // Walk a snapshot of the nodes: a handler may remove itself or any other one while we raise.
         int count = list.Count;
         LinkedListNode<T>[] nodes = ArrayPool<LinkedListNode<T>>.Shared.Rent(count);
+        _raising++;
         try
         {
             int i = 0;
@@ -62,6 +77,7 @@ public sealed class SafeEvent<T> where T : Delegate
         }
         finally
         {
+            _raising--;
             Array.Clear(nodes, 0, count);
             ArrayPool<LinkedListNode<T>>.Shared.Return(nodes);
         }
@@ -71,9 +87,27 @@ public sealed class SafeEvent<T> where T : Delegate
     {
         if (_invocationList.Count == 0) return;
         LinkedList<T> old = _invocationList;
-        _invocationList = new LinkedList<T>();
+        _invocationList = _spare ?? new LinkedList<T>();
+        _spare = null;
         foreach (T call in old) Call(call, args, "SafeEvent TargetInvocationException: ");
-        old.Clear();
+        Release(old);
+        _spare ??= old;
+    }
+
+    private void Release(LinkedList<T> list)
+    {
+        while (list.First is { } node)
+        {
+            list.RemoveFirst();
+            Free(node);
+        }
+    }
+
+    private void Free(LinkedListNode<T> node)
+    {
+        if (_raising > 0) return;
+        node.Value = null!;
+        (_freeNodes ??= new Stack<LinkedListNode<T>>()).Push(node);
     }
 
     // False when the handler must leave the list.

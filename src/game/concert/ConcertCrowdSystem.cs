@@ -118,8 +118,9 @@ public sealed class ConcertCrowdSystem : Behaviour
         On_CrowdExcited?.Invoke();
         while (true)
         {
-            _sound = AudioController.PlaySound("exciting", StreamGroup.FX, finish ? 0.2f : 0.3f, false);
-            yield return UntilEnded(_sound);
+            PlayingSound sound = _sound = AudioController.PlaySound("exciting", StreamGroup.FX, finish ? 0.2f : 0.3f, false);
+            yield return TimeLeft(sound);
+            while (NewerSoundPlays(sound)) yield return null;
         }
     }
 
@@ -128,20 +129,26 @@ public sealed class ConcertCrowdSystem : Behaviour
         yield return Wait.Seconds(delay);
         while (true)
         {
-            _sound = AudioController.PlaySound("boring", StreamGroup.FX, 0.3f, false);
-            yield return UntilEnded(_sound);
+            PlayingSound sound = _sound = AudioController.PlaySound("boring", StreamGroup.FX, 0.3f, false);
+            yield return TimeLeft(sound);
+            while (NewerSoundPlays(sound)) yield return null;
         }
     }
 
-    /// <summary>
-    /// Waits the time the sound has left; then, while a newer crowd sound plays (the applause that replaced a cheer
-    /// the end of the concert cut short), until that one has ended too, so two never overlap.
-    /// </summary>
-    private IEnumerator UntilEnded(PlayingSound sound)
+    // One wait for every crowd sound's length, so the loops of cheering and booing make no garbage.
+    private readonly WaitSeconds _soundWait = Wait.Seconds(0);
+
+    private WaitSeconds TimeLeft(PlayingSound sound)
     {
-        yield return Wait.Seconds(sound.TimeLeft());
-        while (_sound != null && _sound != sound && _sound.IsPlaying()) yield return null;
+        _soundWait.Seconds = sound.TimeLeft();
+        return _soundWait;
     }
+
+    /// <summary>
+    /// After a sound's time, a newer crowd sound (the applause that replaced a cheer the end of the concert cut short)
+    /// is waited for too, so two never overlap.
+    /// </summary>
+    private bool NewerSoundPlays(PlayingSound sound) => _sound != null && _sound != sound && _sound.IsPlaying();
 
     private IEnumerator BoredToLose(float delay)
     {

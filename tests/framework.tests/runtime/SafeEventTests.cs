@@ -78,6 +78,26 @@ public sealed class SafeEventTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_handler_swapped_in_for_another_while_it_is_raised_waits_for_the_next_raise()
+    {
+        SafeEvent<Action>? evt = null;
+        Action second = () => _calls.Add("second");
+        Action third = () => _calls.Add("third");
+        evt += () =>
+        {
+            _calls.Add("first");
+            evt -= second;
+            evt += third;
+        };
+        evt += second;
+
+        evt!.Invoke();
+        Assert.Equal(new[] { "first" }, _calls);
+        evt.Invoke();
+        Assert.Equal(new[] { "first", "first", "third" }, _calls);
+    }
+
+    [Fact]
     public void InvokeAndClear_keeps_only_the_handlers_added_during_the_calls()
     {
         SafeEvent<Action>? evt = null;
