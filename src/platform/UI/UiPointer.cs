@@ -87,9 +87,9 @@ public sealed class UiPointer
         var down = Handler<IPointerDownHandler>(target);
         var click = Handler<IPointerClickHandler>(target);
         e.PressTarget = down ?? click;
-        Send<IPointerDownHandler>(down, h => h.OnPointerDown(e));
-        Send<IPointerUpHandler>(down, h => h.OnPointerUp(e));
-        Send<IPointerClickHandler>(click, h => h.OnPointerClick(e));
+        Send<IPointerDownHandler>(down, e, static (h, e) => h.OnPointerDown(e));
+        Send<IPointerUpHandler>(down, e, static (h, e) => h.OnPointerUp(e));
+        Send<IPointerClickHandler>(click, e, static (h, e) => h.OnPointerClick(e));
     }
 
     /// <summary>Forgets all presses (touch switched off, scene change).</summary>
