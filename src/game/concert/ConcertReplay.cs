@@ -120,8 +120,12 @@ public sealed class ConcertReplay : Behaviour
         for (int i = 0; i < 4; i++)
         {
             ConcertEvent[] events = _events[i];
+            // counted apart from the call: without a musician the call and its argument are skipped
             while (_mimed[i] < events.Length && events[_mimed[i]].sample <= Position)
-                _band[i]?.Mime(events[_mimed[i]++].kind == ConcertEventKind.stemOn);
+            {
+                bool on = events[_mimed[i]++].kind == ConcertEventKind.stemOn;
+                _band[i]?.Mime(on);
+            }
         }
         if (Position >= _record.length) Stop();
     }
