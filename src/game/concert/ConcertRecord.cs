@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Audio;
 using static Enums;
 
 /// <summary>
@@ -42,6 +43,28 @@ public sealed class ConcertRecord
         return name.Length == 0 ? "city" : name;
     }
 
+    /// <summary>The last concert kept for a city; null when it has none or (logged) when it cannot be read.</summary>
+    public static ConcertRecord? Kept(City city) => Load(PathFor(city.trackName));
+
+    /// <summary>The recorded song with its stems looked up by name; null (logged) when one of them is not there.</summary>
+    public MusicTracks? Song()
+    {
+        AudioClip?[] clips = stems.Select(name => string.IsNullOrEmpty(name) ? null : TAV.Audio.AudioControllerBase.GetSound(name)).ToArray();
+        if (clips.Any(c => c == null))
+        {
+            Log.Error($"Concert record: the concert kept for {city} names stems that are not there ({string.Join(", ", stems)})");
+            return null;
+        }
+        return new MusicTracks
+        {
+            cityIndex = cityIndex,
+            clipElectro = clips[(int)Instrument.electro],
+            clipBass = clips[(int)Instrument.bass],
+            clipKeyboard = clips[(int)Instrument.keyboard],
+            clipDrums = clips[(int)Instrument.drums],
+        };
+    }
+
     /// <summary>Writes the record whole or not at all; false (with the reason logged) when the data folder takes no files.</summary>
     public bool Save(string path)
     {
@@ -65,7 +88,8 @@ public sealed class ConcertRecord
         try
         {
             var record = JsonSerializer.Deserialize<ConcertRecord>(File.ReadAllBytes(path), Options);
-            if (record == null || record.stems.Length != 4 || record.length < 0) throw new JsonException("incomplete record");
+            if (record?.stems is not { Length: 4 } || record.events == null || record.events.Contains(null!) || record.length < 0)
+                throw new JsonException("incomplete record");
             record.events.Sort((a, b) => a.sample.CompareTo(b.sample));
             return record;
         }

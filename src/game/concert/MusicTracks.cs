@@ -34,6 +34,10 @@ public sealed class MusicTracks
         clipDrums?.Prefetch();
     }
 
+    /// <summary>All four stems are decoded (a stem that is missing counts as ready).</summary>
+    public bool IsDecoded =>
+        clipElectro?.IsDecoded != false && clipBass?.IsDecoded != false && clipKeyboard?.IsDecoded != false && clipDrums?.IsDecoded != false;
+
     /// <summary>Gives the stems' samples back (about 50 MB a song); they decode again when the song is next chosen.</summary>
     public void UnloadAudioData()
     {

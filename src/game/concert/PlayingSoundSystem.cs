@@ -12,6 +12,11 @@ public sealed class PlayingSoundSystem : IDisposable
     private static readonly Instrument[] StartOrder =
         { Instrument.bass, Instrument.drums, Instrument.electro, Instrument.keyboard };
 
+    /// <summary>No stem playing yet; <see cref="StartInstrument"/> starts them one by one.</summary>
+    public PlayingSoundSystem()
+    {
+    }
+
     public PlayingSoundSystem(MusicTracks track, float startTime, bool muteAll, float volume)
     {
         instruments.Clear();

@@ -24,6 +24,8 @@ public static class MapBuilder
     private const float AngelScale = 0.55f;
     private const float BearScale = 0.34f;
     private const float CounterScale = 0.62f;
+    private const float RecordSize = 150;                         // pixels of the city's picture
+    private static readonly Vector2 RecordAt = new(0.36f, 0.3f);  // of the city's picture, from its centre
     private const float ShadowDrop = 2.6f;   // world units from the angel's centre down to her shadow on the ground
     private const int HeartStarCount = 12;
     private const float KeepWidth = 16.8f;   // Vegas's left edge to the heart's right edge, with a margin
@@ -43,6 +45,7 @@ public static class MapBuilder
         public const int Slots = 5;
         public const int Stars = 6;
         public const int Lock = 7;
+        public const int Record = 8;
         public const int Heart = 10;
         public const int HeartStars = 11;
         public const int Bear = 15;
@@ -60,7 +63,7 @@ public static class MapBuilder
     public static void Build(Scene scene)
     {
         GameServices.EnsurePurchaseManager();
-        new SceneObject("Background Music").AddComponent<BackgroundMusic>();
+        BackgroundMusic music = new SceneObject("Background Music").AddComponent<BackgroundMusic>();
         new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
         // The cities and the heart stay whole at any screen shape; the sea shows around the island, in the colours
         // of the picture's top and bottom edges.
@@ -70,10 +73,12 @@ public static class MapBuilder
 
         var cities = new CityButton[CityNames.Length];
         var locations = new Vector3[CityNames.Length];
+        MapConcertPlayer player = ConcertPlayer(music.soundnName);
         for (int i = 0; i < CityNames.Length; i++)
         {
             locations[i] = At($"city_{i}", new Vector2(210 + 240 * i, 400));
             cities[i] = City(i, locations[i]);
+            Record(cities[i], player);
         }
 
         MapStarCounter counter = Counter(cities);
@@ -150,6 +155,58 @@ public static class MapBuilder
         button.slots = slots;
         button.light = light;
         return button;
+    }
+
+    private static MapConcertPlayer ConcertPlayer(string tune)
+    {
+        var holder = new SceneObject("Concert Player");
+        var player = holder.AddComponent<MapConcertPlayer>();
+        player.replay = holder.AddComponent<ConcertReplay>();
+        player.tune = tune;
+        return player;
+    }
+
+    /// <summary>
+    /// "&lt;city&gt;-Record": the record of the city's last concert, on the upper right of an open city that keeps one,
+    /// showing the song that was played.
+    /// </summary>
+    private static void Record(CityButton city, MapConcertPlayer player)
+    {
+        if (city.thisCity is not { } where || SaveManager.GetErnedStars(where.cityIndex) == -1) return;
+        ConcertRecord? record = ConcertRecord.Kept(where);
+        if (record == null)
+        {
+            if (SaveManager.GetErnedStars(where.cityIndex) > 0) Log.Info($"Map: no concert kept for {where.trackName}");
+            return;
+        }
+        string? songName = GameData.LoadSongs().FirstOrDefault(s => s.clipElectro == record.stems[(int)Enums.Instrument.electro])?.name;
+        string picture = songName != null && GameArt.Exists($"Pictures/Music/Record_{songName}.png")
+            ? $"Pictures/Music/Record_{songName}.png"
+            : "Pictures/UI/LoadingRecord.png";
+        Vector2 citySize = GameArt.Size(CityPictureSize, new Vector2(330, 330)) / GameArt.PixelsPerUnit;
+        var badge = new SceneObject(city.Name + "-Record");
+        badge.Transform.SetParent(city.Transform, false);
+        badge.Transform.LocalPosition = new Vector3(citySize.X * RecordAt.X, citySize.Y * RecordAt.Y, 0);
+        float scale = RecordSize / GameArt.Size(picture, new Vector2(400, 400)).X;
+        badge.Transform.LocalScale = new Vector3(scale, scale, 1);
+        SceneObject? glow = GameArt.Place("Glow", "Pictures/Music/RecordGlow.png", Vector3.Zero, Order.Record - 1, badge.Transform);
+        if (glow?.GetComponent<SpriteRenderer>() is { } light) light.Color = Gold;
+        glow?.SetActive(false);
+        SceneObject? disc = GameArt.Place("Disc", picture, Vector3.Zero, Order.Record, badge.Transform);
+        // the collider takes the disc's order, so a tap on the record is the record's, not the city's
+        badge.AddComponent<BoxCollider2D>().Size = GameArt.Size(picture, new Vector2(400, 400)) / GameArt.PixelsPerUnit;
+        var logic = badge.AddComponent<RecordBadge>();
+        logic.record = record;
+        logic.player = player;
+        logic.disc = disc?.Transform;
+        logic.glow = glow;
+        // notes float up and away from a record that plays
+        ParticleEmitter notes = Sparkle(badge.Transform, "Notes", 0.4f, Color.White, 4, "Pictures/Effects/Note.png");
+        notes.StartSpeed = new FloatRange(0.8f, 1.3f);
+        notes.StartLifetime = new FloatRange(1.2f, 1.8f);
+        notes.StartSize = new FloatRange(0.35f, 0.55f);
+        notes.SpreadAngle = 60;
+        logic.notes = notes;
     }
 
     private static MapStarCounter Counter(CityButton[] cities)
@@ -316,7 +373,8 @@ public static class MapBuilder
         return new Vector3(p.X / GameArt.PixelsPerUnit, p.Y / GameArt.PixelsPerUnit, 0);
     }
 
-    private static ParticleEmitter Sparkle(Transform parent, string name, float radius, Color color, float rate)
+    private static ParticleEmitter Sparkle(Transform parent, string name, float radius, Color color, float rate,
+        string picture = "Pictures/Effects/Sparkle.png")
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
@@ -332,7 +390,7 @@ public static class MapBuilder
         emitter.StartColor = color;
         emitter.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
         emitter.SimulationSpace = SimulationSpace.World;
-        emitter.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
+        emitter.Sprite = GameArt.Sprite(picture, 72);
         emitter.SortingOrder = Order.Particles;
         obj.AddComponent<ParticleRenderer>();
         return emitter;

@@ -1,0 +1,187 @@
+using System.Buffers.Binary;
+using Engine;
+using Engine.Audio;
+using TAV;
+using TAV.Audio;
+using TAV.Localization;
+using TAV.SceneManagement;
+using static Enums;
+
+namespace Game.Tests.Map;
+
+/// <summary>A city's kept concert heard again from the record on the map.</summary>
+[Collection("GameStatics")]
+public sealed class MapRecordTests : IDisposable
+{
+    private static readonly string[] Stems = { "Vegas_electro", "Vegas_bass", "Vegas_keyboard", "Vegas_drums" };
+    private const int Rate = AudioFormat.SampleRate;
+
+    private readonly MapRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    /// <summary>A short Vegas concert: the stems come in and leave on odd samples, from half a second in.</summary>
+    private static ConcertRecord Concert()
+    {
+        var record = new ConcertRecord { cityIndex = 0, city = "Vegas", stars = 5, score = 9, length = 2 * Rate, stemVolume = 0.64f, stems = Stems };
+        void Add(long sample, ConcertEventKind kind, Instrument instrument) =>
+            record.events.Add(new ConcertEvent { sample = sample, kind = kind, instrument = instrument });
+        Add(Rate / 2 + 7, ConcertEventKind.stemOn, Instrument.electro);
+        Add(Rate / 2 + 5000, ConcertEventKind.stemOn, Instrument.drums);
+        Add(Rate + 333, ConcertEventKind.stemOff, Instrument.electro);
+        Add(Rate + 4001, ConcertEventKind.stemOn, Instrument.bass);
+        Add(Rate + 20000, ConcertEventKind.like, Instrument.electro);
+        Add(3 * Rate / 2 + 1, ConcertEventKind.stemOn, Instrument.keyboard);
+        return record;
+    }
+
+    private static void Keep(ConcertRecord record) => Assert.True(record.Save(ConcertRecord.PathFor(record.city)));
+
+    private static SceneObject? Badge(string city) =>
+        SceneObject.FindObjectsOfType<RecordBadge>().FirstOrDefault(b => b.Name == city + "-Record")?.SceneObject;
+
+    private static MapConcertPlayer Player => SceneObject.FindObjectOfType<MapConcertPlayer>()!;
+
+    private static PlayingSound? Tune => AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying("Fon1");
+
+    private static bool StemsSounding() =>
+        AudioControllerBase.GetGroup(0).GetAllPlaying().Concat(AudioController.GetGroup(StreamGroup.MUSIC).GetAllPlaying())
+            .Any(p => Stems.Contains(p.Clip()?.Name));
+
+    /// <summary>Code-made stems of distinct pitches, ready at once, in place of the song's minute-long ones.</summary>
+    private static void ShortStems()
+    {
+        var sounds = LocalizationManager.storage!.nonlanguage_sounds;
+        for (int i = 0; i < Stems.Length; i++) sounds[Stems[i].ToLowerInvariant()] = TestSounds.Tone(Stems[i], 3, 220 * (i + 1));
+    }
+
+    [Fact]
+    public void ATapOnTheRecordPlaysTheKeptConcertSampleForSampleAndGivesTheStemsBack()
+    {
+        MapRig.Progress(5, 5, -1, -1, -1);
+        Keep(Concert());
+        _rig.Open();
+        _rig.World.Step(1.5);   // the heart's line is over
+        var heard = new Capture();
+        AudioEngine.Of(_rig.World.Host.World).Mixer.Tap = heard;
+        SceneObject badge = Badge("Vegas")!;
+
+        _rig.Tap(badge);
+        // the record's tap is not the city's: the map stays and takes taps
+        Assert.Equal(Scenes.Map, SceneLoader.GetCurrentScene());
+        Assert.True(_rig.Touches.Enabled);
+        Assert.Same(badge.GetComponent<RecordBadge>(), Player.Current);
+        Assert.True(Player.IsLoading);
+        MusicTracks song = badge.GetComponent<RecordBadge>()!.record!.Song()!;
+        Assert.True(SpinWait.SpinUntil(() => song.IsDecoded, 60_000), "the stems never decoded");
+        _rig.World.Host.RunFrames(2);
+        Assert.False(Player.IsLoading);
+        Assert.True(Tune!.IsPaused());
+
+        // the song export of the same record, rendered while the stems are in memory
+        string path = Path.Combine(_rig.World.DataDir, "song.wav");
+        ConcertSongExport export = ConcertSongExport.Start(badge.GetComponent<RecordBadge>()!.record!, song, path);
+        _rig.StepUntil(() => Player.Current == null, 5);
+        Assert.True(SpinWait.SpinUntil(() => export.Done, 60_000) && export.Error == null, export.Error);
+        _rig.World.Step(0.5);
+
+        // the stems are given back, the tune goes on, the record stays for another time
+        Assert.All(Stems, s => Assert.False(AudioControllerBase.GetSound(s)!.IsDecoded, s));
+        Assert.False(StemsSounding());
+        Assert.False(Tune!.IsPaused());
+        Assert.NotNull(Badge("Vegas"));
+
+        float[] saved = Samples(path), output = heard.Samples();
+        int probe = 2 * (Rate + 8000);
+        int at = Find(output, saved.AsSpan(probe, 512)) - probe;
+        Assert.True(at >= 0, "the concert is not in the map's output");
+        // from the first stem on (the record's click has long ended)
+        int differing = 0;
+        for (int i = 2 * (Rate / 2); i < saved.Length; i++)
+            if (BitConverter.SingleToInt32Bits(output[at + i]) != BitConverter.SingleToInt32Bits(saved[i])) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    public static TheoryData<string> Leavings => new() { "the record again", "the city", "the back key", "a new city's own entry" };
+
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void TheConcertStopsAtASecondTapAndWhenTheMapIsLeft(string how)
+    {
+        // a new city opens itself 10 s after the map opened
+        MapRig.Progress(5, 5, how == "a new city's own entry" ? 0 : -1, -1, -1);
+        Keep(Concert());
+        ShortStems();
+        _rig.Open();
+        SceneObject badge = Badge("Vegas")!;
+        _rig.Tap(badge);
+        _rig.World.Host.RunFrames(2);
+        Assert.True(StemsSounding());
+        Assert.True(Tune!.IsPaused());
+
+        switch (how)
+        {
+            case "the record again": _rig.Tap(badge); break;
+            case "the city": _rig.Tap(MapRig.City("Vegas").SceneObject); break;
+            case "the back key": _rig.Touches.Keyboard.Tap(Engine.Input.Key.Escape); break;
+            default: _rig.StepUntil(() => !_rig.Touches.Enabled, 12); break;
+        }
+        _rig.World.Host.RunFrames(2);
+        Assert.Null(Player.Current);
+        _rig.World.Step(0.5);
+        Assert.False(StemsSounding());
+        if (how == "the record again") Assert.False(Tune!.IsPaused());
+    }
+
+    [Fact]
+    public void AConcertFileThatCannotBeReadGivesNoRecordAndIsLeftAsItWas()
+    {
+        MapRig.Progress(10, 5, 5, 0, -1);
+        string broken = ConcertRecord.PathFor("Vegas");
+        Directory.CreateDirectory(Path.GetDirectoryName(broken)!);
+        File.WriteAllText(broken, "{\"city\":\"Vegas\",\"stems\":[\"a\"");
+        string partial = ConcertRecord.PathFor("New-York");
+        File.WriteAllText(partial, "{\"city\":\"New-York\",\"stems\":null,\"events\":[]}");
+        var london = Concert();
+        london.city = "London";
+        Keep(london);
+        _rig.Open();
+
+        Assert.Null(Badge("Vegas"));
+        Assert.Null(Badge("New-York"));
+        Assert.NotNull(Badge("London"));
+        Assert.Contains(_rig.World.Log.Messages, m => m.StartsWith("Concert record: cannot read") && m.Contains("Vegas.json"));
+        Assert.Contains(_rig.World.Log.Messages, m => m.StartsWith("Concert record: cannot read") && m.Contains("New-York.json"));
+        Assert.Equal("{\"city\":\"Vegas\",\"stems\":[\"a\"", File.ReadAllText(broken));
+    }
+
+    private sealed class Capture : IAudioBlockSink
+    {
+        private readonly List<float> _samples = new();
+
+        public void Write(ReadOnlySpan<float> block)
+        {
+            lock (_samples) foreach (float s in block) _samples.Add(s);
+        }
+
+        public float[] Samples()
+        {
+            lock (_samples) return _samples.ToArray();
+        }
+    }
+
+    private static int Find(float[] haystack, ReadOnlySpan<float> needle)
+    {
+        for (int i = 0; i + needle.Length <= haystack.Length; i += 2)
+            if (haystack[i] == needle[0] && haystack.AsSpan(i, needle.Length).SequenceEqual(needle)) return i;
+        return -1;
+    }
+
+    private static float[] Samples(string wav)
+    {
+        byte[] bytes = File.ReadAllBytes(wav);
+        var samples = new float[(bytes.Length - 44) / 4];
+        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(44 + 4 * i));
+        return samples;
+    }
+}
