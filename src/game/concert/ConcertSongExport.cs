@@ -81,9 +81,33 @@ public sealed class ConcertSongExport
         }
     }
 
+    /// <summary>A half-written song older than this is one a quit or a crash left behind, not one being written.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
+    /// <summary>Deletes the temporary files of songs that were never finished (the game quit while writing them).</summary>
+    public static void DeleteLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            DateTime before = DateTime.UtcNow - LeftoverAge;
+            foreach (string file in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern("*.wav")))
+            {
+                if (File.GetLastWriteTimeUtc(file) >= before) continue;
+                File.Delete(file);
+                Log.Info($"Concert song: deleted {file}, a song left half-written");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Concert song: cannot clear half-written songs in {folder}: {e.Message}");
+        }
+    }
+
     private void Render()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        DeleteLeftovers(System.IO.Path.GetDirectoryName(Path) ?? ".");
         string temp = Path + "." + Guid.NewGuid().ToString("N")[..12] + AtomicFile.TemporarySuffix;
         try
         {
