@@ -12,14 +12,17 @@ public class KeyOnlyJourneyTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    [Fact]
-    public void TheFourCitiesToFiveStarsTheChestsAndTheFinalVideoWithKeysAlone()
+    // Vegas alone keeps to the first city's balance; all four add the later cities' first concerts and the final video.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheCitiesToFiveStarsAndTheirChestsWithKeysAlone(int cities)
     {
         var script = new StringBuilder();
         script.AppendLine("wait-scene MainMenu 15");
         Press(script, "Enter");                  // the play button
         script.AppendLine("wait-scene Map 10");
-        for (int city = 0; city < JourneyScript.Cities.Length; city++)
+        for (int city = 0; city < cities; city++)
         {
             string press = city % 2 == 0 ? "Enter" : "GamepadA";
             // The map starts on the furthest open city. A new city opens by itself only 10 s after the map, so a
@@ -38,23 +41,26 @@ public class KeyOnlyJourneyTests : IDisposable
             Press(script, press);                // the chest takes the keys while it shows
             script.AppendLine("wait-scene Map 20");
         }
-        // The full heart plays the final video; skip, focused first, ends it well before its 16 s.
-        script.AppendLine("wait-scene VideoPlayer 30");
-        Press(script, "Enter");
-        script.AppendLine("wait-scene Map 8");
+        if (cities == JourneyScript.Cities.Length)
+        {
+            // The full heart plays the final video; skip, focused first, ends it well before its 16 s.
+            script.AppendLine("wait-scene VideoPlayer 30");
+            Press(script, "Enter");
+            script.AppendLine("wait-scene Map 8");
+        }
         script.AppendLine("+1 dump " + _run.File("map.json"));
         script.AppendLine("quit");
 
         _run.Replay(script);
 
         using var save = JsonDocument.Parse(File.ReadAllText(_run.File("Save.json")));
-        var cities = save.RootElement.GetProperty("cities").EnumerateArray().ToArray();
-        Assert.All(cities, c => Assert.Equal(5, c.GetProperty("ernedStars").GetInt32()));
+        var played = save.RootElement.GetProperty("cities").EnumerateArray().Take(cities).ToArray();
+        Assert.All(played, c => Assert.Equal(5, c.GetProperty("ernedStars").GetInt32()));
         Assert.All(save.RootElement.GetProperty("characters").EnumerateArray(),
             c => Assert.NotEqual(-1, c.GetProperty("instrumentId").GetInt32()));
-        // one item from each of the four chests, still marked new
+        // one item from each chest, still marked new
         int won = save.RootElement.GetProperty("newItems").EnumerateObject().Sum(list => list.Value.GetArrayLength());
-        Assert.Equal(4, won);
+        Assert.Equal(cities, won);
         using var map = JsonDocument.Parse(File.ReadAllText(_run.File("map.json")));
         Assert.Equal("Map", map.RootElement.GetProperty("activeScene").GetString());
     }
