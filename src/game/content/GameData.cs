@@ -1,12 +1,32 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 using TAV;
 using TAV.Audio;
 
 /// <summary>Reads the game's content records (cities, songs, items, slots, timer and concert settings) from assets/Data.</summary>
-public static class GameData
+public static partial class GameData
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
+    // the readers are made at build time: building them by reflection cost the start a tenth of a second
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordsJson.Default, new DefaultJsonTypeInfoResolver()),
+    };
+
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(CityList))]
+    [JsonSerializable(typeof(MusicianTimerSettings))]
+    [JsonSerializable(typeof(ConcertSettings))]
+    [JsonSerializable(typeof(List<SongRecord>))]
+    [JsonSerializable(typeof(List<MusicSceneRecordData>))]
+    [JsonSerializable(typeof(ItemCatalogue))]
+    [JsonSerializable(typeof(Dictionary<string, CharacterSlots>))]
+    private sealed partial class RecordsJson : JsonSerializerContext
+    {
+    }
 
     private sealed class CityList
     {

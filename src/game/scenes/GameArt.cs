@@ -1,16 +1,23 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 using Engine.Rendering;
 
 /// <summary>The scenes' pictures by asset path, with the pivots and marked points of the picture index.</summary>
 /// <remarks>A missing picture gives null, logged once by name, and is skipped by the builders, so a scene still builds.</remarks>
-public static class GameArt
+public static partial class GameArt
 {
     /// <summary>Scene pictures are drawn at 72 pixels a unit: a 720-pixel-high picture fills the camera's 10 units.</summary>
     public const float PixelsPerUnit = 72;
 
     private const string IndexPath = "Pictures/index.json";
+
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Dictionary<string, Entry>))]
+    private sealed partial class IndexJson : JsonSerializerContext
+    {
+    }
 
     private sealed class Entry
     {
@@ -75,7 +82,7 @@ public static class GameArt
             {
                 try
                 {
-                    _index = JsonSerializer.Deserialize<Dictionary<string, Entry>>(text, new JsonSerializerOptions { IncludeFields = true }) ?? _index;
+                    _index = JsonSerializer.Deserialize(text, IndexJson.Default.DictionaryStringEntry) ?? _index;
                 }
                 catch (JsonException e)
                 {

@@ -128,4 +128,22 @@ public sealed class SettingsTests : RuntimeFixture
         base.Dispose();
         Directory.Delete(_assets, true);
     }
+
+    [Fact]
+    public void The_built_settings_reader_reads_the_shipped_settings_as_reflection_would()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Game.slnx"))) root = Path.GetDirectoryName(root)!;
+        string text = File.ReadAllText(Path.Combine(root, "assets", "ProjectSettings.json"));
+        var reflection = new System.Text.Json.JsonSerializerOptions(TAVSettings.json)
+        {
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+
+        var reflected = System.Text.Json.JsonSerializer.Deserialize<ProjectSettingsContainer>(text, reflection)!;
+        string expected = System.Text.Json.JsonSerializer.Serialize(reflected, reflection);
+
+        Assert.Equal(expected, TAVSettings.Serialize(TAVSettings.Parse(text)));
+        Assert.Equal(0, Errors);
+    }
 }
