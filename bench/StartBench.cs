@@ -66,8 +66,8 @@ public static class StartBench
         return sorted[sorted.Count / 2];
     }
 
-    /// <summary>Publishes the game as it ships (ReadyToRun) into the bench's own folder.</summary>
-    private static string Publish() => Dotnet("published-game", "publish", "src/app", "-c", "Release", "-r", "linux-x64", "--self-contained", "false");
+    /// <summary>Publishes the game as it ships (self-contained, one ReadyToRun composite image) into the bench's own folder.</summary>
+    private static string Publish() => Dotnet("published-game", "publish", "src/app", "-c", "Release", "-r", "linux-x64");
 
     /// <summary>Builds the game without ReadyToRun into the bench's own folder.</summary>
     private static string Build() => Dotnet("built-game", "build", "src/app", "-c", "Release");
