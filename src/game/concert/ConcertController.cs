@@ -205,6 +205,7 @@ public sealed class ConcertController : Behaviour
         StopFingerHint();
         StopAllFingers();
         concertEnded = true;
+        recorder?.Note(ConcertEventKind.concertEnd);
         Log.Info("Concert end!");
         crowdSystem?.StopBoaring();
         crowdSystem?.MuffleExciting();

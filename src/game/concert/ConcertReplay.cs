@@ -1,12 +1,14 @@
 using Engine;
 using Engine.Audio;
+using Engine.Particles;
 using TAV;
 using TAV.Audio;
 using static Enums;
 
 /// <summary>
 /// Plays a recorded concert back on the stems themselves: every mute and unmute is scheduled on the mixer for the
-/// very sample it was heard on, and the band mimes along. Costs no audio memory beyond the song's own stems.
+/// very sample it was heard on, and the band mimes along; the crowd shows its moods and the likes rise at the frames
+/// they came in. Costs no audio memory beyond the song's own stems.
 /// </summary>
 public sealed class ConcertReplay : Behaviour
 {
@@ -15,6 +17,13 @@ public sealed class ConcertReplay : Behaviour
 
     public event Action? Finished;
 
+    /// <summary>The crowd that shows the moods again, as the band's count gave them (none on the map).</summary>
+    public ConcertCrowdSystem? crowd;
+    /// <summary>Shows each recorded like.</summary>
+    public LikeShower? likes;
+    /// <summary>The stream of hearts that flows while more than one musician plays.</summary>
+    public ParticleEmitter? likeStream;
+
     private ConcertRecord? _record;
     private readonly AudioSource?[] _sources = new AudioSource?[4];
     private readonly ConcertEvent[][] _events = new ConcertEvent[4][];
@@ -22,6 +31,11 @@ public sealed class ConcertReplay : Behaviour
     private readonly int[] _mimed = new int[4];
     private readonly Musician?[] _band = new Musician?[4];
     private readonly PlayingSound?[] _sounds = new PlayingSound?[4];
+    private readonly bool[] _on = new bool[4];
+    private ConcertEvent[] _moments = Array.Empty<ConcertEvent>();
+    private int _acted;
+    private bool _ended;
+    private CrowdStatus _crowdAfter;
 
     public bool IsPlaying => _record != null;
 
@@ -72,6 +86,15 @@ public sealed class ConcertReplay : Behaviour
         record.mixOrder = order.OrderBy(v => v.Voice).Select(v => v.Instrument).ToArray();
         _record = record;
         Position = 0;
+        _moments = record.events.Where(e => e.kind is ConcertEventKind.like or ConcertEventKind.concertEnd).ToArray();
+        _acted = 0;
+        _ended = false;
+        Array.Clear(_on);
+        if (crowd != null)
+        {
+            _crowdAfter = crowd.status;
+            crowd.status = CrowdStatus.normal;
+        }
         if (GroupMuted())
         {
             Log.Info("Concert replay: the stems' sound group is off; nothing to hear");
@@ -88,6 +111,9 @@ public sealed class ConcertReplay : Behaviour
     {
         if (_record == null) return;
         _record = null;
+        // the crowd goes back to how the concert left it
+        if (crowd != null) crowd.status = _crowdAfter;
+        likeStream?.Stop();
         for (int i = 0; i < 4; i++)
         {
             // what still waits in the mixer is dropped, and a stem left sounding fades out
@@ -125,12 +151,37 @@ public sealed class ConcertReplay : Behaviour
             {
                 bool on = events[_mimed[i]++].kind == ConcertEventKind.stemOn;
                 _band[i]?.Mime(on);
+                _on[i] = on;
             }
         }
+        ActOut();
         if (Position >= _record.length) Stop();
     }
 
     protected override void OnDisable() => Stop();
+
+    // The likes at their frames; until the concert's end, the crowd's mood and the heart stream from the count of
+    // stems on, by the rule the live concert applied to its playing musicians every frame.
+    private void ActOut()
+    {
+        while (_acted < _moments.Length && _moments[_acted].sample <= Position)
+        {
+            if (_moments[_acted++].kind == ConcertEventKind.like) likes?.Show();
+            else
+            {
+                _ended = true;
+                likeStream?.Stop();
+            }
+        }
+        if (_ended) return;
+        int playing = 0;
+        foreach (bool on in _on)
+            if (on) playing++;
+        if (crowd != null) crowd.status = playing switch { 0 => CrowdStatus.bored, 4 => CrowdStatus.excited, _ => CrowdStatus.normal };
+        if (likeStream == null) return;
+        if (playing > 1 && !likeStream.IsEmitting) likeStream.Play();
+        else if (playing <= 1 && likeStream.IsEmitting) likeStream.Stop();
+    }
 
     private bool GroupMuted()
     {

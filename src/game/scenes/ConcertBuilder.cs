@@ -72,6 +72,9 @@ public static class ConcertBuilder
         concert.scoreSystem = score;
         concert.crowdSystem = crowd;
         concert.replay = systems.AddComponent<ConcertReplay>();
+        concert.replay.crowd = crowd;
+        concert.replay.likes = systems.GetComponent<LikeShower>();
+        concert.replay.likeStream = likes.likesParticke;
         systems.AddComponent<MusicianKeys>().concert = concert;
         ConcertUiBuilder.ListenButtons(score, concert);
         Button? next = ConcertUiBuilder.ContinueButton(score);

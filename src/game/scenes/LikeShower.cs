@@ -20,7 +20,8 @@ public sealed class LikeShower : Behaviour
         if (likeSystem != null) likeSystem.On_LikeGenerated -= Show;
     }
 
-    private void Show()
+    /// <summary>One like rises over the crowd (also for a like of a replayed concert, which scores nothing).</summary>
+    public void Show()
     {
         ConcertLikeSystem s = likeSystem!;
         float x = s.spawnBoxCenter.X + Random.Range(-s.spawnBoxSize.X / 2, s.spawnBoxSize.X / 2);
