@@ -9,6 +9,8 @@ public sealed class ListenButton : ButtonClickHandler
 
     public ConcertController? concert;
     public Image? image;
+    /// <summary>The play mark on the button, hidden while the concert plays (the button then shows a pause).</summary>
+    public Engine.SceneObject? cue;
 
     protected override void OnEnable() => Show(concert?.replay?.IsPlaying ?? false);
 
@@ -33,6 +35,7 @@ public sealed class ListenButton : ButtonClickHandler
 
     private void Show(bool playing)
     {
+        cue?.SetActive(!playing);
         if (image != null && GameArt.Sprite(playing ? StopPicture : ListenPicture) is { } sprite) image.Sprite = sprite;
     }
 }

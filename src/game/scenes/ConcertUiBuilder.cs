@@ -129,8 +129,11 @@ public static class ConcertUiBuilder
         var listening = listen.SceneObject.AddComponent<ListenButton>();
         listening.concert = concert;
         listening.image = listen.GetComponent<Image>();
+        // picture cues a child reads without words: a loudspeaker on "hear it", a heart on "keep it"
+        listening.cue = Cue("ListenCue", listen.Transform, "Pictures/UI/SoundOn.png", 60);
         Button save = RoundButton("SaveSongButton", buttons, "Pictures/UI/LoadingNote.png",
             FromTop(full, GameArt.Point(ResultPicture, "save", new Vector2(770, 560))), "save");
+        Cue("SaveCue", save.Transform, "Pictures/Effects/Heart.png", 76);
         var saving = save.SceneObject.AddComponent<SaveSongButton>();
         saving.concert = concert;
         saving.label = save.SceneObject.GetComponentInChildren<Text>();
@@ -143,6 +146,15 @@ public static class ConcertUiBuilder
 
     /// <summary>The continue button, for the concert controller to wire.</summary>
     public static Button? ContinueButton(ConcertScoreSystem score) => score.continueButton?.GetComponent<Button>();
+
+    /// <summary>A small picture on a round button's lower right corner.</summary>
+    private static SceneObject? Cue(string name, Transform button, string picture, float size)
+    {
+        if (GameArt.Sprite(picture) is not { } sprite) return null;
+        Image cue = UiFactory.CreateImage(name, button, new Vector2(-16, 16), new Vector2(size, size), Color.White, sprite, new Vector2(1, 0));
+        cue.RaycastTarget = false;
+        return cue.SceneObject;
+    }
 
     private static Button RoundButton(string name, Transform parent, string picture, Vector2 at, string fallbackLabel)
     {
