@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
 
@@ -44,12 +43,12 @@ public class ConcertListenAndKeysTests : IDisposable
         Assert.True(new FileInfo(Path.Combine(_dir, "concerts", "Vegas.json")).Length < 16 * 1024);
 
         string song = Assert.Single(Directory.GetFiles(Path.Combine(_dir, "Music", "BandOnTour"), "Vegas-*.wav"));
-        float[] heard = Samples(recording), saved = Samples(song);
+        float[] heard = FloatWav.Samples(recording), saved = FloatWav.Samples(song);
         Assert.True(saved.Length >= 2 * 48000 * 60, $"the song lasts {saved.Length / 96000} s");
 
         // the replay began a while after the recording did; find where by a stretch well inside the song
         const int Probe = 2 * 48000 * 10, Span = 2 * 256;
-        int at = Find(heard, saved.AsSpan(Probe, Span)) - Probe;
+        int at = FloatWav.Find(heard, saved.AsSpan(Probe, Span)) - Probe;
         Assert.True(at >= 0, $"the replay's samples are not in the recording ({at}, {heard.Length}, {saved.Length})");
         // from a second in (the listen button's click sounds over the first moments of the replay)
         const int From = 2 * 48000;
@@ -87,20 +86,5 @@ public class ConcertListenAndKeysTests : IDisposable
         File.WriteAllText(replay, script.ToString());
         Assert.Equal(0, Program.Main(["--headless", "--scene", "Concert", "--city", "0", "--replay", replay, "--data-dir", _dir, .. options]));
         return JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "concerts", "Vegas.json")));
-    }
-
-    private static int Find(float[] haystack, ReadOnlySpan<float> needle)
-    {
-        for (int i = 0; i + needle.Length <= haystack.Length; i += 2)
-            if (haystack[i] == needle[0] && haystack.AsSpan(i, needle.Length).SequenceEqual(needle)) return i;
-        return -1;
-    }
-
-    private static float[] Samples(string wav)
-    {
-        byte[] bytes = File.ReadAllBytes(wav);
-        var samples = new float[(bytes.Length - 44) / 4];
-        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(44 + 4 * i));
-        return samples;
     }
 }

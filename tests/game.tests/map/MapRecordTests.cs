@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Engine;
 using Engine.Audio;
 using TAV;
@@ -91,9 +90,9 @@ public sealed class MapRecordTests : IDisposable
         Assert.False(Tune!.IsPaused());
         Assert.NotNull(Badge("Vegas"));
 
-        float[] saved = Samples(path), output = heard.Samples();
+        float[] saved = FloatWav.Samples(path), output = heard.Samples();
         int probe = 2 * (Rate + 8000);
-        int at = Find(output, saved.AsSpan(probe, 512)) - probe;
+        int at = FloatWav.Find(output, saved.AsSpan(probe, 512)) - probe;
         Assert.True(at >= 0, "the concert is not in the map's output");
         // from the first stem on (the record's click has long ended)
         int differing = 0;
@@ -168,20 +167,5 @@ public sealed class MapRecordTests : IDisposable
         {
             lock (_samples) return _samples.ToArray();
         }
-    }
-
-    private static int Find(float[] haystack, ReadOnlySpan<float> needle)
-    {
-        for (int i = 0; i + needle.Length <= haystack.Length; i += 2)
-            if (haystack[i] == needle[0] && haystack.AsSpan(i, needle.Length).SequenceEqual(needle)) return i;
-        return -1;
-    }
-
-    private static float[] Samples(string wav)
-    {
-        byte[] bytes = File.ReadAllBytes(wav);
-        var samples = new float[(bytes.Length - 44) / 4];
-        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(44 + 4 * i));
-        return samples;
     }
 }
