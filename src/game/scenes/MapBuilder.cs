@@ -195,6 +195,7 @@ public static class MapBuilder
         SceneObject? disc = GameArt.Place("Disc", picture, Vector3.Zero, Order.Record, badge.Transform);
         // the collider takes the disc's order, so a tap on the record is the record's, not the city's
         badge.AddComponent<BoxCollider2D>().Size = GameArt.Size(picture, new Vector2(400, 400)) / GameArt.PixelsPerUnit;
+        badge.AddComponent<FocusTap>();
         var logic = badge.AddComponent<RecordBadge>();
         logic.record = record;
         logic.player = player;

@@ -101,6 +101,28 @@ public sealed class MapRecordTests : IDisposable
         Assert.Equal(0, differing);
     }
 
+    [Fact]
+    public void TheKeysReachTheRecordAndPlayItLikeATap()
+    {
+        MapRig.Progress(5, 5, -1, -1, -1);
+        Keep(Concert());
+        ShortStems();
+        _rig.Open();
+
+        // the first arrow rings Vegas; its record is the nearest target to the right
+        _rig.Touches.Keyboard.Tap(Engine.Input.Key.Right);
+        _rig.World.Host.RunFrames(1);
+        Assert.Equal("Vegas", TAV.FocusGroup.Current?.Focused?.Name);
+        _rig.Touches.Keyboard.Tap(Engine.Input.Key.Right);
+        _rig.World.Host.RunFrames(1);
+        Assert.Equal("Vegas-Record", TAV.FocusGroup.Current?.Focused?.Name);
+        _rig.Touches.Keyboard.Tap(Engine.Input.Key.Enter);
+        _rig.World.Host.RunFrames(2);
+        Assert.Same(Badge("Vegas")!.GetComponent<RecordBadge>(), Player.Current);
+        Assert.Equal(Scenes.Map, SceneLoader.GetCurrentScene());
+        Assert.True(_rig.Touches.Enabled);
+    }
+
     public static TheoryData<string> Leavings => new() { "the record again", "the city", "the back key", "a new city's own entry" };
 
     [Theory]
