@@ -8,20 +8,37 @@ public sealed class AnimationState
 {
     TrackEntry?[] _tracks = new TrackEntry?[1];
     FigureAnimation?[] _resets = new FigureAnimation?[1];
+    // An ended entry an animator's state started, kept for the next state's animation (a state change makes no entry).
+    TrackEntry? _spare;
 
     public AnimationState(SkeletonData data) => Data = data;
 
     public SkeletonData Data { get; }
     /// <summary>Speed of every track; 0 freezes the figure.</summary>
     public float TimeScale { get; set; } = 1;
-    public IReadOnlyList<TrackEntry?> Tracks => _tracks;
+    public IReadOnlyList<TrackEntry?> Tracks
+    {
+        get
+        {
+            for (int i = 0; i < _tracks.Length; i++)
+                if (_tracks[i] is { } entry) entry.Seen = true;
+            return _tracks;
+        }
+    }
 
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? End;
     public event Action<TrackEntry>? Complete;
     public event Action<TrackEntry, SkeletonEvent>? Event;
 
-    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)_tracks.Length ? _tracks[track] : null;
+    public TrackEntry? GetCurrent(int track)
+    {
+        var entry = Current(track);
+        if (entry != null) entry.Seen = true;
+        return entry;
+    }
+
+    internal TrackEntry? Current(int track) => (uint)track < (uint)_tracks.Length ? _tracks[track] : null;
 
     /// <summary>Duration of the named animation in seconds, or 0 when there is none.</summary>
     public float GetDuration(string animationName) => Data.GetAnimationDuration(animationName);
@@ -37,6 +54,19 @@ public sealed class AnimationState
         var entry = new TrackEntry(animation, track, loop, 0);
         Replace(track, entry);
         return entry;
+    }
+
+    /// <summary>Plays the animation now for an animator's state, which keeps no entry: false when no such animation.</summary>
+    internal bool PlayForAnimator(int track, string animationName, bool loop)
+    {
+        if (Data.FindAnimation(animationName) is not { } animation) return false;
+        ArgumentOutOfRangeException.ThrowIfNegative(track);
+        Grow(track);
+        var entry = _spare?.Init(animation, track, loop, 0) ?? new TrackEntry(animation, track, loop, 0);
+        _spare = null;
+        entry.Owned = true;
+        Replace(track, entry);
+        return true;
     }
 
     /// <summary>
@@ -108,6 +138,15 @@ public sealed class AnimationState
         }
     }
 
+    bool HasListeners => Start != null || End != null || Complete != null || Event != null;
+
+    bool IsPlaying(TrackEntry entry)
+    {
+        for (int i = 0; i < _tracks.Length; i++)
+            if (ReferenceEquals(_tracks[i], entry)) return true;
+        return false;
+    }
+
     void Grow(int track)
     {
         if (track < _tracks.Length) return;
@@ -124,6 +163,7 @@ public sealed class AnimationState
             // what the old animation keyed goes back to the setup pose, so no stray pose is left
             _resets[track] = old.Animation;
             RaiseEnd(old);
+            if (old.Owned && !old.Seen && old.Next == null && !old.HasListeners && !HasListeners && !IsPlaying(old)) _spare = old;
         }
         if (_tracks[track] == entry) RaiseStart(entry);
     }

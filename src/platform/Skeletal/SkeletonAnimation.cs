@@ -105,12 +105,12 @@ public sealed class SkeletonAnimation : Behaviour, IAnimationPlayer
     /// <summary>Animator states play figure animations by name on track 0.</summary>
     void IAnimationPlayer.Play(string animation, bool loop)
     {
-        if (_state != null && PlayAnimation(animation, loop) == null)
+        if (_state != null && !_state.PlayForAnimator(0, animation, loop))
             Log.Warning($"Figure '{Name}' ({FigurePath ?? _data?.File}) has no animation \"{animation}\"");
     }
 
     /// <summary>True once the non-looping animation of track 0 reached its end.</summary>
-    bool IAnimationPlayer.IsComplete => _state?.GetCurrent(0) is { Loop: false, IsComplete: true };
+    bool IAnimationPlayer.IsComplete => _state?.Current(0) is { Loop: false, IsComplete: true };
 
     /// <summary>Duration of the named animation in seconds; 0 when there is none.</summary>
     public float GetAnimationDuration(string name) => _data?.GetAnimationDuration(name) ?? 0;

@@ -41,13 +41,16 @@ public sealed class SkeletonData
 
     public FigureAnimation? FindAnimation(string name)
     {
-        foreach (var a in Animations) if (a.Name == name) return a;
+        // by index: a foreach over the interface would box its enumerator on every state change
+        var animations = Animations;
+        for (int i = 0; i < animations.Count; i++) if (animations[i].Name == name) return animations[i];
         return null;
     }
 
     public EventData? FindEvent(string name)
     {
-        foreach (var e in Events) if (e.Name == name) return e;
+        var events = Events;
+        for (int i = 0; i < events.Count; i++) if (events[i].Name == name) return events[i];
         return null;
     }
 

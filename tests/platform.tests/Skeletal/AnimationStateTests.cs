@@ -40,6 +40,30 @@ public class AnimationStateTests
         Assert.Equal(angle, Arm.Rotation, 1);
     }
 
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("asked for", false)]
+    [InlineData("listened to", false)]
+    public void AnAnimatorsEndedEntryIsReusedOnlyWhenNothingCanStillPointAtIt(string exposure, bool reused)
+    {
+        _state.PlayForAnimator(0, "Linear", loop: true);
+        Step(0.75f);
+        TrackEntry first = _state.Current(0)!;
+        if (exposure == "asked for") Assert.Same(first, _state.GetCurrent(0));
+        if (exposure == "listened to") first.Complete += _ => { };
+
+        _state.PlayForAnimator(0, "Move", loop: false);
+        _state.PlayForAnimator(0, "Stepped", loop: false);
+        TrackEntry third = _state.Current(0)!;
+
+        Assert.Equal(reused, ReferenceEquals(first, third));
+        Assert.Equal(reused ? "Stepped" : "Linear", first.Animation.Name);
+        Assert.Equal(("Stepped", false, 0f, 0), (third.Animation.Name, third.Loop, third.TrackTime, third.CompleteCount));
+        Step(1f);
+        Assert.Equal(100f, Arm.Rotation, 1);
+        Assert.True(third.IsComplete);
+    }
+
     [Fact]
     public void LoopingWrapsAndCompletesEachCycle()
     {
