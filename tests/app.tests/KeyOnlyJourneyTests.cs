@@ -41,6 +41,13 @@ public class KeyOnlyJourneyTests : IDisposable
             Press(script, press);                // the chest takes the keys while it shows
             script.AppendLine("wait-scene Map 20");
         }
+        if (cities == 1)
+        {
+            // The ring starts on New-York; below it, Vegas's record of the concert just played: Enter plays it.
+            Press(script, "Down");
+            Press(script, "Down");
+            Press(script, "Enter");
+        }
         if (cities == JourneyScript.Cities.Length)
         {
             // The full heart plays the final video; skip, focused first, ends it well before its 16 s.
@@ -63,7 +70,12 @@ public class KeyOnlyJourneyTests : IDisposable
         Assert.Equal(cities, won);
         using var map = JsonDocument.Parse(File.ReadAllText(_run.File("map.json")));
         Assert.Equal("Map", map.RootElement.GetProperty("activeScene").GetString());
+        if (cities == 1) Assert.True(Active(map.RootElement, "Vegas-Record/Glow"), "Vegas's record does not play");
     }
+
+    private static bool Active(JsonElement dump, string pathEnd) =>
+        dump.GetProperty("scenes").EnumerateArray().SelectMany(s => s.GetProperty("objects").EnumerateArray())
+            .Any(o => o.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal) && o.GetProperty("active").GetBoolean());
 
     private static void Press(StringBuilder script, string key) => script.AppendLine("+0.5 key " + key);
 
