@@ -18,6 +18,9 @@ public static class PresentBench
     /// <summary>The scene at 2,000 and at 20,000 sprites, each in a fresh process, and how the submit time grows.</summary>
     public static int Run()
     {
+        double smallBuild = BuildOnly(2000), largeBuild = BuildOnly(20000);
+        Console.WriteLine($"present: draw list build alone (headless, no GL): {smallBuild:F3} ms at 2,000 sprites, {largeBuild:F3} ms at 20,000: " +
+            $"{largeBuild / smallBuild:0.0}x (linear is 10x) (figure build-ratio-x100={(long)(largeBuild * 100 / smallBuild)})");
         var small = ChildProcess.Run(["present-run", "2000"]);
         var large = ChildProcess.Run(["present-run", "20000"]);
         Console.Write(small.Output);
@@ -70,6 +73,29 @@ public static class PresentBench
             Console.WriteLine($"  whole loop incl. GL flush/swap:{wall.Elapsed.TotalMilliseconds / Frames,7:F3} ms/frame; {bytes / (double)Frames:F0} B allocated/frame");
         }
         return 0;
+    }
+
+    /// <summary>Milliseconds per frame of building the draw list of the scene, headless, the sprites turning.</summary>
+    static double BuildOnly(int sprites)
+    {
+        _sprites = sprites;
+        using var host = new HeadlessHost(new HostOptions { DataDir = Path.Combine(Path.GetTempPath(), "present-bench") });
+        Build();
+        var model = RenderModel.Of(host.World);
+        double best = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long ticks = 0;
+            for (int f = 0; f < 40; f++)
+            {
+                host.Step(1 / 60f);
+                long start = Stopwatch.GetTimestamp();
+                model.Build();
+                ticks += Stopwatch.GetTimestamp() - start;
+            }
+            best = Math.Min(best, ticks * 1000.0 / Stopwatch.Frequency / 40);
+        }
+        return best;
     }
 
     static void Build()

@@ -14,6 +14,11 @@ public sealed class RenderModel
     readonly List<Renderer> _renderers = [];
     readonly Queue<string> _screenshots = new();
     SortKey[] _keys = new SortKey[256];
+    // last frame's draw order: most frames it is still in order, so the sort is one pass over it
+    Renderer[] _order = new Renderer[256];
+    int _orderCount;
+    bool _membershipChanged;
+    int _stamp;
     long _serial;
 
     RenderModel(World world) => this._world = world;
@@ -49,10 +54,15 @@ public sealed class RenderModel
     internal void AddRenderer(Renderer renderer)
     {
         renderer.Serial = ++_serial;
-        if (!_renderers.Contains(renderer)) _renderers.Add(renderer);
+        if (_renderers.Contains(renderer)) return;
+        _renderers.Add(renderer);
+        _membershipChanged = true;
     }
 
-    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+    internal void RemoveRenderer(Renderer renderer)
+    {
+        if (_renderers.Remove(renderer)) _membershipChanged = true;
+    }
 
     /// <summary>Set by a window's drawer; without one nothing is drawn and screenshots cannot be taken.</summary>
     public bool HasDrawer { get; set; }
@@ -73,17 +83,69 @@ public sealed class RenderModel
         for (int i = 0; i < n; i++) into.Add(_keys[i].Renderer);
     }
 
+    /// <summary>Fills the keys in draw order. Linear when last frame's order still holds or a few renderers came,
+    /// went or moved (an insertion sort that gives up after a few shifts per renderer); a full sort otherwise.</summary>
     int Sort()
     {
         int n = _renderers.Count;
         if (_keys.Length < n) _keys = new SortKey[Math.Max(n, _keys.Length * 2)];
+        if (_membershipChanged) KeepOrderOfThoseLeft();
         for (int i = 0; i < n; i++)
         {
-            var r = _renderers[i];
+            var r = _order[i];
             _keys[i] = new SortKey(Layers.IndexOf(r.SortLayerName), r.SortOrderValue, r.Transform.Position.Z, r.Serial, r);
         }
-        Array.Sort(_keys, 0, n, SortKey.Comparer);
+        if (!InsertionSort(_keys, n, maxShifts: 4L * n + 64)) Array.Sort(_keys, 0, n, SortKey.Comparer);
+        for (int i = 0; i < n; i++) _order[i] = _keys[i].Renderer;
         return n;
+    }
+
+    /// <summary>Last frame's order without the renderers that left, then the new ones as they came.</summary>
+    void KeepOrderOfThoseLeft()
+    {
+        _membershipChanged = false;
+        int n = _renderers.Count;
+        int present = ++_stamp, placed = ++_stamp;
+        foreach (var r in _renderers) r.SortStamp = present;
+        var order = _order.Length >= n ? _order : new Renderer[Math.Max(n, _order.Length * 2)];
+        int count = 0;
+        for (int i = 0; i < _orderCount; i++)
+        {
+            var r = _order[i];
+            if (r.SortStamp != present) continue;
+            r.SortStamp = placed;
+            order[count++] = r;
+        }
+        foreach (var r in _renderers)
+        {
+            if (r.SortStamp != present) continue;
+            r.SortStamp = placed;
+            order[count++] = r;
+        }
+        Array.Clear(order, count, Math.Max(0, Math.Max(_orderCount, count) - count));
+        _order = order;
+        _orderCount = count;
+    }
+
+    /// <summary>Sorts in place; false (the keys still a permutation) when that takes more shifts than allowed.</summary>
+    static bool InsertionSort(SortKey[] keys, int n, long maxShifts)
+    {
+        long shifts = 0;
+        for (int i = 1; i < n; i++)
+        {
+            if (SortKey.Compare(keys[i - 1], keys[i]) <= 0) continue;
+            var key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && SortKey.Compare(keys[j], key) > 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+                shifts++;
+            }
+            keys[j + 1] = key;
+            if (shifts > maxShifts) return false;
+        }
+        return true;
     }
 
     /// <summary>Builds the frame's draw list for the current screen.</summary>
@@ -125,12 +187,16 @@ public sealed class RenderModel
 
     readonly record struct SortKey(int Layer, int Order, float Depth, long Serial, Renderer Renderer)
     {
-        public static readonly IComparer<SortKey> Comparer = Comparer<SortKey>.Create(static (a, b) =>
+        public static readonly IComparer<SortKey> Comparer = Comparer<SortKey>.Create(static (a, b) => Compare(a, b));
+
+        /// <summary>Layer, order, farther first, then the earlier enabled; two depths that are not numbers tie on
+        /// depth too, so the order stays total.</summary>
+        public static int Compare(in SortKey a, in SortKey b)
         {
             if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
             if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            return a.Serial.CompareTo(b.Serial);
-        });
+            int depth = b.Depth.CompareTo(a.Depth);
+            return depth != 0 ? depth : a.Serial.CompareTo(b.Serial);
+        }
     }
 }

@@ -15,6 +15,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Order of enabling; breaks ties so equal keys keep a steady order.</summary>
     internal long Serial;
 
+    /// <summary>Scratch mark of the render model's sort.</summary>
+    internal int SortStamp;
+
     protected override void OnEnable() => RenderModel.Of(SceneObject.World).AddRenderer(this);
     protected override void OnDisable() => RenderModel.Of(SceneObject.World).RemoveRenderer(this);
 

@@ -73,6 +73,75 @@ public sealed class DrawOrderTests : IDisposable
         Assert.Equal(SortingLayers.Overlay, RenderModel.Current.Layers.Names[^1]);
     }
 
+    /// <summary>The order a full sort gives: layer, order, farther first, then the earlier enabled.</summary>
+    static string[] Reference(IEnumerable<SpriteRenderer> sprites) =>
+        sprites.OrderBy(r => RenderModel.Current.Layers.IndexOf(r.SortingLayer)).ThenBy(r => r.SortingOrder)
+            .ThenByDescending(r => r.Transform.Position.Z).ThenBy(r => r.Serial).Select(r => r.Name).ToArray();
+
+    static string[] Drawn() => RenderModel.Current.Build().Commands.ToArray().Select(c => c.Texture!.Path).ToArray();
+
+    [Theory]
+    [InlineData("still")]
+    [InlineData("order changed")]
+    [InlineData("moved nearer")]
+    [InlineData("some left, some came")]
+    [InlineData("disabled and enabled again")]
+    [InlineData("everything reshuffled")]
+    public void Frame_after_frame_the_order_is_what_a_full_sort_gives_ties_kept_in_enabling_order(string change)
+    {
+        // many ties: three orders and three depths over sixty sprites, so the enabling order decides most places
+        var random = new System.Random(3);
+        var sprites = Enumerable.Range(0, 60)
+            .Select(i => Sprite($"s{i}", i % 7 == 0 ? "Front" : "Default", random.Next(3), random.Next(3))).ToList();
+        Assert.Equal(Reference(sprites), Drawn());
+
+        switch (change)
+        {
+            case "order changed":
+                sprites[5].SortingOrder = -1;
+                sprites[40].SortingOrder = 9;
+                break;
+            case "moved nearer":
+                sprites[12].Transform.Position = new Vector3(0, 0, -4);
+                break;
+            case "some left, some came":
+                SceneObject.Destroy(sprites[3].SceneObject);
+                sprites[30].Enabled = false;
+                sprites.RemoveAt(30);
+                sprites.RemoveAt(3);
+                sprites.Add(Sprite("late-1", "Default", 1, 1));
+                sprites.Add(Sprite("late-2", "Background", 0, 0));
+                break;
+            case "disabled and enabled again":
+                // enabling again makes it the latest of its ties
+                sprites[0].Enabled = false;
+                sprites[0].Enabled = true;
+                break;
+            case "everything reshuffled":
+                foreach (var s in sprites) s.Transform.Position = new Vector3(0, 0, random.Next(-20, 20));
+                break;
+        }
+        _host.Step(1 / 60f);
+
+        Assert.Equal(Reference(sprites), Drawn());
+        Assert.Equal(Reference(sprites), Drawn());
+    }
+
+    [Fact]
+    public void Two_depths_that_are_not_numbers_keep_their_enabling_order()
+    {
+        var first = Sprite("first", "Default", 0, float.NaN);
+        var second = Sprite("second", "Default", 0, float.NaN);
+        var numbered = Sprite("numbered", "Default", 0, 0);
+
+        Assert.Equal(new[] { "numbered", "first", "second" }, Drawn());
+        second.Enabled = false;
+        second.Enabled = true;
+        first.Enabled = false;
+        first.Enabled = true;
+        Assert.Equal(new[] { "numbered", "second", "first" }, Drawn());
+    }
+
     [Fact]
     public void A_sprite_is_drawn_at_its_pivot_in_screen_pixels_and_flips_swap_its_texture_coordinates()
     {
