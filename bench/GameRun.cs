@@ -16,6 +16,9 @@ public sealed class GameRun : IDisposable
     private GameRun(IHost host) => _host = host;
 
     public World World => _host.World;
+
+    /// <summary>The window's drawer; null headless.</summary>
+    public RaylibDrawer? Drawer { get; private set; }
     public bool Window => _host is WindowHost;
 
     /// <summary>Opens the game in a window (null without a display) or headless.</summary>
@@ -38,7 +41,7 @@ public sealed class GameRun : IDisposable
         if (host is WindowHost w)
         {
             RaylibAudioOutput.Install(world);
-            RaylibPresentation.Install(w);
+            run.Drawer = RaylibPresentation.Install(w);
         }
         GameScenes.Register(world.Scenes);
         void RunHooks(Scene scene, LoadSceneMode mode)

@@ -44,7 +44,8 @@ public static class MemoryBench
             var (rss, peak) = Rss();
             long heap = GC.GetTotalMemory(false);
             _peak = Math.Max(_peak, peak);
-            Console.WriteLine($"  {mode,-8} {stage,-10} rss {rss >> 20,5} MB  peak on the way {peak >> 20,5} MB  managed heap {heap >> 20,5} MB  (figure {stage}={rss} peak={_peak})");
+            string pictures = run.Drawer is { } drawer ? $"  pictures on the GPU {drawer.TextureBytes >> 20,4} MB" : "";
+            Console.WriteLine($"  {mode,-8} {stage,-10} rss {rss >> 20,5} MB  peak on the way {peak >> 20,5} MB  managed heap {heap >> 20,5} MB{pictures}  (figure {stage}={rss} peak={_peak})");
             ResetPeak();
         }
         ConcertController? concert = null;

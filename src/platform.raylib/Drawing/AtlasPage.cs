@@ -7,18 +7,29 @@ namespace Engine.Raylib.Drawing;
 /// <summary>One shared texture that small pictures are packed into on shelves, so sprites of different pictures
 /// draw in one batch. Each picture gets a border of its own edge pixels, and slots are aligned to 16 pixels, so the
 /// first <see cref="SlotLevels"/> mipmap levels never mix two pictures: those levels come with each slot, made on the
-/// CPU; the levels above them are made from a kept copy of the page's level 4 (64 KB). The page keeps no copy of its
+/// CPU; the levels above them are made from a kept copy of the page's level 4 (64 KB on a first page). The page keeps no copy of its
 /// full pixels. Without a GL library to write single levels, the driver makes the mipmaps instead.</summary>
 internal sealed unsafe class AtlasPage
 {
-    public const int Size = 2048, Border = 8, Align = 16;
+    /// <summary>Side of the first page; the pages after it are a quarter of its area, so a scene that needs a few
+    /// pictures more than one page holds does not pay for a whole second page.</summary>
+    public const int Size = 2048, SmallSize = 1024, Border = 8, Align = 16;
 
     /// <summary>Levels a slot brings: at level 4 one page pixel is one 16×16 block, still inside one slot.</summary>
     public const int SlotLevels = 5;
 
-    const int TopSize = Size >> (SlotLevels - 1);
     const int ClearRows = 64;
-    static readonly int PageLevels = MipChain.FullLevels(Size, Size);
+    readonly int _topSize, _pageLevels;
+
+    public AtlasPage(int side)
+    {
+        Side = side;
+        _topSize = side >> (SlotLevels - 1);
+        _pageLevels = MipChain.FullLevels(side, side);
+    }
+
+    /// <summary>Width and height in pixels.</summary>
+    public int Side { get; }
 
     readonly List<(int X, int Y, AtlasSlot Slot)> _pending = [];
     readonly bool _cpuLevels = GlLevels.Available;
@@ -28,16 +39,19 @@ internal sealed unsafe class AtlasPage
 
     public uint Id => _texture.Id;
 
+    /// <summary>Bytes on the GPU once created, mipmaps included.</summary>
+    public long DeviceBytes => _texture.Id == 0 ? 0 : TextureStore.LevelBytes(_texture) + (_top?.Length ?? 0);
+
     /// <summary>Places a slot on the page; the top-left of its picture, or null when the page is full.</summary>
     public (int X, int Y)? Add(AtlasSlot slot)
     {
-        if (_shelfX + slot.Width > Size)
+        if (_shelfX + slot.Width > Side)
         {
             _shelfY += _shelfHeight;
             _shelfX = 0;
             _shelfHeight = 0;
         }
-        if (_shelfY + slot.Height > Size || slot.Width > Size) return null;
+        if (_shelfY + slot.Height > Side || slot.Width > Side) return null;
         _pending.Add((_shelfX, _shelfY, slot));
         int x0 = _shelfX + Border, y0 = _shelfY + Border;
         _shelfX += slot.Width;
@@ -65,7 +79,7 @@ internal sealed unsafe class AtlasPage
 
     void UploadLevels()
     {
-        _top ??= new byte[MipChain.Bytes(TopSize, TopSize, PageLevels - SlotLevels + 1)];
+        _top ??= new byte[MipChain.Bytes(_topSize, _topSize, _pageLevels - SlotLevels + 1)];
         foreach (var (x, y, slot) in _pending)
         {
             fixed (byte* p = slot.Levels)
@@ -76,18 +90,18 @@ internal sealed unsafe class AtlasPage
                     GlLevels.Write(_texture.Id, level, x >> level, y >> level, w, h, p + offset);
                     if (level == SlotLevels - 1)
                         for (int row = 0; row < h; row++)
-                            slot.Levels.AsSpan(offset + row * w * 4, w * 4).CopyTo(_top.AsSpan((((y >> level) + row) * TopSize + (x >> level)) * 4));
+                            slot.Levels.AsSpan(offset + row * w * 4, w * 4).CopyTo(_top.AsSpan((((y >> level) + row) * _topSize + (x >> level)) * 4));
                     offset += w * h * 4;
                     (w, h) = (w / 2, h / 2);
                 }
             }
         }
         // the levels above mix neighbouring slots, as the driver's would
-        MipChain.Build(_top, TopSize, TopSize, PageLevels - SlotLevels + 1);
+        MipChain.Build(_top, _topSize, _topSize, _pageLevels - SlotLevels + 1);
         fixed (byte* p = _top)
         {
-            int offset = TopSize * TopSize * 4, side = TopSize / 2;
-            for (int level = SlotLevels; level < PageLevels; level++, side = Math.Max(1, side / 2))
+            int offset = _topSize * _topSize * 4, side = _topSize / 2;
+            for (int level = SlotLevels; level < _pageLevels; level++, side = Math.Max(1, side / 2))
             {
                 GlLevels.Write(_texture.Id, level, 0, 0, side, side, p + offset);
                 offset += side * side * 4;
@@ -101,23 +115,23 @@ internal sealed unsafe class AtlasPage
         if (_cpuLevels)
         {
             // every level at once from zeroed memory the system maps lazily
-            void* zeros = NativeMemory.AllocZeroed((nuint)MipChain.Bytes(Size, Size, PageLevels));
-            try { _texture = Texture(Rlgl.LoadTexture(zeros, Size, Size, PixelFormat.UncompressedR8G8B8A8, PageLevels), PageLevels); }
+            void* zeros = NativeMemory.AllocZeroed((nuint)MipChain.Bytes(Side, Side, _pageLevels));
+            try { _texture = Texture(Rlgl.LoadTexture(zeros, Side, Side, PixelFormat.UncompressedR8G8B8A8, _pageLevels), _pageLevels); }
             finally { NativeMemory.Free(zeros); }
         }
         else
         {
-            _texture = Texture(Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1), 1);
+            _texture = Texture(Rlgl.LoadTexture(null, Side, Side, PixelFormat.UncompressedR8G8B8A8, 1), 1);
             if (_texture.Id == 0) return;
-            var zeros = new byte[Size * ClearRows * 4];
+            var zeros = new byte[Side * ClearRows * 4];
             fixed (byte* p = zeros)
-                for (int y = 0; y < Size; y += ClearRows) RL.UpdateTextureRec(_texture, new Rectangle(0, y, Size, ClearRows), p);
+                for (int y = 0; y < Side; y += ClearRows) RL.UpdateTextureRec(_texture, new Rectangle(0, y, Side, ClearRows), p);
         }
         if (_texture.Id != 0) RL.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
-    static Texture2D Texture(uint id, int mipmaps) =>
-        new() { Id = id, Width = Size, Height = Size, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+    Texture2D Texture(uint id, int mipmaps) =>
+        new() { Id = id, Width = Side, Height = Side, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public void Unload()
     {

@@ -28,6 +28,7 @@ internal sealed unsafe class FontFace : IGlyphMetrics
     public uint TextureId => _font.Texture.Id;
     public int AtlasWidth => _font.Texture.Width;
     public int AtlasHeight => _font.Texture.Height;
+    public Texture2D Texture => _font.Texture;
 
     /// <summary>The glyphs of a font file at a pixel size with their atlas, premultiplied with its mipmaps, not yet
     /// uploaded; null when the rasteriser refuses the file.</summary>
@@ -47,13 +48,21 @@ internal sealed unsafe class FontFace : IGlyphMetrics
             if (atlas.Data != null) RL.UnloadImage(atlas);
             return null;
         }
-        // premultiplied so it blends like every other texture
-        RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref atlas);
-        int levels = MipChain.FullLevels(atlas.Width, atlas.Height), bytes = MipChain.Bytes(atlas.Width, atlas.Height, levels);
+        // premultiplied so it blends like every other texture; the glyphs are white, so gray and alpha (drawn as
+        // gray, gray, gray, alpha) hold the atlas in half the bytes of RGBA
+        RL.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        byte* px = (byte*)atlas.Data;
+        for (long i = 0, n = (long)atlas.Width * atlas.Height * 2; i < n; i += 2) px[i] = (byte)((px[i] * px[i + 1] + 127) / 255);
+        int levels = MipChain.FullLevels(atlas.Width, atlas.Height), bytes = MipChain.Bytes(atlas.Width, atlas.Height, levels, channels: 2);
         atlas.Data = RL.MemRealloc(atlas.Data, (uint)bytes);
-        MipChain.Build(new Span<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, levels);
+        MipChain.Build(new Span<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, levels, channels: 2);
         atlas.Mipmaps = levels;
+        // raylib keeps a picture of every glyph for drawing into images; the atlas makes them unneeded here
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         var font = new Font { BaseSize = pixelSize, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
         return new Raster(font, atlas);
     }

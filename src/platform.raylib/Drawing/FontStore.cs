@@ -54,6 +54,18 @@ internal sealed class FontStore
     FontFace? Fallback(string failedPath) =>
         failedPath != Engine.UI.Text.DefaultFont ? Get(Engine.UI.Text.DefaultFont, 32) : null;
 
+    /// <summary>Bytes of the glyph atlases on the GPU, mipmaps included.</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var face in _faces.Values)
+                if (face != null) bytes += TextureStore.LevelBytes(face.Texture);
+            return bytes;
+        }
+    }
+
     public void UnloadAll()
     {
         foreach (var task in _started.Values)

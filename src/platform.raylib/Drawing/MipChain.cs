@@ -13,46 +13,47 @@ public static class MipChain
         return levels;
     }
 
-    /// <summary>Bytes of the first <paramref name="levels"/> levels of RGBA pictures.</summary>
-    public static int Bytes(int width, int height, int levels)
+    /// <summary>Bytes of the first <paramref name="levels"/> levels of pictures of RGBA (or another number of bytes a pixel).</summary>
+    public static int Bytes(int width, int height, int levels, int channels = 4)
     {
         int bytes = 0;
         for (int i = 0; i < levels; i++)
         {
-            bytes += width * height * 4;
+            bytes += width * height * channels;
             (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
         }
         return bytes;
     }
 
-    /// <summary>Fills levels 1.. of the chain from level 0 at its start (RGBA, premultiplied).</summary>
-    public static void Build(Span<byte> chain, int width, int height, int levels)
+    /// <summary>Fills levels 1.. of the chain from level 0 at its start (RGBA, or gray and alpha, premultiplied).</summary>
+    public static void Build(Span<byte> chain, int width, int height, int levels, int channels = 4)
     {
         int offset = 0;
         for (int i = 1; i < levels; i++)
         {
-            int size = width * height * 4;
+            int size = width * height * channels;
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-            Halve(chain.Slice(offset, size), width, height, chain.Slice(offset + size, w * h * 4), w, h);
+            Halve(chain.Slice(offset, size), width, height, chain.Slice(offset + size, w * h * channels), w, h, channels);
             offset += size;
             (width, height) = (w, h);
         }
     }
 
     /// <summary>One level from the level above; an odd last row or column is folded into its neighbour's average.</summary>
-    public static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int w, int h)
+    public static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int w, int h, int channels = 4)
     {
+        int n = channels;
         for (int y = 0; y < h; y++)
         {
             int y0 = Math.Min(2 * y, height - 1), y1 = Math.Min(2 * y + 1, height - 1);
-            var row0 = source.Slice(y0 * width * 4, width * 4);
-            var row1 = source.Slice(y1 * width * 4, width * 4);
-            var output = target.Slice(y * w * 4, w * 4);
+            var row0 = source.Slice(y0 * width * n, width * n);
+            var row1 = source.Slice(y1 * width * n, width * n);
+            var output = target.Slice(y * w * n, w * n);
             for (int x = 0; x < w; x++)
             {
-                int a = Math.Min(2 * x, width - 1) * 4, b = Math.Min(2 * x + 1, width - 1) * 4;
-                for (int c = 0; c < 4; c++)
-                    output[x * 4 + c] = (byte)((row0[a + c] + row0[b + c] + row1[a + c] + row1[b + c] + 2) >> 2);
+                int a = Math.Min(2 * x, width - 1) * n, b = Math.Min(2 * x + 1, width - 1) * n;
+                for (int c = 0; c < n; c++)
+                    output[x * n + c] = (byte)((row0[a + c] + row0[b + c] + row1[a + c] + row1[b + c] + 2) >> 2);
             }
         }
     }

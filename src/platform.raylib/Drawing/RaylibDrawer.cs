@@ -27,6 +27,9 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         RenderModel.Of(world).HasDrawer = true;
     }
 
+    /// <summary>Bytes of pictures and glyph atlases on the GPU, mipmaps included.</summary>
+    public long TextureBytes => _textures.DeviceBytes + _fonts.DeviceBytes;
+
     /// <summary>CPU milliseconds of the last build of the draw list.</summary>
     public double LastBuildMilliseconds { get; private set; }
 

@@ -163,7 +163,7 @@ internal sealed class TextureStore
     {
         foreach (var page in _pages)
             if (Put(page)) return;
-        var fresh = new AtlasPage();
+        var fresh = new AtlasPage(_pages.Count == 0 ? AtlasPage.Size : AtlasPage.SmallSize);
         _pages.Add(fresh);
         Put(fresh);
 
@@ -173,8 +173,8 @@ internal sealed class TextureStore
             d.Page = page;
             d.PageX = x;
             d.PageY = y;
-            d.UvOffset = new Vector2(x, y) / AtlasPage.Size;
-            d.UvScale = new Vector2(w, h) / AtlasPage.Size;
+            d.UvOffset = new Vector2(x, y) / page.Side;
+            d.UvScale = new Vector2(w, h) / page.Side;
             return true;
         }
     }
@@ -196,6 +196,29 @@ internal sealed class TextureStore
             _scratch[i + 3] = (byte)a;
         }
         return _scratch;
+    }
+
+    /// <summary>Bytes of pictures on the GPU: atlas pages and own textures, mipmaps included.</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var page in _pages) bytes += page.DeviceBytes;
+            foreach (var t in _loaded)
+                if (t.DeviceSlot is DeviceTexture { Failed: false, Page: null } d) bytes += LevelBytes(d.Texture);
+            return bytes;
+        }
+    }
+
+    /// <summary>Bytes of a texture's levels at the bytes per pixel of its format.</summary>
+    public static long LevelBytes(Texture2D texture)
+    {
+        int pixel = texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        long bytes = 0;
+        for (int level = 0, w = texture.Width, h = texture.Height; level < Math.Max(1, texture.Mipmaps); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            bytes += (long)w * h * pixel;
+        return bytes;
     }
 
     public void UnloadAll()

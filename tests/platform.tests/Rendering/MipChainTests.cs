@@ -34,6 +34,20 @@ public class MipChainTests
     }
 
     [Fact]
+    public void Gray_and_alpha_levels_average_each_of_their_two_bytes()
+    {
+        // a glyph atlas: two bytes a pixel, 2×2 halving to 1×1 after the 8 bytes of level 0
+        byte[] level0 = [0, 0, 255, 255, 100, 100, 51, 51];
+        var chain = new byte[MipChain.Bytes(2, 2, 2, channels: 2)];
+        Assert.Equal(10, chain.Length);
+        level0.CopyTo(chain, 0);
+
+        MipChain.Build(chain, 2, 2, 2, channels: 2);
+
+        Assert.Equal(new byte[] { 102, 102 }, chain[8..10]); // (0 + 255 + 100 + 51 + 2) / 4
+    }
+
+    [Fact]
     public void A_one_pixel_wide_side_averages_along_the_other()
     {
         var chain = new byte[MipChain.Bytes(1, 2, 2)];
