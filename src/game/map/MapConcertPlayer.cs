@@ -47,7 +47,10 @@ public sealed class MapConcertPlayer : Behaviour
         Begin();
     }
 
-    public void Stop()
+    public void Stop() => Stop(true);
+
+    // Leaving the map gives nothing back here: the next scene's load collects everything anyway.
+    private void Stop(bool giveMemoryBack)
     {
         if (Current == null) return;
         string city = Current.record?.city ?? "";
@@ -58,7 +61,7 @@ public sealed class MapConcertPlayer : Behaviour
             replay.Finished -= OnFinished;
             replay.Stop();
         }
-        Release();
+        Release(giveMemoryBack);
         Log.Info($"Map: the concert kept for {city} stopped");
     }
 
@@ -67,13 +70,13 @@ public sealed class MapConcertPlayer : Behaviour
         if (Current == null) return;
         if (Leaving())
         {
-            Stop();
+            Stop(false);
             return;
         }
         if (_loading) Begin();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop(false);
 
     // Touch off means a city is being entered or the final action runs; a transition to another scene means the map goes.
     private bool Leaving() =>
@@ -103,17 +106,29 @@ public sealed class MapConcertPlayer : Behaviour
     private void OnFinished()
     {
         Current = null;
-        Release();
+        Release(true);
+    }
+
+    private static void GiveMemoryBack()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        SceneManager.ReleaseUnusedMemory();
+        Log.Info($"Map: the song's memory given back ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms)");
     }
 
     // The stems stop (silent already) and give their samples back; the tune goes on.
-    private void Release()
+    private void Release(bool giveMemoryBack)
     {
         if (replay != null) replay.Finished -= OnFinished;
         _loading = false;
         _stems?.StopAll();
         _stems = null;
-        _track?.UnloadAudioData();
+        if (_track != null)
+        {
+            _track.UnloadAudioData();
+            // once the stems have rung out (their voices hold the samples until then), the pages go back to the system
+            if (giveMemoryBack) this.Invoke(GiveMemoryBack, PlayingSoundSystem.StemStopFade + 0.2f);
+        }
         _track = null;
         _pausedTune?.Pause(false);
         _pausedTune = null;

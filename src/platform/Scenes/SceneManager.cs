@@ -266,8 +266,9 @@ public sealed class SceneManager
     }
 
     /// <summary>A full compacting collection that returns freed pages to the system, so memory stays flat from scene
-    /// to scene instead of keeping the high-water mark of every scene played.</summary>
-    private static void ReleaseUnusedMemory()
+    /// to scene instead of keeping the high-water mark of every scene played; also for a scene that has just let go of
+    /// something large.</summary>
+    public static void ReleaseUnusedMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -82,10 +82,11 @@ public sealed class MapRecordTests : IDisposable
         ConcertSongExport export = ConcertSongExport.Start(badge.GetComponent<RecordBadge>()!.record!, song, path);
         _rig.StepUntil(() => Player.Current == null, 5);
         Assert.True(SpinWait.SpinUntil(() => export.Done, 60_000) && export.Error == null, export.Error);
-        _rig.World.Step(0.5);
+        _rig.World.Step(0.6);
 
-        // the stems are given back, the tune goes on, the record stays for another time
+        // the stems are given back (and the pages they took), the tune goes on, the record stays for another time
         Assert.All(Stems, s => Assert.False(AudioControllerBase.GetSound(s)!.IsDecoded, s));
+        Assert.Contains(_rig.World.Log.Messages, m => m.StartsWith("Map: the song's memory given back"));
         Assert.False(StemsSounding());
         Assert.False(Tune!.IsPaused());
         Assert.NotNull(Badge("Vegas"));
