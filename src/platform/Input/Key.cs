@@ -2,7 +2,7 @@ namespace Engine.Input;
 
 /// <summary>
 /// Keyboard keys the game and the development tools use; Escape is the device back key. A gamepad's d-pad arrives as
-/// the arrow keys and its four face buttons as the Gamepad keys (A bottom, B right, X left, Y top).
+/// the arrow keys, its four face buttons as the Gamepad keys (A bottom, B right, X left, Y top), Start and Back as Escape.
 /// </summary>
 public enum Key
 {
