@@ -52,6 +52,7 @@ public sealed class SubtitleLine : AgentObject<SubtitleLine>
         line.OutlineWidth = outline_width;
         line.OutlineColor = Outline;
         line.LineSpacing = 1.15f;
+        line.BalanceLines = true;
         line.RaycastTarget = false;
         line.SceneObject.SetActive(false);
         SubtitleLine service = root.AddComponent<SubtitleLine>();

@@ -143,7 +143,8 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         var cache = _layouts.GetOrCreateValue(text);
         if (!cache.Matches(text, rect, face))
         {
-            TextLayout.Layout(text.Content, text.FontSize, text.LineSpacing, rect, text.Alignment, text.Wrap, face, cache.Lines);
+            TextLayout.Layout(text.Content, text.FontSize, text.LineSpacing, rect, text.Alignment, text.Wrap, face, cache.Lines,
+                text.BalanceLines);
             cache.Store(text, rect, face);
         }
         var color = ToBytes(c.Color, premultiply: true);

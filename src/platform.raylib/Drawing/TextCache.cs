@@ -10,12 +10,12 @@ internal sealed class TextCache
     public float FontSize, LineSpacing;
     public Rect Rect;
     public TextAnchor Alignment;
-    public bool Wrap;
+    public bool Wrap, Balance;
     public FontFace? Face;
 
     public bool Matches(Text t, Rect rect, FontFace face) =>
         ReferenceEquals(Content, t.Content) && FontSize == t.FontSize && LineSpacing == t.LineSpacing && Rect == rect
-        && Alignment == t.Alignment && Wrap == t.Wrap && ReferenceEquals(Face, face);
+        && Alignment == t.Alignment && Wrap == t.Wrap && Balance == t.BalanceLines && ReferenceEquals(Face, face);
 
     public void Store(Text t, Rect rect, FontFace face)
     {
@@ -25,6 +25,7 @@ internal sealed class TextCache
         Rect = rect;
         Alignment = t.Alignment;
         Wrap = t.Wrap;
+        Balance = t.BalanceLines;
         Face = face;
     }
 }

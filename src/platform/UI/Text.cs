@@ -23,6 +23,9 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1;
 
+    /// <summary>Wrapped lines come out of even length (the narrowest width that keeps their number), as captions are set.</summary>
+    public bool BalanceLines { get; set; }
+
     /// <summary>Width of an outline around the letters in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 

@@ -4,12 +4,14 @@ namespace Engine.UI;
 public static class TextLayout
 {
     /// <summary>Fills <paramref name="lines"/> (cleared first). Lines break at '\n' and, when wrapping, before
-    /// the word that would pass the width; a word wider than the width is cut between characters.</summary>
+    /// the word that would pass the width; a word wider than the width is cut between characters. Balanced, wrapped
+    /// lines break at the narrowest width that keeps their number, so they come out of even length.</summary>
     public static void Layout(string text, float fontSize, float lineSpacing, Rect rect, TextAnchor anchor, bool wrap,
-        IGlyphMetrics metrics, List<TextLine> lines)
+        IGlyphMetrics metrics, List<TextLine> lines, bool balance = false)
     {
         lines.Clear();
         var breaks = BreakLines(text, fontSize, wrap ? rect.Width : float.PositiveInfinity, metrics);
+        if (balance && wrap && breaks.Count > 1) breaks = Balanced(text, fontSize, rect.Width, breaks.Count, metrics);
         float lineHeight = fontSize * lineSpacing;
         float total = breaks.Count == 0 ? 0 : lineHeight * (breaks.Count - 1) + fontSize;
         int col = (int)anchor % 3, row = (int)anchor / 3;
@@ -84,6 +86,19 @@ public static class TextLayout
         if (lineStart < text.Length || text.Length == 0 || text[^1] == '\n')
             result.Add((lineStart, text.Length - lineStart, width));
         return result;
+    }
+
+    // Greedy breaking gives no more lines at a wider width, so the narrowest width with the same count is found by halving.
+    static List<(int Start, int Length, float Width)> Balanced(string text, float fontSize, float width, int count, IGlyphMetrics metrics)
+    {
+        float narrow = 0, wide = width;
+        for (int i = 0; i < 16 && wide - narrow > 0.5f; i++)
+        {
+            float mid = (narrow + wide) / 2;
+            if (BreakLines(text, fontSize, mid, metrics).Count <= count) wide = mid;
+            else narrow = mid;
+        }
+        return BreakLines(text, fontSize, wide, metrics);
     }
 
     static float Measure(string text, int from, int to, float fontSize, IGlyphMetrics metrics)

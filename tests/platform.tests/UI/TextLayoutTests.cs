@@ -26,6 +26,19 @@ public sealed class TextLayoutTests
     public void Lines_break_at_spaces_newlines_and_inside_long_words(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
 
+    [Theory]
+    [InlineData("aaaa bbbb cccc dddd ee", 80, new[] { "aaaa bbbb", "cccc dddd ee" })]          // greedy: 14 + 7 characters
+    [InlineData("aa bb cc dd ee ff gg hh ii", 60, new[] { "aa bb cc", "dd ee ff", "gg hh ii" })]
+    [InlineData("aaaa bbbb", 80, new[] { "aaaa bbbb" })]                                      // one line stays as it is
+    public void Balanced_lines_keep_their_number_and_come_out_of_even_length(string text, float width, string[] expected)
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Layout(text, 10, 1, new Rect(0, 0, width, 100), TextAnchor.UpperCenter, true, new Monospace(), lines, balance: true);
+        Assert.Equal(expected, lines.Select(l => text.Substring(l.Start, l.Length)).ToArray());
+        // still centred in the whole rectangle
+        Assert.Equal((width - lines[0].Width) / 2, lines[0].X);
+    }
+
     [Fact]
     public void Without_wrapping_only_newlines_break() =>
         Assert.Equal(new[] { "aaa bbb ccc", "d" }, Lines("aaa bbb ccc\nd", 20, wrap: false));
