@@ -14,6 +14,8 @@ public sealed class MusicianTimer : Behaviour
     private const float ShakeDistance = 0.2f;
     private const float SparkSpread = 2.5f;
     private const string SparkPool = "Musician timer sparks";
+    // a warning shows a spark every quarter second (eight in its two seconds), each for 0.45 s: three at once at most
+    private const int SparksShownAtOnce = 3;
 
     // The eight outward points of the shake around the rest position, in shake distances.
     private static readonly Vector2[] ShakeDirections =
@@ -43,6 +45,17 @@ public sealed class MusicianTimer : Behaviour
     protected override void Awake()
     {
         indicatorRectTransform ??= indicator?.GetComponent<RectTransform>();
+    }
+
+    // the sparks a warning will show are made with the scene, not in the frames of the warning
+    protected override void Start() => ReadySparks(SparksShownAtOnce);
+
+    private void ReadySparks(int prewarm)
+    {
+        if (sparkTemplate == null || (ReferenceEquals(_pooledTemplate, sparkTemplate) && ObjectPools.Has(SparkPool))) return;
+        ObjectPools.Register(SparkPool, sparkTemplate);
+        _pooledTemplate = sparkTemplate;
+        if (prewarm > 0) ObjectPools.Prewarm(SparkPool, prewarm);
     }
 
     public float GetFillValue() => fill?.FillAmount ?? 0f;
@@ -112,11 +125,7 @@ public sealed class MusicianTimer : Behaviour
     public void CreateSparks(Vector3 pos)
     {
         if (sparkTemplate == null || indicator == null) return;
-        if (!ReferenceEquals(_pooledTemplate, sparkTemplate) || !ObjectPools.Has(SparkPool))
-        {
-            ObjectPools.Register(SparkPool, sparkTemplate);
-            _pooledTemplate = sparkTemplate;
-        }
+        ReadySparks(0);
         SceneObject? spark = ObjectPools.Take(SparkPool, Vector3.Zero);
         if (spark == null) return;
         spark.Transform.SetParent(indicator.Transform.Parent, false);

@@ -30,10 +30,11 @@ public sealed class LikeShower : Behaviour
         if (like == null) return;
         var sprite = like.GetComponent<SpriteRenderer>();
         if (sprite != null) sprite.Color = sprite.Color.WithAlpha(0);
-        Sequence sequence = Tweening.Sequence();
-        if (sprite != null) sequence.Insert(0, sprite.TweenFade(0.7f, s.likeLifetime * 0.25f));
-        sequence.Insert(0, like.Transform.TweenMoveY(y + 1.5f, s.likeLifetime));
-        if (sprite != null) sequence.Insert(s.likeLifetime * 0.5f, sprite.TweenFade(0f, s.likeLifetime * 0.5f));
-        sequence.OnComplete(() => ObjectPools.Return(like));
+        // the sequence and its tweens are recycled and the return is made once per like, so a like makes no garbage
+        Sequence sequence = Tweening.Sequence().SetRecyclable();
+        if (sprite != null) sequence.Insert(0, sprite.TweenFade(0.7f, s.likeLifetime * 0.25f).SetRecyclable());
+        sequence.Insert(0, like.Transform.TweenMoveY(y + 1.5f, s.likeLifetime).SetRecyclable());
+        if (sprite != null) sequence.Insert(s.likeLifetime * 0.5f, sprite.TweenFade(0f, s.likeLifetime * 0.5f).SetRecyclable());
+        sequence.OnComplete(ObjectPools.ReturnCallback(like));
     }
 }

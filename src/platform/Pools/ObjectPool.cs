@@ -41,6 +41,42 @@ public sealed class ObjectPool
         return obj;
     }
 
+    /// <summary>Makes copies now, inactive and free: nothing of theirs runs until they are taken.</summary>
+    internal void Prewarm(int count, HashSet<SceneObject> free, Dictionary<SceneObject, ObjectPool> owners)
+    {
+        bool active = Template.ActiveSelf;
+        Template.SetActiveSelfQuiet(false);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var obj = SceneObject.Instantiate(Template);
+                obj.Name = Template.Name;
+                Created++;
+                _free.Push(obj);
+                free.Add(obj);
+                owners[obj] = this;
+            }
+        }
+        finally
+        {
+            Template.SetActiveSelfQuiet(active);
+        }
+    }
+
+    /// <summary>Destroys the free copies (they copy a template the pool no longer uses).</summary>
+    internal void DropFree(HashSet<SceneObject> free, Dictionary<SceneObject, ObjectPool> owners)
+    {
+        while (_free.Count > 0)
+        {
+            var obj = _free.Pop();
+            free.Remove(obj);
+            owners.Remove(obj);
+            Created--;
+            SceneObject.Destroy(obj);
+        }
+    }
+
     internal void Return(SceneObject obj)
     {
         obj.SetActive(false);

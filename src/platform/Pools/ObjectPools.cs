@@ -11,7 +11,13 @@ public static class ObjectPools
 
     public static bool Has(string poolName) => Store.Has(poolName);
 
+    /// <summary>Adds count free copies now, so later takes make none.</summary>
+    public static void Prewarm(string poolName, int count) => Store.Prewarm(poolName, count);
+
     public static SceneObject? Take(string poolName, Vector3 position, float rotation = 0) => Store.Take(poolName, position, rotation);
 
     public static void Return(SceneObject? obj) => Store.Return(obj);
+
+    /// <summary>A callback that returns the object to its pool, made once per object.</summary>
+    public static Action ReturnCallback(SceneObject obj) => Store.ReturnCallback(obj);
 }

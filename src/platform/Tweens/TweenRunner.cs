@@ -207,6 +207,17 @@ public sealed class TweenRunner : IFrameSystem
 
     private void Recycle(Tween tween)
     {
+        // a recycled sequence takes its recyclable tweens with it; the others are just let go
+        if (tween is Sequence sequence)
+        {
+            var children = sequence.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (!children[i].Recyclable) continue;
+                children[i].Parent = null;
+                Recycle(children[i]);
+            }
+        }
         tween.Retire();
         if (!_free.TryGetValue(tween.GetType(), out var free)) _free[tween.GetType()] = free = new Stack<Tween>();
         free.Push(tween);

@@ -61,4 +61,36 @@ public class ObjectPoolsTests : HostFixture
         Host.RunFrames(1);
         Assert.True(stranger.IsDestroyed);
     }
+
+    private sealed class Woken : Behaviour
+    {
+        public static int Awakes;
+        protected override void Awake() => Awakes++;
+    }
+
+    [Fact]
+    public void Prewarmed_copies_wait_unwoken_until_taken_and_a_new_template_drops_the_free_ones()
+    {
+        var template = new SceneObject("spark");
+        template.AddComponent<Woken>();
+        Woken.Awakes = 0;
+        var pool = ObjectPools.Register("sparks", template);
+
+        ObjectPools.Prewarm("sparks", 2);
+        Assert.Equal((2, 2, 0), (pool.Created, pool.FreeCount, Woken.Awakes));
+        Assert.True(template.ActiveSelf);
+
+        var taken = ObjectPools.Take("sparks", Vector3.Zero)!;
+        Assert.Equal((1, 1), (pool.FreeCount, Woken.Awakes));
+        Assert.Same(ObjectPools.ReturnCallback(taken), ObjectPools.ReturnCallback(taken));
+        ObjectPools.ReturnCallback(taken)();
+        Assert.Equal(2, pool.FreeCount);
+
+        var other = new SceneObject("star");
+        ObjectPools.Register("sparks", other);
+        Host.RunFrames(1);
+        Assert.True(taken.IsDestroyed);
+        Assert.Equal((0, 0), (pool.Created, pool.FreeCount));
+        Assert.Equal("star", ObjectPools.Take("sparks", Vector3.Zero)!.Name);
+    }
 }

@@ -96,4 +96,21 @@ public class TweenRecyclingTests : TweenFixture
         Host.Step(0.375);
         Assert.Equal(0.5f, a.Value, 4);
     }
+
+    [Fact]
+    public void A_recycled_sequence_takes_its_recyclable_tweens_along_and_lets_the_others_go()
+    {
+        var a = new Box();
+        var b = new Box();
+        Tween recyclable = a.To(1f, 0.25f).SetRecyclable();
+        Tween kept = b.To(1f, 0.25f);
+        Tweening.Sequence().Append(recyclable).Join(kept).SetRecyclable();
+        Host.Step(0.5);
+
+        Assert.Equal(2, TweenRunner.Of(World).FreeCount);
+        Tween first = new Box().To(1f, 1f);
+        Tween second = new Box().To(1f, 1f);
+        Assert.Same(recyclable, first);
+        Assert.NotSame(kept, second);
+    }
 }
