@@ -38,7 +38,13 @@ public sealed class MapConcertPlayer : Behaviour
     {
         Stop();
         // the stems are looked up only now: the sounds may not be known yet when the map is built
-        if (badge.record == null || replay == null || badge.record.Song() is not { } song) return;
+        if (badge.record == null || replay == null) return;
+        if (badge.record.Song() is not { } song)
+        {
+            // a record naming stems the game does not have can never play: it goes rather than ignore every tap
+            badge.SceneObject.SetActive(false);
+            return;
+        }
         Current = badge;
         _track = song;
         _loading = true;

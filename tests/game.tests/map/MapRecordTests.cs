@@ -156,9 +156,9 @@ public sealed class MapRecordTests : IDisposable
     }
 
     [Fact]
-    public void AConcertFileThatCannotBeReadGivesNoRecordAndIsLeftAsItWas()
+    public void AConcertFileThatCannotBeReadOrPlayedGivesNoRecordAndIsLeftAsItWas()
     {
-        MapRig.Progress(10, 5, 5, 0, -1);
+        MapRig.Progress(10, 5, 5, 0, 0);
         string broken = ConcertRecord.PathFor("Vegas");
         Directory.CreateDirectory(Path.GetDirectoryName(broken)!);
         File.WriteAllText(broken, "{\"city\":\"Vegas\",\"stems\":[\"a\"");
@@ -167,6 +167,10 @@ public sealed class MapRecordTests : IDisposable
         var london = Concert();
         london.city = "London";
         Keep(london);
+        var unknown = Concert();
+        unknown.city = "Mykolayiv";
+        unknown.stems = new[] { "nothing_electro", "nothing_bass", "nothing_keyboard", "nothing_drums" };
+        Keep(unknown);
         _rig.Open();
 
         Assert.Null(Badge("Vegas"));
@@ -175,6 +179,14 @@ public sealed class MapRecordTests : IDisposable
         Assert.Contains(_rig.World.Log.Messages, m => m.StartsWith("Concert record: cannot read") && m.Contains("Vegas.json"));
         Assert.Contains(_rig.World.Log.Messages, m => m.StartsWith("Concert record: cannot read") && m.Contains("New-York.json"));
         Assert.Equal("{\"city\":\"Vegas\",\"stems\":[\"a\"", File.ReadAllText(broken));
+
+        // a record of stems the game does not have: its tap plays nothing, logs why, and the record goes
+        SceneObject odd = Badge("Mykolayiv")!;
+        _rig.Tap(odd);
+        Assert.Null(Player.Current);
+        Assert.False(odd.ActiveSelf);
+        Assert.Contains(_rig.World.Log.Messages, m => m.Contains("the concert kept for Mykolayiv names stems that are not there"));
+        Assert.True(File.Exists(ConcertRecord.PathFor("Mykolayiv")));
     }
 
     private sealed class Capture : IAudioBlockSink
