@@ -16,7 +16,7 @@ internal static class AppOptions
         new("--platform", "NAME", "behave as this platform: Linux, Windows, OSX, Android, IPhone"),
         new("--lang", "NAME", "system language, a name or code: English, Russian, en, ru"),
         new("--safe-area", "PIXELS", "inset the safe area on every side (to try notched screens)"),
-        new("--audio-device", "NAME", "sound output: raylib (the default) or sdl3 (shorter periods, more underruns on a busy machine)"),
+        new("--audio-device", "NAME", "sound output: raylib (the default) or sdl3 (shorter periods, many more underruns)"),
         new("--quality", "LEVEL", "drawing quality: low, medium (the default) or high (adds 4x multisampling)"),
         new("--assets", "DIR", "read content from DIR instead of the assets folder next to the game"),
         new("--replay", "FILE", "play taps, keys and waits from FILE, one '[time] <command>' a line (see docs/automation.md)", (w, f) => Engine.Replay.ReplayPlayer.StartFile(w, f)),

@@ -6,9 +6,10 @@ namespace Engine.Raylib;
 public static class DeviceAudio
 {
     /// <summary>
-    /// The output measured best here, beside the frames of a loaded machine: raylib's miniaudio asking PulseAudio for
-    /// 15 ms, tap to sound at the server 24 ms median and 3 gaps a minute, against SDL3 with 512-frame periods at
-    /// 17 ms but 22 gaps a minute (256 frames: 13 ms and a tenth of the sound lost).
+    /// The output measured best here, device threads at real-time priority beside a 60 Hz frame loop on a loaded
+    /// machine: raylib's miniaudio asking PulseAudio for 10 ms, a tap handled to its first sample at the sink 11–12 ms
+    /// median, 15–16 ms worst, 0–2 gaps a minute; SDL3 is quicker (512 frames: 8 ms, 256: 3 ms) but lost 85–150 and
+    /// 600–2,300 blocks a minute.
     /// </summary>
     public const string Default = "raylib";
 

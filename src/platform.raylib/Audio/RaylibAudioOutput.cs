@@ -63,9 +63,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
-    /// <summary>Latency asked of PulseAudio: 5 and 10 ms gave underruns beside the frame loop under a software renderer;
-    /// 15 ms gave none in ten minutes and halves the default path (three 25 ms periods).</summary>
-    public const int PulseLatencyMilliseconds = 15;
+    /// <summary>Latency asked of PulseAudio. With the device thread at real-time priority, a tap reached the sink in
+    /// 11–12 ms median at 10 ms (0–2 gaps a minute on a machine at load 30), against 17 ms at 15 ms and 6–8 ms at
+    /// 5–8 ms, where the gaps came at 1–30 a minute.</summary>
+    public const int PulseLatencyMilliseconds = 10;
 
     [DllImport("libc", EntryPoint = "unsetenv")]
     private static extern int unsetenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
