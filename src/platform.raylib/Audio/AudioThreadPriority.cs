@@ -43,7 +43,7 @@ public static unsafe class AudioThreadPriority
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            // SDL may have raised its own thread already
+            // already real-time (raised by its library, or inherited)
             if (sched_getscheduler(0) is var current and > 0 && (current & ~ResetOnFork) != SchedOther)
             {
                 Record(0);

@@ -41,8 +41,6 @@ public sealed unsafe class Sdl3AudioOutput : IAudioOutput
         error = null;
         if (world.GetService<AudioEngine>() is { } existing) return existing;
         SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, PeriodFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        // SDL's audio thread asks for time-critical priority; this makes that real-time (directly or through RealtimeKit)
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_THREAD_FORCE_REALTIME_TIME_CRITICAL, "1");
         if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             error = SDL3.SDL_GetError();
