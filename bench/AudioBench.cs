@@ -37,6 +37,7 @@ public static class AudioBench
             MonitorLatency(output, floor);
         }
         Underruns(seconds, only ?? DeviceAudio.Default);
+        CollectionGaps(only ?? DeviceAudio.Default);
         return 0;
     }
 
@@ -83,12 +84,65 @@ public static class AudioBench
         pauses = GC.GetTotalPauseDuration() - pauses;
         Console.WriteLine($"audio underruns at the sink monitor over {run.Elapsed.TotalSeconds:0} s of a steady level beside a 60 Hz frame loop: " +
             $"{recorder.Gaps} gaps, {recorder.SilentFrames} silent frames of {recorder.LoudFrames + recorder.SilentFrames} (figure underrun-gaps={recorder.Gaps}) " +
-            $"(goal 0; device {engine.Output.Name}, its thread {AudioThreadPriority.Describe()}, {PulseLatency()}; load {Load()}; " +
+            $"(goal 0; device {engine.Output.Name}, its thread {AudioThreadPriority.Describe()}, {PulseLatency(engine)}; load {Load()}; " +
             $"the frame loop allocated {allocated / Math.Max(1, host.World.Time.FrameCount)} B a frame, {collections} collections pausing {pauses.TotalMilliseconds:0} ms in all)");
     }
 
-    private static string PulseLatency() =>
-        $"PULSE_LATENCY_MSEC {Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? RaylibAudioOutput.PulseLatencyMilliseconds + " (set for raylib)"}";
+    /// <summary>
+    /// The full compacting collection a scene change makes (as SceneManager does), made while a level plays over a
+    /// heap of about 150 MB: the device thread cannot enter the mixer while the runtime is stopped, so a pause longer
+    /// than the device's buffer is a gap. Beside it, a background collection of the same heap.
+    /// </summary>
+    private static void CollectionGaps(string output)
+    {
+        if (!MonitorRecorder.Available) return;
+        using var recorder = new MonitorRecorder(latencyMs: 20);
+        using var host = new HeadlessHost();
+        using var engine = Open(host.World, output);
+        if (engine is null) return;
+        var level = new SceneObject("level").AddComponent<AudioSource>();
+        level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, Rate).ToArray(), 1, Rate);
+        level.Loop = true;
+        level.Play();
+        var runFrame = FrameLoop(host);
+        var heap = new object[1_000_000];
+        for (int i = 0; i < heap.Length; i++) heap[i] = new byte[120];
+        for (int i = 0; i < 60; i++) runFrame();
+        recorder.CountGaps(true);
+        var kinds = new (string Name, Action Collect)[]
+        {
+            ("aggressive compacting (the scene change's)", () =>
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }),
+            ("background", () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false)),
+        };
+        foreach (var (name, collect) in kinds)
+        {
+            long gaps = 0;
+            double worst = 0;
+            for (int round = 0; round < 3; round++)
+            {
+                for (int i = 0; i < heap.Length; i += 2) heap[i] = new byte[120];   // half the heap becomes garbage
+                for (int i = 0; i < 60; i++) runFrame();
+                long before = recorder.Gaps;
+                var paused = GC.GetTotalPauseDuration();
+                collect();
+                for (int i = 0; i < 60; i++) runFrame();
+                worst = Math.Max(worst, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                gaps += recorder.Gaps - before;
+            }
+            Console.WriteLine($"audio gaps across a {name} collection of a {GC.GetTotalMemory(false) / 1_000_000} MB heap while a level plays: " +
+                $"{gaps} gaps in 3 collections, pauses up to {worst:0.0} ms (device {engine.Output.Name}, {PulseLatency(engine)}; load {Load()})");
+        }
+        GC.KeepAlive(heap);
+    }
+
+    /// <summary>What the output asked PulseAudio for: the environment's PULSE_LATENCY_MSEC binds every stream, raylib's own only its device.</summary>
+    private static string PulseLatency(AudioEngine engine) =>
+        Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is { } set ? $"PULSE_LATENCY_MSEC {set} from the environment"
+        : engine.Output is RaylibAudioOutput ? $"PULSE_LATENCY_MSEC {RaylibAudioOutput.PulseLatencyMilliseconds} (set for raylib)" : "its own buffers";
 
     /// <summary>The machine's load average over the last minute, to read the timing figures by.</summary>
     private static string Load()
@@ -406,7 +460,7 @@ public static class AudioBench
         Console.WriteLine($"audio latency at the sink monitor, {engine.Output.Name}, thread {AudioThreadPriority.Describe()} (tap handled to first sample, " +
             $"upper bound, includes capture): median {median:0.0} ms (goal <= {GoalMedianMs}), worst {worst:0.0} ms (goal <= {GoalWorstMs}), " +
             $"min {results[0]:0.0} ms ({results.Count} trials); {beside}; the finger waited {polled[polled.Count / 2]:0.0} ms median for its frame's input " +
-            $"(not in the figure); {PulseLatency()}; load {Load()} " +
+            $"(not in the figure); {PulseLatency(engine)}; load {Load()} " +
             $"(figure latency-median-us={(long)(median * 1000)} latency-worst-us={(long)(worst * 1000)})");
     }
 
