@@ -102,21 +102,21 @@ internal sealed class VideoFrameDecoder : IDisposable
         }
     }
 
-    /// <summary>Waits until a frame numbered at least <paramref name="number"/> is ready or the child has ended.</summary>
+    /// <summary>
+    /// Waits until a frame numbered at least <paramref name="number"/> is ready or the child has ended.
+    /// Polls rather than blocking in Monitor.Wait: on a pool thread the runtime's wait now and then
+    /// allocates, and the caller is the frame thread.
+    /// </summary>
     public void WaitFor(long number, int milliseconds)
     {
         var deadline = Environment.TickCount64 + milliseconds;
-        lock (_gate)
-        {
-            while (!_stopped && !_finished && !HasFrameFrom(number))
-            {
-                // every buffer holds an older frame: the caller must take them first
-                if (_free.Count == 0) return;
-                long left = deadline - Environment.TickCount64;
-                if (left <= 0) return;
-                Monitor.Wait(_gate, (int)left);
-            }
-        }
+        while (!Holds(number) && Environment.TickCount64 < deadline) Thread.Sleep(1);
+    }
+
+    /// <summary>True when waiting for the frame is over: it is ready, the child ended, or every buffer holds an older frame.</summary>
+    private bool Holds(long number)
+    {
+        lock (_gate) return _stopped || _finished || _free.Count == 0 || HasFrameFrom(number);
     }
 
     private bool HasFrameFrom(long number)
