@@ -12,6 +12,8 @@ public static class MusicSceneBuilder
     private static readonly string[] CityPictures = { "Vegas", "NewYork", "London", "Mykolayiv" };
     private const float RecordScale = 0.8f;
     private static readonly Vector3 RecordCentre = new(0, -0.9f, 0);
+    // The arrows stand in the gap between the centred record and its smaller neighbours.
+    private const float ArrowX = 270;
 
     /// <summary>Where the menu button leads.</summary>
     public const Scenes MenuScene = Scenes.Map;
@@ -38,14 +40,15 @@ public static class MusicSceneBuilder
         scroller.centerPoint = centre.Transform;
         scroller.activeItemDeltaYPosition = 1.3f;
         scroller.itemTemplates = records.Select(r => RecordTemplate(r, templates.Transform)).ToArray();
+        carousel.AddComponent<CarouselDepth>().scroller = scroller;
         carousel.SetActive(true);
         setup.recordScroller = scroller;
         setup.records = records;
 
         Canvas canvas = UiFactory.CreateCanvas("MusicScene Canvas");
         Transform root = ScreenAdaptation.SafeArea(canvas.Transform);
-        Arrow("BackwardButton", root, ScrollButtonType.backward, scroller, new Vector2(-300, 10), "ButtonArrowLeft.png");
-        Arrow("ForwardButton", root, ScrollButtonType.forward, scroller, new Vector2(300, 10), "ButtonArrowRight.png");
+        Arrow("BackwardButton", root, ScrollButtonType.backward, scroller, new Vector2(-ArrowX, 10), "ButtonArrowLeft.png");
+        Arrow("ForwardButton", root, ScrollButtonType.forward, scroller, new Vector2(ArrowX, 10), "ButtonArrowRight.png");
         Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-105, 100), new Vector2(150, 150), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonDone.png"), new Vector2(1, 0));
         done.SceneObject.AddComponent<ButtonClickSound>();

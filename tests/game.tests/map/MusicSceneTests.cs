@@ -140,6 +140,48 @@ public sealed class MusicSceneTests : IDisposable
         Assert.True(ButtonNamed("ForwardButton").Interactable);
     }
 
+    /// <summary>A record's disc on screen: its centre and radius in pixels, whatever its spin.</summary>
+    private static (Vector2 Centre, float Radius, Color Tint) Disc(int i)
+    {
+        Transform disc = Record(i).recordImage!;
+        var picture = disc.SceneObject.GetComponent<SpriteRenderer>()!;
+        float radius = picture.Sprite!.WorldSize.X / 2 * disc.LossyScale.X;
+        Vector2 centre = Camera.Main!.WorldToScreen(disc.Position);
+        return (centre, Camera.Main.WorldToScreen(disc.Position + new Vector3(radius, 0, 0)).X - centre.X, picture.Color);
+    }
+
+    /// <summary>Whether a circle on screen reaches into a button's rectangle.</summary>
+    private static bool Touches((Vector2 Centre, float Radius, Color Tint) disc, string button)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        ButtonNamed(button).GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        float x = Math.Clamp(disc.Centre.X, MathF.Min(corners[0].X, corners[2].X), MathF.Max(corners[0].X, corners[2].X));
+        float y = Math.Clamp(disc.Centre.Y, MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
+        return Vector2.Distance(disc.Centre, new Vector2(x, y)) < disc.Radius;
+    }
+
+    [Fact]
+    public void TheNeighboursStandSmallerAndDimmerThanTheCentredRecordAndClearOfTheArrows()
+    {
+        Open(1);
+        foreach (int centred in new[] { 1, 2 })
+        {
+            var middle = Disc(centred);
+            Assert.Equal(Color.White, middle.Tint);
+            foreach (int neighbour in new[] { centred - 1, centred + 1 })
+            {
+                var side = Disc(neighbour);
+                Assert.InRange(side.Radius / middle.Radius, 0.5f, 0.6f);
+                Assert.True(side.Tint.R < 0.7f && side.Tint.G < 0.7f, $"record {neighbour} is not dimmed: {side.Tint}");
+            }
+            foreach (int record in Enumerable.Range(0, 4))
+                foreach (string arrow in new[] { "BackwardButton", "ForwardButton" })
+                    Assert.False(Touches(Disc(record), arrow), $"record {record} reaches under {arrow} with record {centred} centred");
+            Press("ForwardButton");
+            _rig.World.Step(0.7);
+        }
+    }
+
     [Fact]
     public void TheHandTapsOnTheDoneButtonFiveSecondsAfterTheSceneStarts()
     {
