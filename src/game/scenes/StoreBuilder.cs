@@ -15,6 +15,9 @@ public static class StoreBuilder
     private const string Pictures = "Pictures/Store/";
     private static readonly Vector3 Rug = new(-5.1f, -3.95f, 0);
     private const float FigureScale = 0.85f;
+    // Whole inside the 15.2 units a 4:3 screen shows across, and above a wide screen's bottom edge.
+    private static readonly Vector3 MirrorCentre = new(-4.95f, 0.83f, 0);
+    private const float RugScale = 0.8f;
     private static readonly Vector3 PanelCentre = new(3.3f, 0.75f, 0);
     private const float PanelScale = 0.65f;
     // A big set (the hats) fills the panel with small cells, a small one shows large cells.
@@ -34,6 +37,9 @@ public static class StoreBuilder
         CharacterType current = GameController.currentCharacter;
         ScreenAdaptation.CreateCamera(new Color(1f, 0.8f, 0.9f), 15f, 8.5f);
         if (GameArt.Place("Background", $"{Pictures}Background.png", Vector3.Zero, SortingOrders.Background) is { } room) ScreenAdaptation.Cover(room);
+        // The mirror and the rug stay with the character when the room grows to cover a 4:3 or a wide screen.
+        GameArt.Place("Mirror", $"{Pictures}Mirror.png", MirrorCentre, SortingOrders.Stage);
+        GameArt.Place("Rug", $"{Pictures}Rug.png", Rug with { Y = -3.79f }, SortingOrders.Stage, scale: RugScale);
         GameArt.Place("SetPanel", $"{Pictures}SetPanel.png", PanelCentre, SortingOrders.Stage, scale: PanelScale);
 
         // Figures first: the current one starts (and loads its outfit) before the controller looks at it.

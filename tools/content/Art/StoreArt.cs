@@ -10,6 +10,14 @@ public static class StoreArt
     public static void AddAll(PictureBook book)
     {
         book.Add("Pictures/Store/Background.png", SceneArt.W, SceneArt.H, 0.5f, 0.5f, Room);
+        // The mirror and the rug stand with the character, apart from the room, which grows to cover the screen.
+        // Both are drawn in the room's coordinates: the mirror's picture is the room's x 70..470, y 60..540, the rug's x 40..500, y 590..690.
+        book.Add("Pictures/Store/Mirror.png", 400, 480, 0.5f, 0.5f, c => { c.Translate(-70, -60); Mirror(c); });
+        book.Add("Pictures/Store/Rug.png", 460, 100, 0.5f, 0.5f, c =>
+        {
+            c.Translate(-40, -590);
+            using var rug = Oval(270, 640, 220, 44); Shape(c, rug, Palette.Purple, 5, false);
+        });
         book.Add("Pictures/Store/SetPanel.png", 780, 560, 0.5f, 0.5f, c => UiArt.Panel(c, new SKRect(14, 14, 766, 546), Hex("fff8ec"), Palette.Teal));
         book.Add("Pictures/Store/ItemCell.png", 140, 140, 0.5f, 0.5f, c =>
         {
@@ -72,15 +80,12 @@ public static class StoreArt
         book.Get(p).Draw(c);
     }
 
-    static void Room(SKCanvas c)
+    /// <summary>The mirror with its bulbs, in the room's coordinates; a little lower than the room is tall, so a wide
+    /// screen, which shows less of the room's height, keeps its top bulbs.</summary>
+    static void Mirror(SKCanvas c)
     {
-        VerticalFill(c, new SKRect(0, 0, SceneArt.W, 560), Hex("ffd6e8"), Hex("ffc2dc"));
-        for (int y = 0; y < 560; y += 80)
-            for (int x = (y / 80) % 2 * 60; x < SceneArt.W; x += 120) { using var s = Star(x, y + 40, 14); Flat(c, s, SKColors.White.WithAlpha(110)); }
-        VerticalFill(c, new SKRect(0, 560, SceneArt.W, SceneArt.H), Hex("c98a58"), Hex("9c6237"));
-        for (int k = 0; k < 12; k++) Line2(c, k * 120, 560, k * 120 - 60, SceneArt.H, Hex("8a5430"), 3);
-        Flat(c, Round(0, 550, SceneArt.W, 16, 0), Hex("fff1f6"));
-        // mirror with bulbs on the left, where the character stands
+        c.Save();
+        c.Translate(270, 520); c.Scale(1, 0.9f); c.Translate(-270, -520);
         using var frame = Round(90, 60, 360, 460, 180); Shape(c, frame, Palette.Gold, 7);
         using var glass = Round(120, 90, 300, 400, 150);
         using var gp = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(120, 90), new SKPoint(420, 490), new[] { Hex("e6fbff"), Hex("a8d8f0") }, SKShaderTileMode.Clamp) };
@@ -92,10 +97,27 @@ public static class StoreArt
             float a = (200 + k * 15.5f) * MathF.PI / 180;
             Glow(c, 270 + 200 * MathF.Cos(a) * 0.9f, 290 + 250 * MathF.Sin(a) * 0.95f, 16, new SKColor(255, 240, 160, 220));
         }
-        // wardrobe rail on the right
-        Line2(c, 1160, 70, 1270, 70, Palette.Silver, 10);
-        for (int k = 0; k < 3; k++) { c.Save(); c.Translate(1150 + k * 40, 80); c.Scale(0.5f); ItemArt.Shirt(c, Palette.Pick(k + 2), Palette.Pick(k + 5), k, false, 100, 100, 1); c.Restore(); }
-        // a rug under the character
-        using var rug = Oval(270, 640, 220, 44); Shape(c, rug, Palette.Purple, 5, false);
+        c.Restore();
+    }
+
+    static void Room(SKCanvas c)
+    {
+        VerticalFill(c, new SKRect(0, 0, SceneArt.W, 560), Hex("ffd6e8"), Hex("ffc2dc"));
+        for (int y = 0; y < 560; y += 80)
+            for (int x = (y / 80) % 2 * 60; x < SceneArt.W; x += 120) { using var s = Star(x, y + 40, 14); Flat(c, s, SKColors.White.WithAlpha(110)); }
+        VerticalFill(c, new SKRect(0, 560, SceneArt.W, SceneArt.H), Hex("c98a58"), Hex("9c6237"));
+        for (int k = 0; k < 12; k++) Line2(c, k * 120, 560, k * 120 - 60, SceneArt.H, Hex("8a5430"), 3);
+        Flat(c, Round(0, 550, SceneArt.W, 16, 0), Hex("fff1f6"));
+        // wardrobe rail between the mirror and the set panel, where a wide or a 4:3 screen still shows it whole
+        Line2(c, 472, 108, 610, 108, Palette.Silver, 10);
+        for (int k = 0; k < 3; k++)
+        {
+            // a hanger from the rail to the shirt's shoulders
+            float x = 507 + k * 36;
+            Line2(c, x, 108, x, 118, Palette.Silver, 4);
+            Line2(c, x - 24, 128, x, 116, Palette.Silver, 4);
+            Line2(c, x + 24, 128, x, 116, Palette.Silver, 4);
+        }
+        for (int k = 0; k < 3; k++) { c.Save(); c.Translate(462 + k * 36, 116); c.Scale(0.45f); ItemArt.Shirt(c, Palette.Pick(k + 2), Palette.Pick(k + 5), k, false, 100, 100, 1); c.Restore(); }
     }
 }

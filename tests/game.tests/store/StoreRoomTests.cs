@@ -1,0 +1,42 @@
+using Engine;
+using Engine.Rendering;
+using Engine.Replay;
+using Game.Tests.Map;
+using static Enums;
+
+namespace Game.Tests.Store;
+
+/// <summary>What stands around the character in the store stays whole and with the character at every screen shape.</summary>
+[Collection("GameStatics")]
+public sealed class StoreRoomTests : IDisposable
+{
+    private readonly HubRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2400, 1080)]
+    [InlineData(1920, 1200)]
+    [InlineData(1680, 720)]
+    public void TheMirrorAndTheRugAreWholeOnScreenAndTheCharacterStandsInTheMiddleOfTheRug(int width, int height)
+    {
+        World world = _rig.World.Host.World;
+        world.Screen.SetSize(width, height);
+        GameController.currentCharacter = CharacterType.kuvi;
+        _rig.Open(Scenes.Store);
+
+        foreach (string name in new[] { "Mirror", "Rug" })
+        {
+            // A picture may pass the edge by its clear margin (4 % of its size), not by what is drawn.
+            Rect seen = TapTargets.ScreenRectOf(world, SceneObject.Find(name)!)!.Value;
+            float mx = seen.Width * 0.04f, my = seen.Height * 0.04f;
+            Assert.True(seen.X >= -mx && seen.Y >= -my && seen.XMax <= width + mx && seen.YMax <= height + my,
+                $"{name} at {seen} is cut by the {width}×{height} window");
+        }
+        Rect rug = TapTargets.ScreenRectOf(world, SceneObject.Find("Rug")!)!.Value;
+        float feet = Camera.Main!.WorldToScreen(SceneObject.Find("Kuvi")!.Transform.Position).X;
+        Assert.InRange(feet - rug.Center.X, -0.05f * rug.Width, 0.05f * rug.Width);
+    }
+}
