@@ -55,8 +55,9 @@ public static class MapBuilder
         public const int FlyingStars = 30;
     }
 
-    private static readonly Color SkySea = new(0.364f, 0.769f, 0.941f);
-    private static readonly Color Deep = new(0.176f, 0.533f, 0.804f);
+    // The sea picture's top and bottom colours (#59c3f0, #2e8fd6).
+    private static readonly Color SkySea = new(0x59 / 255f, 0xc3 / 255f, 0xf0 / 255f);
+    private static readonly Color Deep = new(0x2e / 255f, 0x8f / 255f, 0xd6 / 255f);
     private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
     private static readonly Color Rose = new(1f, 0.55f, 0.7f, 0.95f);
 
@@ -65,11 +66,10 @@ public static class MapBuilder
         GameServices.EnsurePurchaseManager();
         BackgroundMusic music = new SceneObject("Background Music").AddComponent<BackgroundMusic>();
         new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
-        // The cities and the heart stay whole at any screen shape; the sea shows around the island, in the colours
-        // of the picture's top and bottom edges.
+        // The cities and the heart stay whole at any screen shape; the sea shows around the island.
         ScreenAdaptation.CreateCamera(SkySea, KeepWidth, KeepHeight);
         GameArt.Place("Island", BackgroundPicture, Vector3.Zero, Order.Background);
-        DeepSea();
+        Sea();
 
         var cities = new CityButton[CityNames.Length];
         var locations = new Vector3[CityNames.Length];
@@ -99,16 +99,21 @@ public static class MapBuilder
             if (SaveManager.GetErnedStars(i) != -1) focus.first = cities[i].GetComponent<FocusTap>();
     }
 
-    // Under the picture's bottom edge, where a tall screen shows more sea.
-    private static void DeepSea()
+    // Around the picture, where a wide or a tall screen shows more sea: the picture's own gradient carried out to the
+    // sides, its top colour above it and its bottom colour below, so no seam shows at its edges.
+    private static void Sea()
     {
-        var sea = new SceneObject("Deep Sea");
-        sea.Transform.Position = new Vector3(0, -5 - 20, 0);
-        sea.Transform.LocalScale = new Vector3(200, 40, 1);
-        var renderer = sea.AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite(Texture.White, pixelsPerUnit: 1);
-        renderer.Color = Deep;
+        var sea = new SceneObject("Sea");
+        var renderer = sea.AddComponent<MeshRenderer>();
         renderer.SortingOrder = Order.Background - 1;
+        const float wide = 100, top = 5, bottom = -5, far = 60;
+        Band(renderer.Mesh, top + far, top, SkySea, SkySea);
+        Band(renderer.Mesh, top, bottom, SkySea, Deep);
+        Band(renderer.Mesh, bottom, bottom - far, Deep, Deep);
+
+        static void Band(Mesh mesh, float y0, float y1, Color upper, Color lower) => mesh.AddQuad(Texture.White,
+            new MeshVertex(new Vector2(-wide, y1), Vector2.Zero, lower), new MeshVertex(new Vector2(wide, y1), Vector2.Zero, lower),
+            new MeshVertex(new Vector2(wide, y0), Vector2.Zero, upper), new MeshVertex(new Vector2(-wide, y0), Vector2.Zero, upper));
     }
 
     private static CityButton City(int index, Vector3 at)
