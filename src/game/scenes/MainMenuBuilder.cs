@@ -57,6 +57,9 @@ public static class MainMenuBuilder
         Text caption = UiFactory.CreateText("Play Caption", root, "Play", new Vector2(0, -328), new Vector2(400, 50), 38,
             TextAnchor.MiddleCenter, Color.White);
         caption.RaycastTarget = false;
+        // The stage's rim comes up behind the caption on taller screens: an outline keeps it readable on it.
+        caption.OutlineWidth = 3;
+        caption.OutlineColor = new Color(0.3f, 0.1f, 0.4f, 0.85f);
         caption.SceneObject.SetActive(false);
         caption.SceneObject.AddComponent<TAV.Localization.LanguageText>().alias = TAV.Localization.AliasNames.play_btn;
         caption.SceneObject.SetActive(true);
