@@ -42,7 +42,7 @@ public static class BearTubeBuilder
             firstCard ??= card;
         }
 
-        Button back2 = UiFactory.CreateButton("BackButton", root, "", new Vector2(95, -85), new Vector2(120, 120), Color.White,
+        Button back2 = UiFactory.CreateButton("BackButton", root, "", new Vector2(80, -80), new Vector2(120, 120), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonBack.png"), new Vector2(0, 1));
         back2.SceneObject.AddComponent<ButtonClickSound>();
         back2.SceneObject.AddComponent<GoToSceneButton>().target = Scenes.MainMenu;

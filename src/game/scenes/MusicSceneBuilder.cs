@@ -49,10 +49,11 @@ public static class MusicSceneBuilder
         Transform root = ScreenAdaptation.SafeArea(canvas.Transform);
         Arrow("BackwardButton", root, ScrollButtonType.backward, scroller, new Vector2(-ArrowX, 10), "ButtonArrowLeft.png");
         Arrow("ForwardButton", root, ScrollButtonType.forward, scroller, new Vector2(ArrowX, 10), "ButtonArrowRight.png");
-        Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-105, 100), new Vector2(150, 150), Color.White,
+        // The way on stands where the hub has its next button, and the menu button where the other scenes keep their corner buttons.
+        Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-135, 130), new Vector2(150, 150), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonDone.png"), new Vector2(1, 0));
         done.SceneObject.AddComponent<ButtonClickSound>();
-        Button menu = UiFactory.CreateButton("MenuButton", root, "", new Vector2(80, -80), new Vector2(110, 110), Color.White,
+        Button menu = UiFactory.CreateButton("MenuButton", root, "", new Vector2(80, -80), new Vector2(120, 120), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonMenu.png"), new Vector2(0, 1));
         menu.SceneObject.AddComponent<ButtonClickSound>();
         menu.SceneObject.AddComponent<GoToSceneButton>().target = MenuScene;
