@@ -13,6 +13,7 @@ public static class HubBuilder
     private static readonly string[] CityBackgrounds = { "Vegas", "NewYork", "London", "Mykolayiv" };
     private const float Floor = -3.35f;       // world y of the band's feet
     private const float BandScale = 0.62f;
+    private const float GirlX = -4.85f;         // on the rug's left end, not on its rim
     private static readonly Color Gold = new(1f, 0.85f, 0.4f, 0.9f);
     private static readonly Color Mint = new(0.55f, 1f, 0.8f, 0.9f);
 
@@ -43,9 +44,9 @@ public static class HubBuilder
 
         var slots = GameData.LoadCharacterSlots();
         var controller = MusicianBuilder.Controller();
-        var kuvi = FigureBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, slots.GetValueOrDefault("kuvi"), new Vector3(-5.2f, Floor, 0),
+        var kuvi = FigureBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, slots.GetValueOrDefault("kuvi"), new Vector3(GirlX, Floor, 0),
             BandScale, SortingOrders.Musicians, controller);
-        var kuviSport = FigureBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, slots.GetValueOrDefault("kuvi_sport"), new Vector3(-5.2f, Floor, 0),
+        var kuviSport = FigureBuilder.Build<CharacterKuvi>("Kuvi", CharacterType.kuvi, slots.GetValueOrDefault("kuvi_sport"), new Vector3(GirlX, Floor, 0),
             BandScale, SortingOrders.Musicians, controller);
         var bear = FigureBuilder.Build<CharacterBear>("Bear", CharacterType.bear, slots.GetValueOrDefault("bear"), new Vector3(-2.3f, Floor, 0),
             BandScale, SortingOrders.Musicians, controller);
