@@ -60,12 +60,13 @@ public static class TransformTweens
         Tweening.Path(t, static o => ((Transform)o!).LocalPosition, static (o, v) => ((Transform)o!).LocalPosition = v, waypoints, duration, type, resolution);
 
     public static Tween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweening.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        Tweening.Punch(t, static o => ((Transform)o!).LocalPosition, static (o, v) => ((Transform)o!).LocalPosition = v, punch, duration, vibrato, elasticity);
 
     public static Tween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweening.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        Tweening.Punch(t, static o => ((Transform)o!).LocalScale, static (o, v) => ((Transform)o!).LocalScale = v, punch, duration, vibrato, elasticity);
 
     /// <summary>Punches the local rotation by degrees around z.</summary>
     public static Tween TweenPunchRotation(this Transform t, float degrees, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweening.Punch(() => new Vector3(0, 0, t.LocalRotation), v => t.LocalRotation = v.Z, new Vector3(0, 0, degrees), duration, vibrato, elasticity).SetTarget(t);
+        Tweening.Punch(t, static o => new Vector3(0, 0, ((Transform)o!).LocalRotation), static (o, v) => ((Transform)o!).LocalRotation = v.Z,
+            new Vector3(0, 0, degrees), duration, vibrato, elasticity);
 }

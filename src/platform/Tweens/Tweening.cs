@@ -37,6 +37,10 @@ public static class Tweening
         return Add(Runner.Take(static () => new PathTween()).Init(target, get, set, waypoints, duration, type, resolution)).SetTarget(target);
     }
 
+    internal static Tween Punch(Transform target, Func<object?, Vector3> get, Action<object?, Vector3> set, Vector3 punch, float duration,
+        int vibrato, float elasticity) =>
+        Add(Runner.Take(static () => new PunchTween()).Init(target, get, set, punch, duration, vibrato, elasticity)).SetTarget(target);
+
     private static TweenRunner Runner => TweenRunner.Current;
 
     private static T Add<T>(T tween) where T : Tween => TweenRunner.Current.Add(tween);
