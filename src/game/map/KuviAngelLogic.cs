@@ -33,6 +33,10 @@ public sealed class KuviAngelLogic : MapTouchListener
 
     protected override void Start() => StartRoutine(MovementAction());
 
+    // kept between flights, so a flight makes no garbage beyond its voice line's handle
+    private readonly WaitSeconds _rest = new(RestTime);
+    private readonly Vector3[] _flightPath = new Vector3[2];
+
     public IEnumerator MovementAction()
     {
         while (true)
@@ -40,7 +44,7 @@ public sealed class KuviAngelLogic : MapTouchListener
             isMoved = false;
             isRight = !isRight;
             Transform.LocalScale = new Vector3(isRight ? 1 : -1, 1, 1);
-            yield return Wait.Seconds(RestTime);
+            yield return _rest;
             // A recent shot holds the flight back.
             while (Time.TimeSinceStart < nextActionTime) yield return null;
 
@@ -48,9 +52,11 @@ public sealed class KuviAngelLogic : MapTouchListener
             animator?.SetTrigger("Fly");
             isMoved = true;
             if (!StreamGroup.VOICE.Container().IsSoundPlayingAny())
-                AudioControllerBase.PlayRandom(FlightLines).Group(StreamGroup.VOICE).Start();
-            Tween flight = Transform.TweenPath(new[] { middlePoint, isRight ? rightPoint : leftPoint }, moveDurationBetweenPoints,
-                PathType.CatmullRom, 10).SetEase(Ease.Linear);
+                AudioController.PlaySound(FlightLines[Engine.Random.Range(0, FlightLines.Length)], StreamGroup.VOICE);
+            _flightPath[0] = middlePoint;
+            _flightPath[1] = isRight ? rightPoint : leftPoint;
+            Tween flight = Transform.TweenPath(_flightPath, moveDurationBetweenPoints, PathType.CatmullRom, 10)
+                .SetEase(Ease.Linear).SetRecyclable();
             yield return flight.WaitForCompletion();
             animator?.ResetTrigger("Fly");
             animator?.SetTrigger("Stop");

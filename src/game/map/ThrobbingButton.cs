@@ -11,6 +11,8 @@ public sealed class ThrobbingButton : Behaviour
     private const float Pause = 3f;
 
     private Routine? _throbbing;
+    // kept, so a throb makes no wait
+    private readonly WaitSeconds _pause = new(Pause);
 
     protected override void OnEnable() => _throbbing = StartRoutine(Throbbing());
 
@@ -21,9 +23,9 @@ public sealed class ThrobbingButton : Behaviour
     {
         while (true)
         {
-            Tween punch = Transform.TweenPunchScale(Punch, PunchTime, 5, 1).SetEase(Ease.InOutSine);
+            Tween punch = Transform.TweenPunchScale(Punch, PunchTime, 5, 1).SetEase(Ease.InOutSine).SetRecyclable();
             yield return punch.WaitForCompletion();
-            yield return new WaitSeconds(Pause);
+            yield return _pause;
         }
     }
 }
