@@ -69,7 +69,8 @@ public static class ConcertBench
             $"{frames} frames in {seconds:0.000} s wall, {seconds * 1000 / frames:0.000} ms/frame, {bytes / frames:N0} B/frame on average with {likes} likes; " +
             $"score {concert.scoreSystem.score}, {concert.scoreSystem.earnedStars} stars (scene and sounds loaded in {load.Elapsed.TotalSeconds:0.0} s)");
         Console.WriteLine($"concert steady frames (no like born, after {WarmUpFrames} frames): {steadyBytes / Math.Max(1, steadyFrames):N0} B/frame " +
-            $"(floor 0 B), {steadyAllocating} of {steadyFrames} frames allocated; sampled allocations: {listener.Top(6)} (figure steady-bytes={steadyBytes / Math.Max(1, steadyFrames)})");
+            $"(floor 0 B), {steadyAllocating} of {steadyFrames} frames allocated; sampled allocations: {listener.Top(6)} (figure steady-bytes={steadyBytes / Math.Max(1, steadyFrames)} " +
+            $"steady-allocating={steadyAllocating} steady-frames={steadyFrames})");
         return 0;
     }
 

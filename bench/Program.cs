@@ -15,6 +15,7 @@ public static class Program
         if (args is ["video", "cartoons"]) return CartoonBench.RunAlone();
         if (args is ["video", ..]) return VideoBench.Run();
         if (args is ["concert", .. var rest]) return ConcertBench.Run(rest);
+        if (args is ["scenes", ..]) return ScenesBench.Run();
         if (args is ["table", .. var tableArgs]) return TableBench.Run(tableArgs);
         if (args is ["memory", ..]) return MemoryBench.Run();
         if (args is ["start", .. var startArgs]) return StartBench.Run(startArgs);
@@ -22,7 +23,8 @@ public static class Program
         if (args is ["memory-run", var mode]) return MemoryBench.Walk(mode == "window");
         if (args is ["bare-window", var what]) return BareWindow.Run(what);
         if (args is ["present-run", var count]) return PresentBench.RunOne(int.Parse(count));
-        Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|memory|start|table [--seconds N]");
+        if (args is ["scene-run", var scene]) return ScenesBench.RunOne(scene);
+        Console.WriteLine("usage: bench core|runtime|tweens|skeleton|audio|present|concert|scenes|memory|start|table [--seconds N]");
         return args.Length == 0 ? 0 : 2;
     }
 }

@@ -33,7 +33,7 @@ public static class TableBench
                 bare < 0 ? "n/a" : $"bare window {bare / 1000.0:0.00} s (ratio {(double)game / Math.Max(1, bare):0.0})", "<= 2x the bare window"),
             ("Tap → first sample at the sound server", $"{Ms(F("latency-median-us"))} median, {Ms(F("latency-worst-us"))} worst, {F("underrun-gaps")} gaps in {seconds} s",
                 $"a click straight to the sink {Ms(F("latency-floor-median-us"))} (capture path included in both)", "<= 12 ms median, <= 20 worst, 0 underruns"),
-            ("Bytes per steady concert frame, headless", $"{F("steady-bytes")} B", "0 B", "0 B"),
+            ("Bytes per steady concert frame, headless", $"{F("steady-bytes")} B ({F("steady-allocating")} of {F("steady-frames")} frames allocate)", "0 B", "0 B"),
             ("Draw submit, 20,000 sprites vs 2,000", $"{F("present-ratio-x100") / 100.0:0.0}x", "10x (linear)", "<= 12x"),
         };
         Console.WriteLine();
