@@ -4,8 +4,8 @@ using TAV;
 
 namespace Bench;
 
-/// <summary>Resident and managed memory along menu → concert → menu → second concert → menu, in a window and headless,
-/// each in a fresh process, beside a bare raylib window's in the same run.</summary>
+/// <summary>Resident and managed memory along menu → map → hub → music scene (every record heard) → its concert → menu →
+/// second concert → menu, in a window and headless, each in a fresh process, beside a bare raylib window's in the same run.</summary>
 public static class MemoryBench
 {
     /// <summary>Seconds of each concert (the band kept playing).</summary>
@@ -49,9 +49,10 @@ public static class MemoryBench
             ResetPeak();
         }
         ConcertController? concert = null;
-        bool Concert(int city, int frame, string stage)
+        // a concert of a city, or (no city) the one the music scene is taking the player to
+        bool Concert(int? city, int frame, string stage)
         {
-            if (frame == 0 && ConcertEntry.SetCity(city)) SceneLoader.SwitchToScene(Scenes.Concert);
+            if (frame == 0 && city is { } c && ConcertEntry.SetCity(c)) SceneLoader.SwitchToScene(Scenes.Concert);
             if (run.World.Scenes.ActiveScene?.Name != "Concert") return false;
             concert ??= SceneObject.FindObjectOfType<ConcertController>();
             if (concert != null) ConcertBench.KeepPlaying(concert);
@@ -69,16 +70,51 @@ public static class MemoryBench
             Report(stage);
             return true;
         }
+        bool Visit(Scenes scene, int frame, string stage)
+        {
+            if (frame == 0) SceneLoader.SwitchToScene(scene);
+            if (run.World.Scenes.ActiveScene?.Name != scene.ToString() || ++_sceneFrames < 120) return false;
+            _sceneFrames = 0;
+            Report(stage);
+            return true;
+        }
+        // the music scene: every record centred in turn until its song plays, then done takes the last one to its concert
+        MusicSceneController? music = null;
+        int previewed = 0, heard = 0;
+        bool Music(int frame)
+        {
+            if (frame == 0) SceneLoader.SwitchToScene(Scenes.MusicScene);
+            if (run.World.Scenes.ActiveScene?.Name != "MusicScene") return false;
+            music ??= SceneObject.FindObjectOfType<MusicSceneController>();
+            var records = music?.recordScroller;
+            if (records == null || records.isScrolling) return false;
+            if (records.activeItem?.GetComponent<MusicSceneRecord>()?.soundSystem == null) return false;
+            if (++heard < 90) return false;
+            heard = 0;
+            if (++previewed < records.itemsInstances.Length)
+            {
+                records.ScrollForward();
+                return false;
+            }
+            Report("music");
+            music!.OnDoneButtonClick();
+            return true;
+        }
         run.Then(f => Menu(f, "menu"))
-            .Then(f => Concert(0, f, "concert-1"))
+            .Then(_ => ConcertEntry.SetCity(0) || true)
+            .Then(f => Visit(Scenes.Map, f, "map"))
+            .Then(f => Visit(Scenes.Hub, f, "hub"))
+            .Then(Music)
+            .Then(f => Concert(null, f, "concert-1"))
             .Then(f => Menu(f, "back"))
             .Then(f => Concert(2, f, "concert-2"))
             .Then(f => Menu(f, "back-2"))
-            .Run();
+            // headless frames take no time, and the songs decode in real time
+            .Run(maxFrames: 60 * 36000);
         return 0;
     }
 
-    private static int _concertFrames, _menuFrames;
+    private static int _concertFrames, _menuFrames, _sceneFrames;
     private static long _peak;
 
     /// <summary>Starts the kernel's peak resident set over, so each stage reports its own peak.</summary>

@@ -15,6 +15,8 @@ public sealed class MusicSceneController : Behaviour
     private static readonly string[] ClosingLines = { "n_kop-18", "n_kop-19", "n_kop-20", "n_kop-21" };
     private const float DoneShrinkDelay = 0.2f;
     private const float DoneShrinkTime = 0.2f;
+    /// <summary>Frames after a scroll starts until the stopped stems have surely left the mixer.</summary>
+    private const int MixerLetGoFrames = 3;
 
     public ItemScroller? recordScroller;
     public WaitSeconds fingerTimer = new(5);
@@ -26,6 +28,9 @@ public sealed class MusicSceneController : Behaviour
 
     private ItemScroller? _subscribed;
     private bool _done;
+    private int _scrollFrames;
+    private bool _collect;
+    private MusicTracks[] _songs = Array.Empty<MusicTracks>();
 
     protected override void Awake()
     {
@@ -59,6 +64,7 @@ public sealed class MusicSceneController : Behaviour
         spot.GetComponent<ScreenRectFollower>()!.Follow();
         finger = new FingerTutorial(new Tap(Vector3.Zero) { parent = spot.Transform }.SetLoops(-1));
 
+        _songs = Records().Select(r => r.track).OfType<MusicTracks>().ToArray();
         AudioController.MuteStreams(StreamGroup.MUSIC, true, false);
         recordScroller?.ScrollItems(RecordOfCurrentCity(), 0);
         playingPhrase = AudioControllerBase.PlayRandom(OpeningLines).Group(StreamGroup.VOICE).Start();
@@ -67,10 +73,11 @@ public sealed class MusicSceneController : Behaviour
 
     protected override void OnDestroy()
     {
-        // Only the chosen song keeps its samples for the concert.
-        if (recordScroller == null) return;
-        foreach (MusicSceneRecord record in Records())
-            if (record.track != null && record.track != MusicTracks.selectedTrack) record.track.UnloadAudioData();
+        // Only the song taken with done keeps its samples, for its concert. The songs were noted at the start: by
+        // now the records may be gone with the rest of the scene.
+        MusicTracks? taken = _done ? MusicTracks.selectedTrack : null;
+        foreach (MusicTracks song in _songs)
+            if (song != taken) song.UnloadAudioData();
     }
 
     /// <summary>The first record of the current city in row order; 0 when none is.</summary>
@@ -115,7 +122,7 @@ public sealed class MusicSceneController : Behaviour
     public void PlayRecord()
     {
         Active()?.ActivateRecord();
-        KeepNeighboursDecoded();
+        KeepOnlyTheCentreDecoded();
     }
 
     public void StopRecord() => Active()?.DeactivateRecord();
@@ -136,19 +143,43 @@ public sealed class MusicSceneController : Behaviour
         recordScroller?.itemsInstances.Select(i => i.GetComponent<MusicSceneRecord>()).OfType<MusicSceneRecord>().ToArray()
         ?? Array.Empty<MusicSceneRecord>();
 
-    // The records one place away decode while the centred one plays, so the next scroll starts its song at once;
-    // songs farther away give their samples back (a song is about 50 MB).
-    private void KeepNeighboursDecoded()
+    // A song is about 50 MB decoded: only the centred record's stays. As the carousel starts to turn (the index
+    // names the record coming then), the song that left gives its samples back, once the mixer has let go of its
+    // stopped stems, and the coming one starts to decode, so it is mostly ready as it arrives; as soon as it is,
+    // the song that left and what the decode left behind are collected.
+    protected override void Update()
     {
-        if (recordScroller == null) return;
+        MusicTracks? centre = Active()?.track;
+        if (recordScroller is { isScrolling: true })
+        {
+            if (++_scrollFrames < MixerLetGoFrames) return;
+            _collect |= KeepOnlyTheCentreDecoded();
+            if (centre is { IsDecoded: false })
+            {
+                centre.Prefetch();
+                _collect = true;
+            }
+            return;
+        }
+        _scrollFrames = 0;
+        if (!_collect || centre is not { IsDecoded: true }) return;
+        _collect = false;
+        SceneManager.ReleaseUnusedMemory();
+    }
+
+    /// <summary>Gives back every song but the centred record's; true when one of them held its samples.</summary>
+    private bool KeepOnlyTheCentreDecoded()
+    {
+        if (recordScroller == null) return false;
         SceneObject[] items = recordScroller.itemsInstances;
+        bool gaveBack = false;
         for (int i = 0; i < items.Length; i++)
         {
             MusicTracks? song = items[i].GetComponent<MusicSceneRecord>()?.track;
-            if (song == null) continue;
-            int away = Math.Abs(i - recordScroller.activeItemIndex);
-            if (away == 1) song.Prefetch();
-            else if (away > 1 && song != MusicTracks.selectedTrack) song.UnloadAudioData();
+            if (i == recordScroller.activeItemIndex || song == null) continue;
+            gaveBack |= song.IsDecoded;
+            song.UnloadAudioData();
         }
+        return gaveBack;
     }
 }

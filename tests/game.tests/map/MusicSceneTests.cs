@@ -183,6 +183,47 @@ public sealed class MusicSceneTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheCentredSongStaysDecodedTheComingOneDecodesAsTheCarouselTurns()
+    {
+        // the songs' own files: tones made in code keep their samples
+        foreach (int song in new[] { 0, 1 })
+            foreach (string stem in StemsOf(song)) LocalizationManager.storage!.nonlanguage_sounds[stem.ToLowerInvariant()] = _songFiles[stem];
+        Open(0);
+        Assert.True(SpinWait.SpinUntil(() => Record(0).track!.IsDecoded, 60_000), "the first song never decoded");
+        _rig.World.Host.RunFrames(2);
+        Assert.False(Record(1).track!.IsDecoded);
+
+        Press("ForwardButton");
+        _rig.World.Host.RunFrames(4);
+        // while the carousel turns, the song that left has given its samples back and the coming one decodes
+        Assert.True(Carousel.isScrolling);
+        Assert.False(Record(0).track!.IsDecoded);
+        Assert.True(SpinWait.SpinUntil(() => Record(1).track!.IsDecoded, 60_000), "the coming song never decoded");
+        _rig.World.Step(0.7);
+        OnlyPlaying(1);
+        Assert.False(Record(0).track!.IsDecoded);
+    }
+
+    [Theory]
+    [InlineData("MenuButton", "Map")]
+    [InlineData("Escape", "Hub")]
+    [InlineData("DoneButton", "Concert")]
+    public void LeavingGivesThePreviewBackUnlessItIsTheSongTakenToTheConcert(string way, string scene)
+    {
+        foreach (string stem in StemsOf(1)) LocalizationManager.storage!.nonlanguage_sounds[stem.ToLowerInvariant()] = _songFiles[stem];
+        Open(1);
+        Assert.True(SpinWait.SpinUntil(() => Record(1).track!.IsDecoded, 60_000), "the song never decoded");
+
+        if (way == "Escape") TouchInput.Of(_rig.World.Host.World).Keyboard.Tap(Key.Escape);
+        else Press(way);
+        _rig.StepUntil(() => _rig.World.Host.World.Scenes.ActiveScene.Name == scene);
+
+        Assert.Equal(way == "DoneButton", Record1Clips().All(c => c.IsDecoded));
+    }
+
+    private Engine.Audio.AudioClip[] Record1Clips() => StemsOf(1).Select(s => _songFiles[s]).ToArray();
+
+    [Fact]
     public void TheHandTapsOnTheDoneButtonFiveSecondsAfterTheSceneStarts()
     {
         double opened = Open(1);
