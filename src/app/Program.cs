@@ -97,6 +97,12 @@ public static class Program
         if (!names.CanLoad(first))
             return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
 
+        if (!headless)
+        {
+            // the JSON readers get ready on worker threads while the window opens
+            TAV.TAVSettings.PrepareReader();
+            GameData.PrepareReaders();
+        }
         IHost host;
         try
         {

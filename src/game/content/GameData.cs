@@ -16,6 +16,13 @@ public static partial class GameData
         TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordsJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
+    /// <summary>Readies the readers of the records on a worker thread, so their first reads on the main thread are quick.</summary>
+    public static Task PrepareReaders() => Task.Run(() =>
+    {
+        foreach (var type in new[] { typeof(ItemCatalogue), typeof(Dictionary<string, CharacterSlots>), typeof(CityList), typeof(List<SongRecord>) })
+            Options.GetTypeInfo(type);
+    });
+
     [JsonSourceGenerationOptions(IncludeFields = true)]
     [JsonSerializable(typeof(CityList))]
     [JsonSerializable(typeof(MusicianTimerSettings))]

@@ -109,9 +109,11 @@ internal sealed unsafe class AtlasPage
         }
     }
 
-    /// <summary>An empty page that samples as transparent where nothing is placed.</summary>
-    void Create()
+    /// <summary>Makes the page's storage, empty, sampling as transparent where nothing is placed; the first upload
+    /// does it when not done before.</summary>
+    public void Create()
     {
+        if (_texture.Id != 0) return;
         if (_cpuLevels)
         {
             // every level at once from zeroed memory the system maps lazily

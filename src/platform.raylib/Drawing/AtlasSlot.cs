@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Raylib.Drawing;
 
 /// <summary>A picture ready for an atlas page: framed by a border of its own edge pixels, sides a multiple of
@@ -21,18 +23,15 @@ internal sealed class AtlasSlot
     {
         int slotW = RoundUp(w + 2 * AtlasPage.Border), slotH = RoundUp(h + 2 * AtlasPage.Border);
         var levels = new byte[MipChain.Bytes(slotW, slotH, AtlasPage.SlotLevels)];
+        var source = MemoryMarshal.Cast<byte, uint>(rgba);
+        var target = MemoryMarshal.Cast<byte, uint>(levels.AsSpan(0, slotW * slotH * 4));
         for (int y = 0; y < slotH; y++)
         {
-            int sy = Math.Clamp(y - AtlasPage.Border, 0, h - 1);
-            for (int x = 0; x < slotW; x++)
-            {
-                int sx = Math.Clamp(x - AtlasPage.Border, 0, w - 1);
-                int src = (sy * w + sx) * 4, dst = (y * slotW + x) * 4;
-                levels[dst] = rgba[src];
-                levels[dst + 1] = rgba[src + 1];
-                levels[dst + 2] = rgba[src + 2];
-                levels[dst + 3] = rgba[src + 3];
-            }
+            var from = source.Slice(Math.Clamp(y - AtlasPage.Border, 0, h - 1) * w, w);
+            var row = target.Slice(y * slotW, slotW);
+            row[..AtlasPage.Border].Fill(from[0]);
+            from.CopyTo(row[AtlasPage.Border..]);
+            row[(AtlasPage.Border + w)..].Fill(from[w - 1]);
         }
         MipChain.Build(levels, slotW, slotH, AtlasPage.SlotLevels);
         return new AtlasSlot(slotW, slotH, levels);

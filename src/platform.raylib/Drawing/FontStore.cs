@@ -32,6 +32,16 @@ internal sealed class FontStore
         _started[key] = Task.Run(() => Rasterise(key));
     }
 
+    /// <summary>Uploads the faces started before, waiting for their glyphs.</summary>
+    public void UploadStarted()
+    {
+        while (_started.Count > 0)
+        {
+            var (path, size) = _started.Keys.First();
+            Get(path, size);
+        }
+    }
+
     static int Step(float pixelSize)
     {
         foreach (int s in Steps)

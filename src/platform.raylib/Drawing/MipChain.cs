@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Raylib.Drawing;
 
 /// <summary>Mipmap levels made on the CPU: each level the 2×2 box average of the one above, laid out one after another
@@ -39,9 +41,15 @@ public static class MipChain
         }
     }
 
-    /// <summary>One level from the level above; an odd last row or column is folded into its neighbour's average.</summary>
+    /// <summary>One level from the level above; with an odd side the last row or column is left out, and a side of one
+    /// pixel is averaged along the other only.</summary>
     public static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int w, int h, int channels = 4)
     {
+        if (channels == 4)
+        {
+            HalveRgba(MemoryMarshal.Cast<byte, uint>(source), width, height, MemoryMarshal.Cast<byte, uint>(target), w, h);
+            return;
+        }
         int n = channels;
         for (int y = 0; y < h; y++)
         {
@@ -54,6 +62,25 @@ public static class MipChain
                 int a = Math.Min(2 * x, width - 1) * n, b = Math.Min(2 * x + 1, width - 1) * n;
                 for (int c = 0; c < n; c++)
                     output[x * n + c] = (byte)((row0[a + c] + row0[b + c] + row1[a + c] + row1[b + c] + 2) >> 2);
+            }
+        }
+    }
+
+    /// <summary>RGBA a pixel at a time: two channels at once in 16-bit lanes, where four bytes and the rounding fit.</summary>
+    static void HalveRgba(ReadOnlySpan<uint> from, int width, int height, Span<uint> to, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
+        {
+            var row0 = from.Slice(Math.Min(2 * y, height - 1) * width, width);
+            var row1 = from.Slice(Math.Min(2 * y + 1, height - 1) * width, width);
+            var output = to.Slice(y * w, w);
+            for (int x = 0; x < w; x++)
+            {
+                int a = Math.Min(2 * x, width - 1), b = Math.Min(2 * x + 1, width - 1);
+                uint p = row0[a], q = row0[b], r = row1[a], s = row1[b];
+                uint even = (p & 0x00FF00FF) + (q & 0x00FF00FF) + (r & 0x00FF00FF) + (s & 0x00FF00FF) + 0x00020002;
+                uint odd = ((p >> 8) & 0x00FF00FF) + ((q >> 8) & 0x00FF00FF) + ((r >> 8) & 0x00FF00FF) + ((s >> 8) & 0x00FF00FF) + 0x00020002;
+                output[x] = ((even >> 2) & 0x00FF00FF) | (((odd >> 2) & 0x00FF00FF) << 8);
             }
         }
     }

@@ -17,6 +17,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
 
     readonly TextureStore _textures;
     readonly FontStore _fonts;
+    readonly Action _uploadFonts;
     readonly ConditionalWeakTable<Text, TextCache> _layouts = [];
     float _screenHeight;
 
@@ -24,6 +25,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
     {
         _textures = new TextureStore(world);
         _fonts = new FontStore(world);
+        _uploadFonts = _fonts.UploadStarted;
         RenderModel.Of(world).HasDrawer = true;
     }
 
@@ -49,7 +51,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         // new faces rasterise on worker threads while the new pictures decode
         foreach (ref readonly var c in list.Commands)
             if (c.Kind == DrawKind.Text) _fonts.Start(c.Text!.Font, c.Text.FontSize * PixelsPerUnit(c.Transform));
-        _textures.PrepareAll(list.Commands);
+        _textures.PrepareAll(list.Commands, _uploadFonts);
         _textures.Flush();
         Rlgl.DisableBackfaceCulling();
         var blend = Engine.Rendering.BlendMode.Alpha;

@@ -33,8 +33,9 @@ internal sealed class TextureStore
         return d;
     }
 
-    /// <summary>Prepares the textures of a frame's commands, decoding the new picture files among them in parallel.</summary>
-    public void PrepareAll(ReadOnlySpan<Engine.Rendering.DrawCommand> commands)
+    /// <summary>Prepares the textures of a frame's commands, decoding the new picture files among them in parallel;
+    /// <paramref name="whileDecoding"/> runs on this thread meanwhile.</summary>
+    public void PrepareAll(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, Action? whileDecoding = null)
     {
         _fresh.Clear();
         foreach (ref readonly var c in commands)
@@ -42,7 +43,15 @@ internal sealed class TextureStore
         if (_fresh.Count > 1)
         {
             var decoded = new Decoded[_fresh.Count];
-            Parallel.For(0, _fresh.Count, Decoders, i => decoded[i] = Decode(_fresh[i], allowAtlas: true));
+            var decoding = Task.Run(() => Parallel.For(0, _fresh.Count, Decoders, i => decoded[i] = Decode(_fresh[i], allowAtlas: true)));
+            // the first page is made while the pictures decode: making its storage is a third of the first frame's uploads
+            if (_pages.Count == 0 && _fresh.Exists(FitsAtlas))
+            {
+                _pages.Add(new AtlasPage(AtlasPage.Size));
+                _pages[0].Create();
+            }
+            whileDecoding?.Invoke();
+            decoding.GetAwaiter().GetResult();
             for (int i = 0; i < _fresh.Count; i++)
             {
                 _fresh[i].DeviceSlot = Place(_fresh[i], decoded[i]);

@@ -34,6 +34,10 @@ public static class TAVSettings
         }
     }
 
+    /// <summary>Readies the JSON library and the settings reader on a worker thread, so the first read on the main thread
+    /// takes a few milliseconds instead of tens; a host calls it while its window opens.</summary>
+    public static Task PrepareReader() => Task.Run(() => JsonSerializer.Deserialize<ProjectSettingsContainer>("{}", json));
+
     public static bool AllowedAssetBundles() => settings.asset_bundle_storage_enabled;
 
     /// <summary>Reads the settings text; a missing resource gives the defaults, a broken one the defaults and an error.</summary>
