@@ -35,8 +35,8 @@ public sealed class Texture
     {
         var cache = TextureCache.Current;
         if (cache.TryGet(path, out var cached)) return cached;
-        var bytes = Resources.LoadBytes(path);
-        if (bytes == null || !PngInfo.TryReadSize(bytes, out int w, out int h))
+        // only the header is read: the drawer decodes the file when the picture is first drawn
+        if (!TryReadSize(path, out int w, out int h))
         {
             Log.Error($"Texture: cannot load '{path}'");
             cache.Add(path, null);
@@ -45,6 +45,22 @@ public sealed class Texture
         var texture = new Texture(path, w, h, null);
         cache.Add(path, texture);
         return texture;
+    }
+
+    static bool TryReadSize(string path, out int width, out int height)
+    {
+        width = height = 0;
+        if (Resources.FullPath(path) is not { } full || !File.Exists(full)) return false;
+        Span<byte> head = stackalloc byte[PngInfo.HeaderBytes];
+        try
+        {
+            using var file = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            return PngInfo.TryReadSize(head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)], out width, out height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A texture of raw RGBA pixels (for pictures made in code and video frames).</summary>
