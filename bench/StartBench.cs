@@ -7,8 +7,9 @@ namespace Bench;
 /// <c>--jit</c> measures the plain build instead (what <c>dotnet run</c> starts, without its own build check).</summary>
 public static class StartBench
 {
-    /// <summary>Frames the game draws from its start: the menu is loaded over the first three and on screen in the fourth.</summary>
-    private const int MenuFrames = 4;
+    /// <summary>Frames the game draws from its start: the menu is built in the third frame's update and drawn in it
+    /// (the warm-up run checks that picture).</summary>
+    private const int MenuFrames = 3;
 
     public static int Run(string[] args)
     {
@@ -36,10 +37,18 @@ public static class StartBench
         {
             var psi = new ProcessStartInfo(exe) { WorkingDirectory = app };
             foreach (var a in new[] { "--scene", "MainMenu", "--frames", MenuFrames.ToString(), "--data-dir", data }) psi.ArgumentList.Add(a);
+            string shot = Path.Combine(data, "first-menu-frame.png");
+            if (i == 0) foreach (var a in new[] { "--screenshot", shot }) psi.ArgumentList.Add(a);
             var g = ChildProcess.Start(psi, withErrors: true);
             var b = ChildProcess.Run(["bare-window", "start"]);
-            // the first pair warms the disk cache
-            if (i == 0) continue;
+            // the first pair warms the disk cache, and its last frame must be the menu, not the boot's plain curtain
+            if (i == 0)
+            {
+                int colours = Colours(shot);
+                Console.WriteLine($"start: the game's frame {MenuFrames} has {colours} colours (the menu has hundreds, the boot's curtain one)");
+                if (colours < 100) return 1;
+                continue;
+            }
             if (g.Exit == 0) game.Add(g.Wall.TotalSeconds);
             silent |= g.Output.Contains("no sound device", StringComparison.Ordinal);
             if (b.Exit == 0) bare.Add(b.Wall.TotalSeconds);
@@ -56,6 +65,28 @@ public static class StartBench
             $"bare Raylib-cs window with one frame {Stats(bare)}; ratio of medians {Median(game) / Median(bare):0.00} (goal <= 2.00) " +
             $"(figure start-game-ms={(long)(Median(game) * 1000)} start-bare-ms={(long)(Median(bare) * 1000)})");
         return 0;
+    }
+
+    /// <summary>Distinct colours in every fourth pixel of every fourth row of a screenshot; 0 without one.</summary>
+    private static int Colours(string png)
+    {
+        if (!File.Exists(png)) return 0;
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            var seen = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 4)
+                for (int x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    seen.Add((c.R, c.G, c.B));
+                }
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     private static string Stats(List<double> s) => $"min {s.Min():0.000} s, median {Median(s):0.000} s, max {s.Max():0.000} s";
