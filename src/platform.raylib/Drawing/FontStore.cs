@@ -9,7 +9,8 @@ internal sealed class FontStore
 
     readonly World _world;
     readonly Dictionary<(string Path, int Size), FontFace?> _faces = [];
-    readonly Dictionary<(string Path, int Size), Task<Rasterised>> _started = [];
+    // made by a worker thread, or by the frame's thread when it needs the face before a worker took it
+    readonly Dictionary<(string Path, int Size), Lazy<Rasterised>> _started = [];
 
     public FontStore(World world) => this._world = world;
 
@@ -17,7 +18,7 @@ internal sealed class FontStore
     {
         var key = (fontPath, Step(pixelSize));
         if (_faces.TryGetValue(key, out var face)) return face ?? Fallback(fontPath);
-        var made = _started.Remove(key, out var task) ? task.GetAwaiter().GetResult() : Rasterise(key);
+        var made = _started.Remove(key, out var work) ? work.Value : Rasterise(key);
         face = made.Raster is { } raster ? FontFace.Upload(raster) : null;
         if (face == null) _world.Log.Error($"Font could not be loaded: {fontPath} ({made.Problem ?? "the rasteriser refused it"})");
         _faces[key] = face;
@@ -29,7 +30,9 @@ internal sealed class FontStore
     {
         var key = (fontPath, Step(pixelSize));
         if (_faces.ContainsKey(key) || _started.ContainsKey(key)) return;
-        _started[key] = Task.Run(() => Rasterise(key));
+        var work = new Lazy<Rasterised>(() => Rasterise(key), LazyThreadSafetyMode.ExecutionAndPublication);
+        _started[key] = work;
+        Task.Run(() => work.Value);
     }
 
     /// <summary>Uploads the faces started before, waiting for their glyphs.</summary>
@@ -79,7 +82,7 @@ internal sealed class FontStore
     public void UnloadAll()
     {
         foreach (var task in _started.Values)
-            if (task.GetAwaiter().GetResult().Raster is { } raster) FontFace.Discard(raster);
+            if (task.Value.Raster is { } raster) FontFace.Discard(raster);
         _started.Clear();
         foreach (var face in _faces.Values) face?.Unload();
         _faces.Clear();

@@ -13,7 +13,7 @@ internal sealed class TextureStore
     public const int AtlasLimit = 512;
 
     /// <summary>Worker threads decoding at once: half the cores, so the audio thread keeps its own.</summary>
-    static readonly ParallelOptions Decoders = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+    static readonly int Decoders = Math.Max(1, Environment.ProcessorCount / 2);
 
     readonly World _world;
     readonly List<Engine.Rendering.Texture> _loaded = [];
@@ -43,7 +43,14 @@ internal sealed class TextureStore
         if (_fresh.Count > 1)
         {
             var decoded = new Decoded[_fresh.Count];
-            var decoding = Task.Run(() => Parallel.For(0, _fresh.Count, Decoders, i => decoded[i] = Decode(_fresh[i], allowAtlas: true)));
+            var fresh = _fresh.ToArray();
+            int next = -1;
+            void DecodeNext()
+            {
+                for (int i; (i = Interlocked.Increment(ref next)) < fresh.Length;) decoded[i] = Decode(fresh[i], allowAtlas: true);
+            }
+            var helpers = new Task[Math.Min(Decoders, fresh.Length) - 1];
+            for (int k = 0; k < helpers.Length; k++) helpers[k] = Task.Run(DecodeNext);
             // the first page is made while the pictures decode: making its storage is a third of the first frame's uploads
             if (_pages.Count == 0 && _fresh.Exists(FitsAtlas))
             {
@@ -51,7 +58,9 @@ internal sealed class TextureStore
                 _pages[0].Create();
             }
             whileDecoding?.Invoke();
-            decoding.GetAwaiter().GetResult();
+            // this thread decodes too, so the frame never waits for worker threads that are busy elsewhere
+            DecodeNext();
+            Task.WaitAll(helpers);
             for (int i = 0; i < _fresh.Count; i++)
             {
                 _fresh[i].DeviceSlot = Place(_fresh[i], decoded[i]);
