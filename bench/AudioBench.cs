@@ -65,9 +65,7 @@ public static class AudioBench
         using var host = new HeadlessHost();
         using var engine = Open(host.World, output);
         if (engine is null) return;
-        var level = new SceneObject("level").AddComponent<AudioSource>();
-        level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, Rate).ToArray(), 1, Rate);
-        level.Loop = true;
+        var level = SteadyLevel();
         var runFrame = FrameLoop(host);
         for (int i = 0; i < 30; i++) runFrame();
         level.Play();
@@ -88,6 +86,15 @@ public static class AudioBench
             $"the frame loop allocated {allocated / Math.Max(1, host.World.Time.FrameCount)} B a frame, {collections} collections pausing {pauses.TotalMilliseconds:0} ms in all)");
     }
 
+    /// <summary>A looping constant level at a quarter of full scale, not started: any quiet sample inside it is a gap.</summary>
+    private static AudioSource SteadyLevel()
+    {
+        var level = new SceneObject("level").AddComponent<AudioSource>();
+        level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, Rate).ToArray(), 1, Rate);
+        level.Loop = true;
+        return level;
+    }
+
     /// <summary>
     /// The full compacting collection a scene change makes (as SceneManager does), made while a level plays over a
     /// heap of about 150 MB: the device thread cannot enter the mixer while the runtime is stopped, so a pause longer
@@ -100,9 +107,7 @@ public static class AudioBench
         using var host = new HeadlessHost();
         using var engine = Open(host.World, output);
         if (engine is null) return;
-        var level = new SceneObject("level").AddComponent<AudioSource>();
-        level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, Rate).ToArray(), 1, Rate);
-        level.Loop = true;
+        var level = SteadyLevel();
         level.Play();
         var runFrame = FrameLoop(host);
         var heap = new object[1_000_000];
