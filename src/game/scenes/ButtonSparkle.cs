@@ -13,19 +13,9 @@ public static class ButtonSparkle
         var shine = new SceneObject(name);
         shine.SetActive(false);
         shine.AddComponent<ScreenRectFollower>().Target = button;
-        var sparkle = shine.AddComponent<ParticleEmitter>();
+        var sparkle = SparkleRecipe.Add(shine, "Pictures/Effects/Sparkle.png", Gold, SortingOrders.LikeParticles, rate: 10, radius,
+            new FloatRange(0.6f, 1.1f), new FloatRange(0.2f, 0.6f), new FloatRange(0.2f, 0.45f));
         sparkle.PlayOnAwake = playOnAwake;
-        sparkle.Looping = true;
-        sparkle.RateOverTime = 10;
-        sparkle.Radius = radius;
-        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
-        sparkle.StartSpeed = new FloatRange(0.2f, 0.6f);
-        sparkle.StartSize = new FloatRange(0.2f, 0.45f);
-        sparkle.SpreadAngle = 180;
-        sparkle.StartColor = Gold;
-        sparkle.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
-        sparkle.Sprite = GameArt.Sprite("Pictures/Effects/Sparkle.png", 72);
-        sparkle.SortingOrder = SortingOrders.LikeParticles;
         shine.AddComponent<ParticleRenderer>();
         shine.SetActive(true);
         return sparkle;

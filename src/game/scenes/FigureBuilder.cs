@@ -60,20 +60,10 @@ public static class FigureBuilder
         var obj = new SceneObject("Sparkles " + figure.SceneObject.Name);
         obj.SetActive(false);
         obj.Transform.Position = figure.Position + new Vector3(centre.X * scale + aside / FigurePixels * scale, centre.Y * scale, 0);
-        var emitter = obj.AddComponent<ParticleEmitter>();
-        emitter.PlayOnAwake = false;
-        emitter.Looping = true;
-        emitter.RateOverTime = 16;
-        emitter.Radius = (aside != 0 ? WolfAside / FigurePixels : (collider?.Size.X ?? 2.6f) * 0.5f) * scale;
-        emitter.StartLifetime = new FloatRange(0.8f, 1.4f);
-        emitter.StartSpeed = new FloatRange(0.3f, 0.8f);
-        emitter.StartSize = new FloatRange(0.25f, 0.55f);
-        emitter.SpreadAngle = 180;
-        emitter.StartColor = color;
-        emitter.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        float radius = (aside != 0 ? WolfAside / FigurePixels : (collider?.Size.X ?? 2.6f) * 0.5f) * scale;
+        var emitter = SparkleRecipe.Add(obj, picture, color, order, rate: 16, radius,
+            new FloatRange(0.8f, 1.4f), new FloatRange(0.3f, 0.8f), new FloatRange(0.25f, 0.55f));
         emitter.SimulationSpace = SimulationSpace.World;
-        emitter.Sprite = GameArt.Sprite(picture, 72);
-        emitter.SortingOrder = order;
         obj.AddComponent<ParticleRenderer>();
         obj.SetActive(true);
         return emitter;

@@ -384,20 +384,9 @@ public static class MapBuilder
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
-        var emitter = obj.AddComponent<ParticleEmitter>();
-        emitter.PlayOnAwake = false;
-        emitter.Looping = true;
-        emitter.RateOverTime = rate;
-        emitter.Radius = radius;
-        emitter.StartLifetime = new FloatRange(0.6f, 1.2f);
-        emitter.StartSpeed = new FloatRange(0.2f, 0.5f);
-        emitter.StartSize = new FloatRange(0.2f, 0.45f);
-        emitter.SpreadAngle = 180;
-        emitter.StartColor = color;
-        emitter.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        var emitter = SparkleRecipe.Add(obj, picture, color, Order.Particles, rate, radius,
+            new FloatRange(0.6f, 1.2f), new FloatRange(0.2f, 0.5f), new FloatRange(0.2f, 0.45f));
         emitter.SimulationSpace = SimulationSpace.World;
-        emitter.Sprite = GameArt.Sprite(picture, 72);
-        emitter.SortingOrder = Order.Particles;
         obj.AddComponent<ParticleRenderer>();
         return emitter;
     }
