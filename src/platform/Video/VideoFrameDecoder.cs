@@ -104,13 +104,17 @@ internal sealed class VideoFrameDecoder : IDisposable
 
     /// <summary>
     /// Waits until a frame numbered at least <paramref name="number"/> is ready or the child has ended.
-    /// Polls rather than blocking in Monitor.Wait: on a pool thread the runtime's wait now and then
-    /// allocates, and the caller is the frame thread.
+    /// The frame thread yields instead of blocking: a blocking wait (Monitor.Wait, Thread.Sleep) on a pool
+    /// thread of a busy machine now and then allocates inside the runtime. Other callers sleep.
     /// </summary>
-    public void WaitFor(long number, int milliseconds)
+    public void WaitFor(long number, int milliseconds, bool frameThread)
     {
         var deadline = Environment.TickCount64 + milliseconds;
-        while (!Holds(number) && Environment.TickCount64 < deadline) Thread.Sleep(1);
+        while (!Holds(number) && Environment.TickCount64 < deadline)
+        {
+            if (frameThread) Thread.Yield();
+            else Thread.Sleep(1);
+        }
     }
 
     /// <summary>True when waiting for the frame is over: it is ready, the child ended, or every buffer holds an older frame.</summary>

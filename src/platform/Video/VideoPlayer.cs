@@ -312,13 +312,13 @@ public sealed class VideoPlayer : Behaviour
             else
             {
                 _time = played / (double)AudioFormat.SampleRate;
-                if (Videos.WaitForDecoder) feed.WaitFor(played + AudioFormat.SampleRate / 2, 5000);
+                if (Videos.WaitForDecoder) feed.WaitFor(played + AudioFormat.SampleRate / 2, 5000, frameThread: true);
             }
         }
         else _time += SceneObject.World.Time.UnscaledDelta;
 
         long target = (long)Math.Floor(_time * rate + 1e-6);
-        if (Videos.WaitForDecoder) _session.Pictures.WaitFor(target, 5000);
+        if (Videos.WaitForDecoder) _session.Pictures.WaitFor(target, 5000, frameThread: true);
         ShowFramesUpTo(target);
         Drift = _soundRunning && _frame >= 0 ? _time - _frame / rate : 0;
 

@@ -39,8 +39,8 @@ internal sealed class VideoSession : IDisposable
             error = VideoSystem.MissingTools;
             return null;
         }
-        pictures.WaitFor(0, FirstFrameWaitMs);
-        sound?.WaitFor(AudioFormat.SampleRate / 4, FirstFrameWaitMs);
+        pictures.WaitFor(0, FirstFrameWaitMs, frameThread: false);
+        sound?.WaitFor(AudioFormat.SampleRate / 4, FirstFrameWaitMs, frameThread: false);
         if (!pictures.TryPeek(out _))
         {
             error = pictures.Failure ?? $"Video: no picture from {path} within {FirstFrameWaitMs / 1000} s";

@@ -56,12 +56,18 @@ internal sealed class VideoSoundFeed : IDisposable
         if (_moved.CurrentCount == 0) _moved.Release();
     }
 
-    /// <summary>Waits until the ring holds sound up to <paramref name="frame"/> or the file's sound has ended.</summary>
-    public void WaitFor(long frame, int milliseconds)
+    /// <summary>
+    /// Waits until the ring holds sound up to <paramref name="frame"/> or the file's sound has ended; yields
+    /// rather than sleeps on the frame thread, like the pictures' wait.
+    /// </summary>
+    public void WaitFor(long frame, int milliseconds, bool frameThread)
     {
         var deadline = Environment.TickCount64 + milliseconds;
         while (!_stopped && Written < frame && EndFrame == long.MaxValue && Environment.TickCount64 < deadline)
-            Thread.Sleep(1);
+        {
+            if (frameThread) Thread.Yield();
+            else Thread.Sleep(1);
+        }
     }
 
     private void Run()
