@@ -68,7 +68,7 @@ public static class VideoBench
         {
             while (true)
             {
-                decoder.WaitFor(frames, 10000);
+                decoder.WaitFor(frames, 10000, frameThread: false);
                 var buffer = decoder.Take(out int slot, out _);
                 if (buffer is null)
                 {
@@ -108,7 +108,7 @@ public static class VideoBench
         {
             while (true)
             {
-                decoder.WaitFor(frames, 10000);
+                decoder.WaitFor(frames, 10000, frameThread: false);
                 if (decoder.Take(out int slot, out _) is null)
                 {
                     if (decoder.Finished) break;
