@@ -29,7 +29,12 @@ internal sealed class FontStore
     public void Start(string fontPath, float pixelSize)
     {
         var key = (fontPath, Step(pixelSize));
-        if (_faces.ContainsKey(key) || _started.ContainsKey(key)) return;
+        if (!_faces.ContainsKey(key) && !_started.ContainsKey(key)) StartRasterising(key);
+    }
+
+    // apart from Start, whose every call (each text of each frame) would otherwise make this closure
+    void StartRasterising((string Path, int Size) key)
+    {
         var work = new Lazy<Rasterised>(() => Rasterise(key), LazyThreadSafetyMode.ExecutionAndPublication);
         _started[key] = work;
         Task.Run(() => work.Value);
