@@ -1,22 +1,11 @@
-using Engine;
 using Engine.Input;
 
 /// <summary>A map component that hears every touch-up (with its picked object) while it is enabled.</summary>
-public abstract class MapTouchListener : Behaviour
+public abstract class MapTouchListener : TouchListener
 {
-    private TouchInput? _touches;
+    protected MapTouchListener() : base(onTouchUp: true) { }
 
-    protected override void OnEnable()
-    {
-        _touches = TouchInput.Of(SceneObject.World);
-        _touches.TouchEnded += On_TouchUp;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_touches != null) _touches.TouchEnded -= On_TouchUp;
-        _touches = null;
-    }
+    protected sealed override void OnTouch(Touch touch) => On_TouchUp(touch);
 
     public abstract void On_TouchUp(Touch gesture);
 }
