@@ -22,6 +22,10 @@ public sealed class CityButton : MapTouchListener
     public SceneObject? slots;
     public SceneObject? light;
     public int earnedStars;
+    /// <summary>The map's player of kept concerts: while it plays, this city neither speaks nor opens by itself.</summary>
+    public MapConcertPlayer? concertPlayer;
+
+    private bool _entryWaits;
 
     /// <summary>Raised once the button is set up, for open cities only, with the stars it shows.</summary>
     public event Action<int>? On_Setup;
@@ -54,7 +58,7 @@ public sealed class CityButton : MapTouchListener
             if (throbbing != null) throbbing.Enabled = true;
             shine?.Play();
             glow?.TweenFade(1, GlowTime).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-            this.Invoke(GoToScene, AutoEntryDelay);
+            this.Invoke(AutoEntry, AutoEntryDelay);
         }
         On_Setup?.Invoke(earnedStars);
     }
@@ -64,7 +68,21 @@ public sealed class CityButton : MapTouchListener
         if (gesture.Picked != SceneObject) return;
         ButtonClickSound.Play();
         if (interactible) GoToScene();
-        else AudioControllerBase.Play(new[] { ClosedLine }).Group(StreamGroup.VOICE).AllowDuplicate(false).Start();
+        else if (concertPlayer is not { IsBusy: true }) AudioControllerBase.Play(new[] { ClosedLine }).Group(StreamGroup.VOICE).AllowDuplicate(false).Start();
+    }
+
+    // A child listening to a kept concert is not doing nothing: the city waits for the concert to end, then as long again.
+    private void AutoEntry()
+    {
+        if (concertPlayer is { IsBusy: true }) _entryWaits = true;
+        else GoToScene();
+    }
+
+    protected override void Update()
+    {
+        if (!_entryWaits || concertPlayer is { IsBusy: true }) return;
+        _entryWaits = false;
+        this.Invoke(AutoEntry, AutoEntryDelay);
     }
 
     public void GoToScene()

@@ -30,6 +30,8 @@ public sealed class KuviAngelLogic : MapTouchListener
     public bool isMoved;
     public bool isRight;
     public PlayingSound? playingPhrase;
+    /// <summary>The map's player of kept concerts: the girl keeps quiet while one plays.</summary>
+    public MapConcertPlayer? concertPlayer;
 
     protected override void Start() => StartRoutine(MovementAction());
 
@@ -51,7 +53,7 @@ public sealed class KuviAngelLogic : MapTouchListener
             animator?.ResetTrigger("Stop");
             animator?.SetTrigger("Fly");
             isMoved = true;
-            if (!StreamGroup.VOICE.Container().IsSoundPlayingAny())
+            if (!StreamGroup.VOICE.Container().IsSoundPlayingAny() && concertPlayer is not { IsBusy: true })
                 AudioController.PlaySound(FlightLines[Engine.Random.Range(0, FlightLines.Length)], StreamGroup.VOICE);
             _flightPath[0] = middlePoint;
             _flightPath[1] = isRight ? rightPoint : leftPoint;
@@ -78,7 +80,7 @@ public sealed class KuviAngelLogic : MapTouchListener
         }
         if (picked != hearthTouchObj) return;
         ButtonClickSound.Play();
-        if (playingPhrase == null || !playingPhrase.IsPlaying())
+        if ((playingPhrase == null || !playingPhrase.IsPlaying()) && concertPlayer is not { IsBusy: true })
             playingPhrase = AudioControllerBase.Play(HeartLines).Group(StreamGroup.VOICE).Start();
     }
 }

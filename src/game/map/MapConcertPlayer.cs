@@ -23,8 +23,12 @@ public sealed class MapConcertPlayer : Behaviour
     /// <summary>The badge whose concert is being decoded or heard; null when none.</summary>
     public RecordBadge? Current { get; private set; }
 
-    /// <summary>The stems are still decoding: the concert starts once they are ready.</summary>
+    /// <summary>The stems are still decoding, or a voice line of the map still sounds: the concert starts once they are ready
+    /// and the line is over.</summary>
     public bool IsLoading => Current != null && _loading;
+
+    /// <summary>A kept concert is being heard (or made ready): the map's own lines keep quiet and no city opens by itself.</summary>
+    public bool IsBusy => Current != null;
 
     /// <summary>A second tap on the playing badge stops it; a tap on another badge plays that one instead.</summary>
     public void Toggle(RecordBadge badge)
@@ -88,10 +92,12 @@ public sealed class MapConcertPlayer : Behaviour
     private bool Leaving() =>
         !TouchInput.Of(SceneObject.World).Enabled || SceneLoaderBase.GetTargetSceneName() != SceneLoaderBase.GetCurrentSceneName();
 
-    // Starts the replay on the frame the four stems are decoded, rather than holding a frame up for them.
+    // Starts the replay on the frame the four stems are decoded, rather than holding a frame up for them, and once a line
+    // that was being said when the record was tapped is over, so nobody speaks over the concert.
     private void Begin()
     {
         if (_track == null || !_track.IsDecoded || Current?.record == null || replay == null) return;
+        if (StreamGroup.VOICE.Container().IsSoundPlayingAny()) return;
         _loading = false;
         _stems = new PlayingSoundSystem();
         if (!replay.Play(Current.record, _track, _stems, Array.Empty<Musician?>()))

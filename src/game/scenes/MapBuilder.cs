@@ -78,12 +78,13 @@ public static class MapBuilder
         {
             locations[i] = At($"city_{i}", new Vector2(210 + 240 * i, 400));
             cities[i] = City(i, locations[i]);
+            cities[i].concertPlayer = player;
             Record(cities[i], player);
         }
 
         MapStarCounter counter = Counter(cities);
         MapHeart heart = Heart(counter, locations);
-        Angel(heart);
+        Angel(heart, player);
         Focus(cities);
         foreach (CityButton city in cities) city.SceneObject.SetActive(true);
         counter.SceneObject.SetActive(true);
@@ -308,7 +309,7 @@ public static class MapBuilder
         return logic;
     }
 
-    private static void Angel(MapHeart heart)
+    private static void Angel(MapHeart heart, MapConcertPlayer player)
     {
         Vector3 left = At("angel_left", new Vector2(260, 130));
         Vector3 middle = At("angel_middle", new Vector2(640, 90));
@@ -354,6 +355,7 @@ public static class MapBuilder
         logic.rightPoint = At("angel_right", new Vector2(1020, 130));
         logic.heartLogic = heart;
         logic.hearthTouchObj = heart.SceneObject;
+        logic.concertPlayer = player;
         angel.SetActive(true);
     }
 

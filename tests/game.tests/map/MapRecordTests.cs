@@ -48,10 +48,19 @@ public sealed class MapRecordTests : IDisposable
             .Any(p => Stems.Contains(p.Clip()?.Name));
 
     /// <summary>Code-made stems of distinct pitches, ready at once, in place of the song's minute-long ones.</summary>
-    private static void ShortStems()
+    private static void ShortStems(double seconds = 3)
     {
         var sounds = LocalizationManager.storage!.nonlanguage_sounds;
-        for (int i = 0; i < Stems.Length; i++) sounds[Stems[i].ToLowerInvariant()] = TestSounds.Tone(Stems[i], 3, 220 * (i + 1));
+        for (int i = 0; i < Stems.Length; i++) sounds[Stems[i].ToLowerInvariant()] = TestSounds.Tone(Stems[i], seconds, 220 * (i + 1));
+    }
+
+    /// <summary>A concert longer than the new city's 10 s wait, on stems that last it out.</summary>
+    private static void KeepALongConcert()
+    {
+        ConcertRecord record = Concert();
+        record.length = 14 * Rate;
+        Keep(record);
+        ShortStems(15);
     }
 
     [Fact]
@@ -124,17 +133,17 @@ public sealed class MapRecordTests : IDisposable
         Assert.True(_rig.Touches.Enabled);
     }
 
-    public static TheoryData<string> Leavings => new() { "the record again", "the city", "the back key", "a new city's own entry" };
+    public static TheoryData<string> Leavings => new() { "the record again", "the city", "the back key" };
 
     [Theory]
     [MemberData(nameof(Leavings))]
     public void TheConcertStopsAtASecondTapAndWhenTheMapIsLeft(string how)
     {
-        // a new city opens itself 10 s after the map opened
-        MapRig.Progress(5, 5, how == "a new city's own entry" ? 0 : -1, -1, -1);
+        MapRig.Progress(5, 5, -1, -1, -1);
         Keep(Concert());
         ShortStems();
         _rig.Open();
+        _rig.World.Step(1.5);   // the heart's line is over
         SceneObject badge = Badge("Vegas")!;
         _rig.Tap(badge);
         _rig.World.Host.RunFrames(2);
@@ -145,14 +154,89 @@ public sealed class MapRecordTests : IDisposable
         {
             case "the record again": _rig.Tap(badge); break;
             case "the city": _rig.Tap(MapRig.City("Vegas").SceneObject); break;
-            case "the back key": _rig.Touches.Keyboard.Tap(Engine.Input.Key.Escape); break;
-            default: _rig.StepUntil(() => !_rig.Touches.Enabled, 12); break;
+            default: _rig.Touches.Keyboard.Tap(Engine.Input.Key.Escape); break;
         }
         _rig.World.Host.RunFrames(2);
         Assert.Null(Player.Current);
         _rig.World.Step(0.5);
         Assert.False(StemsSounding());
         if (how == "the record again") Assert.False(Tune!.IsPaused());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewCityWaitsForAKeptConcertAndOpensItselfTenSecondsAfterItEnds(bool heardToTheEnd)
+    {
+        // New-York is new: it would open itself 10 s after the map opened
+        MapRig.Progress(5, 5, 0, -1, -1);
+        KeepALongConcert();
+        double opened = _rig.Open();
+        _rig.World.Step(1.5);
+        SceneObject badge = Badge("Vegas")!;
+        _rig.Tap(badge);
+        _rig.World.Host.RunFrames(2);
+        Assert.True(StemsSounding());
+
+        _rig.StepUntil(() => _rig.Now >= opened + 11);
+        Assert.True(_rig.Touches.Enabled, "the new city cut the concert");
+        Assert.Same(badge.GetComponent<RecordBadge>(), Player.Current);
+        Assert.True(StemsSounding());
+
+        if (heardToTheEnd) _rig.StepUntil(() => Player.Current == null, 10);
+        else _rig.Tap(badge);
+        double ended = _rig.Now;
+        Assert.Null(Player.Current);
+        // as long again as a child doing nothing on a fresh map, then the city's line and its hub
+        _rig.StepUntil(() => !_rig.Touches.Enabled, 12);
+        Assert.InRange(_rig.Now - ended, 9.9, 10.2);
+        _rig.StepUntil(() => SceneLoader.GetCurrentScene() == Scenes.Hub, 5);
+        Assert.Equal(1, GameController.currentCity?.cityIndex);
+    }
+
+    [Fact]
+    public void TheMapKeepsQuietWhileAKeptConcertPlays()
+    {
+        // Vegas keeps a concert, New-York is closed, the heart is not full
+        MapRig.Progress(5, 5, -1, -1, -1);
+        KeepALongConcert();
+        _rig.Open();
+        SceneObject badge = Badge("Vegas")!;
+
+        // tapped while the heart's line is said: the concert waits for the line to end
+        Assert.True(StreamGroup.VOICE.Container().IsSoundPlayingAny());
+        _rig.Tap(badge);
+        _rig.World.Host.RunFrames(2);
+        Assert.True(Player.IsLoading);
+        Assert.False(StemsSounding());
+        _rig.StepUntil(() => !StreamGroup.VOICE.Container().IsSoundPlayingAny(), 3);
+        _rig.World.Host.RunFrames(2);
+        Assert.False(Player.IsLoading);
+        Assert.True(StemsSounding());
+
+        // while it plays: the angel's flights, a closed city and the heart say nothing
+        bool flew = false, spoke = false;
+        double until = _rig.Now + 10;
+        bool tapped = false;
+        while (Player.Current != null && _rig.Now < until)
+        {
+            _rig.World.Step(0.1);
+            flew |= MapRig.Angel.isMoved;
+            spoke |= StreamGroup.VOICE.Container().IsSoundPlayingAny();
+            if (tapped || _rig.Now < until - 5) continue;
+            tapped = true;
+            _rig.Tap(MapRig.City("New-York").SceneObject);
+            _rig.Tap(MapRig.Heart.SceneObject);
+        }
+        Assert.True(flew, "the angel did not fly while the concert played");
+        Assert.True(tapped);
+        Assert.False(spoke, "a voice line spoke over the concert");
+        Assert.True(_rig.Touches.Enabled);
+
+        // once it is over, the closed city answers again
+        _rig.StepUntil(() => Player.Current == null, 10);
+        _rig.Tap(MapRig.City("New-York").SceneObject);
+        Assert.True(MapRig.Voicing("n_kop-31"));
     }
 
     [Fact]
