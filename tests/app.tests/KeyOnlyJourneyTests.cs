@@ -32,7 +32,8 @@ public class KeyOnlyJourneyTests : IDisposable
             if (city == 0) Dress(script);
             Press(script, press);                // the next button, focused once the band holds its instruments
             script.AppendLine("wait-scene MusicScene 10");
-            Press(script, press);                // done: the centred record, the city's own song
+            TurnAwayAndBack(script, city);
+            Press(script, press);                // the carousel, back on the city's own song: its record is taken
             script.AppendLine("wait-scene Concert 15");
             KeepPlaying(script, JourneyScript.Cities[city].FirstConcertSeconds);
             script.AppendLine("wait-object ContinueButton 40");
@@ -71,6 +72,24 @@ public class KeyOnlyJourneyTests : IDisposable
         using var map = JsonDocument.Parse(File.ReadAllText(_run.File("map.json")));
         Assert.Equal("Map", map.RootElement.GetProperty("activeScene").GetString());
         if (cities == 1) Assert.True(Active(map.RootElement, "Vegas-Record/Glow"), "Vegas's record does not play");
+        // every concert was played on its city's own song, the one the keys turned back to
+        for (int city = 0; city < cities; city++)
+        {
+            string name = JourneyScript.Cities[city].Name;
+            using var kept = JsonDocument.Parse(File.ReadAllText(_run.File(Path.Combine("concerts", name + ".json"))));
+            Assert.Equal(name.Replace("-", "") + "_electro", kept.RootElement.GetProperty("stems")[0].GetString());
+        }
+    }
+
+    /// <summary>The music scene's keys start on the carousel: the arrows (even cities) or the gamepad's shoulder buttons
+    /// (odd ones) turn it to a neighbour and back, a second apart so each turn has ended.</summary>
+    private static void TurnAwayAndBack(StringBuilder script, int city)
+    {
+        string[] turns = city % 2 == 0 ? new[] { "Right", "Left" } : new[] { "GamepadRightShoulder", "GamepadLeftShoulder" };
+        // the last record has no neighbour to its right
+        if (city == JourneyScript.Cities.Length - 1) Array.Reverse(turns);
+        foreach (string turn in turns) script.AppendLine("+1 key " + turn);
+        script.AppendLine("wait 1");
     }
 
     private static bool Active(JsonElement dump, string pathEnd) =>

@@ -241,6 +241,8 @@ public sealed class AdMediationStandIn
         Button close = UiFactory.CreateButton(CloseButtonName, back.Transform, "X", new Vector2(-60, -60), new Vector2(80, 80),
             new Color(0.9f, 0.9f, 0.92f), null, new Vector2(1, 1));
         close.Clicked += Close;
+        // the keys (a gamepad) close it too: the card takes them from the screen under it while it shows
+        back.SceneObject.AddComponent<FocusGroup>().first = close;
     }
 
     private static float PixelsPerUnit()

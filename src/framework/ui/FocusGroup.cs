@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Engine.Replay;
 using Engine.UI;
 
 namespace TAV;
@@ -81,7 +82,13 @@ public sealed class FocusGroup : Behaviour
         if (_focused != null && !Usable(_focused)) _focused = null;
         if (way != Vector2.Zero)
         {
-            _focused = _focused == null ? Default() : Nearest(_focused, way) ?? _focused;
+            // the first arrow shows the ring where the focus starts, and is that one's own when it takes arrows
+            if (_focused == null)
+            {
+                _focused = Default();
+                if (_focused is IFocusArrows first) first.TakeArrow(way);
+            }
+            else if (!(_focused is IFocusArrows taker && taker.TakeArrow(way))) _focused = Nearest(_focused, way) ?? _focused;
         }
         else if (pressed)
         {
@@ -194,12 +201,15 @@ public sealed class FocusGroup : Behaviour
         return best;
     }
 
-    /// <summary>The closest one that way, favouring those straight ahead over those off to a side.</summary>
+    /// <summary>The closest one that way: one straight ahead (across the way, its rectangle and this one's overlap) before any
+    /// off to a side; among either, those nearer the straight line favoured 2:1.</summary>
     private Component? Nearest(Component from, Vector2 way)
     {
         Vector2 origin = Centre(from);
+        Rect fromRect = Bounds(from);
         Component? best = null;
         float bestScore = float.MaxValue;
+        bool bestInLine = false;
         foreach (Component target in Candidates())
         {
             if (target == from) continue;
@@ -208,10 +218,24 @@ public sealed class FocusGroup : Behaviour
             if (ahead <= 1f) continue;
             float aside = MathF.Abs(d.X * way.Y - d.Y * way.X);
             if (aside > 2.5f * ahead) continue;
+            bool inLine = InLine(fromRect, Bounds(target), way);
+            if (bestInLine && !inLine) continue;
             float score = ahead + 2f * aside;
-            if (score < bestScore) (best, bestScore) = (target, score);
+            if (score < bestScore || (inLine && !bestInLine)) (best, bestScore, bestInLine) = (target, score, inLine);
         }
         return best;
+    }
+
+    // Across a sideways move their heights overlap; across an upward or downward one their widths.
+    private static bool InLine(Rect a, Rect b, Vector2 way) => way.X != 0
+        ? a.YMin < b.YMax && b.YMin < a.YMax
+        : a.XMin < b.XMax && b.XMin < a.XMax;
+
+    private Rect Bounds(Component target)
+    {
+        if (target is IFocusTarget focusTarget) return focusTarget.ScreenRect;
+        Vector2 at = Centre(target);
+        return TapTargets.ScreenRectOf(SceneObject.World, target.SceneObject) ?? new Rect(at.X, at.Y, 0, 0);
     }
 
     private static Vector2 Centre(Component target) => target switch

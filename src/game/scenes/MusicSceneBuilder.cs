@@ -47,8 +47,8 @@ public static class MusicSceneBuilder
 
         Canvas canvas = UiFactory.CreateCanvas("MusicScene Canvas");
         Transform root = ScreenAdaptation.SafeArea(canvas.Transform);
-        Arrow("BackwardButton", root, ScrollButtonType.backward, scroller, new Vector2(-ArrowX, 10), "ButtonArrowLeft.png");
-        Arrow("ForwardButton", root, ScrollButtonType.forward, scroller, new Vector2(ArrowX, 10), "ButtonArrowRight.png");
+        Button backward = Arrow("BackwardButton", root, ScrollButtonType.backward, scroller, new Vector2(-ArrowX, 10), "ButtonArrowLeft.png");
+        Button forward = Arrow("ForwardButton", root, ScrollButtonType.forward, scroller, new Vector2(ArrowX, 10), "ButtonArrowRight.png");
         // The way on stands where the hub has its next button, and the menu button where the other scenes keep their corner buttons.
         Button done = UiFactory.CreateButton("DoneButton", root, "", new Vector2(-135, 130), new Vector2(150, 150), Color.White,
             GameArt.Sprite("Pictures/UI/ButtonDone.png"), new Vector2(1, 0));
@@ -58,7 +58,16 @@ public static class MusicSceneBuilder
         menu.SceneObject.AddComponent<ButtonClickSound>();
         menu.SceneObject.AddComponent<GoToSceneButton>().target = MenuScene;
         new SceneObject("Back Key").AddComponent<SwitchBackToScene>().target_scene = BackScene;
-        root.SceneObject.AddComponent<FocusGroup>().first = done;
+        // The keys start on the carousel: Left and Right turn it, a press takes the record.
+        var keys = new SceneObject("Records Focus");
+        keys.Transform.SetParent(root, false);
+        var carouselFocus = keys.AddComponent<RecordCarouselFocus>();
+        carouselFocus.scroller = scroller;
+        carouselFocus.backward = backward;
+        carouselFocus.forward = forward;
+        carouselFocus.done = done;
+        carouselFocus.group = root.SceneObject.AddComponent<FocusGroup>();
+        carouselFocus.group.first = carouselFocus;
 
         var controllerObject = new SceneObject("MusicScene");
         controllerObject.SetActive(false);
@@ -90,7 +99,7 @@ public static class MusicSceneBuilder
         return record;
     }
 
-    private static void Arrow(string name, Transform root, ScrollButtonType type, ItemScroller scroller, Vector2 at, string picture)
+    private static Button Arrow(string name, Transform root, ScrollButtonType type, ItemScroller scroller, Vector2 at, string picture)
     {
         Button arrow = UiFactory.CreateButton(name, root, "", at, new Vector2(120, 120), Color.White, GameArt.Sprite("Pictures/UI/" + picture),
             new Vector2(0.5f, 0.5f));
@@ -103,5 +112,6 @@ public static class MusicSceneBuilder
         scroll.itemScroller = scroller;
         scroll.buttonType = type;
         arrow.SceneObject.SetActive(true);
+        return arrow;
     }
 }

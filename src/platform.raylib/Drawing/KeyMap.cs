@@ -8,14 +8,15 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Device)[] Pairs = Build();
 
-    /// <summary>The first gamepad's buttons: the d-pad as the arrows, the face buttons as the Gamepad keys, Start and
-    /// Back (Select) as Escape, the back key.</summary>
+    /// <summary>The first gamepad's buttons: the d-pad as the arrows, the face buttons as the Gamepad keys, the shoulder
+    /// buttons as the Gamepad shoulder keys, Start and Back (Select) as Escape, the back key.</summary>
     public static readonly (Key Key, GamepadButton Device)[] Gamepad =
     {
         (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
         (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
         (Key.GamepadA, GamepadButton.RightFaceDown), (Key.GamepadB, GamepadButton.RightFaceRight),
         (Key.GamepadX, GamepadButton.RightFaceLeft), (Key.GamepadY, GamepadButton.RightFaceUp),
+        (Key.GamepadLeftShoulder, GamepadButton.LeftTrigger1), (Key.GamepadRightShoulder, GamepadButton.RightTrigger1),
         (Key.Escape, GamepadButton.MiddleRight), (Key.Escape, GamepadButton.MiddleLeft),
     };
 

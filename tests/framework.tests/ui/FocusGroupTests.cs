@@ -142,4 +142,67 @@ public sealed class FocusGroupTests : RuntimeFixture
         Assert.False(toggle.IsOn);
         Assert.Empty(_clicked);
     }
+
+    // From "From" at the left: "Far" straight to its right, "Near" nearer but up to the right; "Level" straight below,
+    // "Low" nearer but down to the right.
+    [Theory]
+    [InlineData(new[] { "Far", "Near" }, "Right", "Far")]     // straight ahead goes before a nearer one aside
+    [InlineData(new[] { "Near" }, "Right", "Near")]           // nothing straight ahead: the one aside still is reached
+    [InlineData(new[] { "Low", "Level" }, "Down", "Level")]
+    public void An_arrow_goes_straight_ahead_before_it_goes_aside(string[] others, string arrow, string expected)
+    {
+        Canvas canvas = UiFactory.CreateCanvas("Canvas");
+        var at = new Dictionary<string, Vector2>
+        {
+            ["Far"] = new(500, 150), ["Near"] = new(-200, 290), ["Level"] = new(-400, -350), ["Low"] = new(-260, -30),
+        };
+        Button from = UiFactory.CreateButton("From", canvas.Transform, "", new Vector2(-400, 150), new Vector2(120, 80), Color.White);
+        foreach (string name in others)
+            UiFactory.CreateButton(name, canvas.Transform, "", at[name], new Vector2(120, 80), Color.White).Clicked += () => _clicked.Add(name);
+        var group = canvas.SceneObject.AddComponent<FocusGroup>();
+        group.first = from;
+        Frame();
+        Key(Engine.Input.Key.Enter);
+        Key(Enum.Parse<Key>(arrow));
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(new[] { expected }, _clicked);
+    }
+
+    /// <summary>A carousel-like target: Left and Right are its own, Up and Down move the focus on.</summary>
+    private sealed class Turner : Behaviour, IFocusTarget, IFocusArrows
+    {
+        public readonly List<float> turns = new();
+        public Rect ScreenRect => new(600, 300, 200, 200);
+        public bool CanFocus => IsActiveAndEnabled;
+        public void Press() => turns.Add(0);
+        public bool TakeArrow(Vector2 way)
+        {
+            if (way.X == 0) return false;
+            turns.Add(way.X);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_target_that_takes_arrows_keeps_left_and_right_from_its_first_arrow_on_and_lets_up_and_down_move()
+    {
+        var (group, buttons) = Grid("");
+        var turner = new SceneObject("Turner").AddComponent<Turner>();
+        turner.Transform.SetParent(group.Transform, false);
+        group.first = turner;
+        group.SceneObject.SetActive(false);
+        group.SceneObject.SetActive(true);
+        Frame();
+
+        Key(Engine.Input.Key.Right);    // the first arrow already turns
+        Key(Engine.Input.Key.Left);
+        Key(Engine.Input.Key.Left);
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(new[] { 1f, -1f, -1f, 0f }, turner.turns);
+        Assert.Same(turner, group.Focused);
+        Key(Engine.Input.Key.Up);
+        Assert.NotSame(turner, group.Focused);
+        Assert.Contains(group.Focused, buttons);
+        Assert.Empty(_clicked);
+    }
 }

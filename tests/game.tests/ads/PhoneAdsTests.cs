@@ -106,6 +106,26 @@ public sealed class PhoneAdsTests
     }
 
     [Fact]
+    public void The_keys_close_a_test_ad_that_waits_for_its_button_and_do_not_reach_the_menu_under_it()
+    {
+        using var phone = new PhoneRig();
+        phone.Ads!.auto_close_seconds = 0;
+        phone.Step(3);
+        Assert.True(AdsManager.ShowInterstitial());
+        phone.Step(0.5);
+        Assert.True(phone.Ads.CardVisible);
+
+        Engine.Input.TouchInput.Of(phone.World).Keyboard.Tap(Engine.Input.Key.GamepadA);
+        phone.Step(0.1);
+        Assert.False(phone.Ads.CardVisible);
+        Assert.False(AdsInterop.isFullscreenAdVisible);
+        // the press was the card's, not the play button's under it
+        phone.Step(1);
+        Assert.Equal("MainMenu", phone.Active);
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+    }
+
+    [Fact]
     public void Stacked_shows_are_refused_and_a_banner_position_set_before_start_up_reaches_the_sdk()
     {
         using var phone = new PhoneRig();

@@ -289,6 +289,47 @@ public sealed class MusicSceneTests : IDisposable
         Assert.Equal(StemsOf(2), Stems.Select(s => concert.soundSystem!.instruments[s].Clip()!.Name));
     }
 
+    /// <summary>Presses a key and waits for a turn it starts to end.</summary>
+    private void PressKey(string key)
+    {
+        TouchInput.Of(_rig.World.Host.World).Keyboard.Tap(Enum.Parse<Key>(key));
+        _rig.World.Host.RunFrames(2);
+        _rig.StepUntil(() => !Carousel.isScrolling);
+    }
+
+    // From New-York's record, both arrows lit: the keys start on the carousel.
+    [Theory]
+    [InlineData(new[] { "Right" }, 2, "Records Focus")]           // the first arrow already turns
+    [InlineData(new[] { "Left", "Left", "Left" }, 0, "Records Focus")]   // at the end it stays, and so does the focus
+    [InlineData(new[] { "Right", "Right", "Right", "Left" }, 2, "Records Focus")]
+    [InlineData(new[] { "Down" }, 1, "Records Focus")]            // the first other arrow only shows where the ring starts
+    [InlineData(new[] { "Down", "Down" }, 1, "DoneButton")]
+    [InlineData(new[] { "Up", "Up" }, 1, "MenuButton")]
+    [InlineData(new[] { "Down", "Down", "GamepadRightShoulder", "GamepadRightShoulder" }, 3, "DoneButton")]   // shoulders turn wherever the focus is
+    [InlineData(new[] { "GamepadLeftShoulder" }, 0, null)]
+    public void LeftAndRightTurnTheCarouselAndUpAndDownLeaveIt(string[] keys, int centred, string? focused)
+    {
+        Open(1);
+        foreach (string key in keys) PressKey(key);
+        OnlyPlaying(centred);
+        Assert.Equal(focused, FocusGroup.Current?.Focused?.Name);
+    }
+
+    [Fact]
+    public void APressOnTheCarouselTakesTheCentredRecordAsTheDoneButtonDoes()
+    {
+        Open(1);
+        PressKey("Right");
+        PressKey("GamepadA");
+        Assert.Same(Record(2).track, MusicTracks.selectedTrack);
+        Assert.False(ButtonNamed("DoneButton").Interactable);
+        // taken: the carousel no longer turns, whatever key
+        PressKey("Left");
+        PressKey("GamepadLeftShoulder");
+        OnlyPlaying(2);
+        _rig.StepUntil(() => SceneLoaderBase.GetTargetSceneName() == "Concert", 10);
+    }
+
     [Fact]
     public void TheBackKeyLeadsBackToTheHub()
     {
