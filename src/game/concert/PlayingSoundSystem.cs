@@ -9,6 +9,8 @@ public sealed class PlayingSoundSystem : IDisposable
 
     public const float StemStopFade = 0.3f;
 
+    private readonly List<Engine.Audio.AudioSource> _stopped = new();
+
     private static readonly Instrument[] StartOrder =
         { Instrument.bass, Instrument.drums, Instrument.electro, Instrument.keyboard };
 
@@ -46,8 +48,24 @@ public sealed class PlayingSoundSystem : IDisposable
 
     public void StopAll()
     {
-        foreach (PlayingSound sound in instruments.Values) sound.Stop();
+        _stopped.Clear();
+        foreach (PlayingSound sound in instruments.Values)
+        {
+            if (sound.TryGetSource(out Engine.Audio.AudioSource? source)) _stopped.Add(source!);
+            sound.Stop();
+        }
         instruments.Clear();
+    }
+
+    /// <summary>A stem stopped by <see cref="StopAll"/> still rings out, so the mixer still reads its song's samples.</summary>
+    public bool IsRingingOut
+    {
+        get
+        {
+            foreach (Engine.Audio.AudioSource source in _stopped)
+                if (source.IsFadingOut) return true;
+            return false;
+        }
     }
 
     public void Dispose() => StopAll();

@@ -15,8 +15,6 @@ public sealed class MusicSceneController : Behaviour
     private static readonly string[] ClosingLines = { "n_kop-18", "n_kop-19", "n_kop-20", "n_kop-21" };
     private const float DoneShrinkDelay = 0.2f;
     private const float DoneShrinkTime = 0.2f;
-    /// <summary>Frames after a scroll starts until the stopped stems have surely left the mixer.</summary>
-    private const int MixerLetGoFrames = 3;
 
     public ItemScroller? recordScroller;
     public WaitSeconds fingerTimer = new(5);
@@ -28,8 +26,8 @@ public sealed class MusicSceneController : Behaviour
 
     private ItemScroller? _subscribed;
     private bool _done;
-    private int _scrollFrames;
-    private bool _collect;
+    private bool _turning;
+    private MusicTracks? _decoding;
     private MusicTracks[] _songs = Array.Empty<MusicTracks>();
 
     protected override void Awake()
@@ -119,13 +117,13 @@ public sealed class MusicSceneController : Behaviour
 
     public void SwitchToConcert() => SceneLoader.SwitchToScene(Scenes.Concert);
 
-    public void PlayRecord()
-    {
-        Active()?.ActivateRecord();
-        KeepOnlyTheCentreDecoded();
-    }
+    public void PlayRecord() => Active()?.ActivateRecord();
 
-    public void StopRecord() => Active()?.DeactivateRecord();
+    public void StopRecord()
+    {
+        Active()?.DeactivateRecord();
+        _turning = true;
+    }
 
     public void StartFingerTutorial() => finger?.Play();
 
@@ -143,28 +141,25 @@ public sealed class MusicSceneController : Behaviour
         recordScroller?.itemsInstances.Select(i => i.GetComponent<MusicSceneRecord>()).OfType<MusicSceneRecord>().ToArray()
         ?? Array.Empty<MusicSceneRecord>();
 
-    // A song is about 50 MB decoded: only the centred record's stays. As the carousel starts to turn (the index
-    // names the record coming then), the song that left gives its samples back, once the mixer has let go of its
-    // stopped stems, and the coming one starts to decode, so it is mostly ready as it arrives; as soon as it is,
-    // the song that left and what the decode left behind are collected.
+    // A song is about 50 MB decoded: only the centred record's stays. A scroll stops the record that leaves; its stems
+    // ring out for a moment, and the mixer reads their samples until they have. Then the songs that left give their
+    // samples back and are collected, and only after that does the coming record's song start to decode, so two songs
+    // are never held at once.
     protected override void Update()
     {
-        MusicTracks? centre = Active()?.track;
-        if (recordScroller is { isScrolling: true })
+        if (_decoding is { IsDecoded: true })
         {
-            if (++_scrollFrames < MixerLetGoFrames) return;
-            _collect |= KeepOnlyTheCentreDecoded();
-            if (centre is { IsDecoded: false })
-            {
-                centre.Prefetch();
-                _collect = true;
-            }
-            return;
+            _decoding = null;
+            SceneManager.ReleaseUnusedMemory();
         }
-        _scrollFrames = 0;
-        if (!_collect || centre is not { IsDecoded: true }) return;
-        _collect = false;
-        SceneManager.ReleaseUnusedMemory();
+        if (!_turning || recordScroller == null) return;
+        foreach (SceneObject item in recordScroller.itemsInstances)
+            if (item.GetComponent<MusicSceneRecord>() is { IsRingingOut: true }) return;
+        _turning = false;
+        if (KeepOnlyTheCentreDecoded()) SceneManager.ReleaseUnusedMemory();
+        _decoding = Active()?.track;
+        if (_decoding is { IsDecoded: true }) _decoding = null;
+        _decoding?.Prefetch();
     }
 
     /// <summary>Gives back every song but the centred record's; true when one of them held its samples.</summary>

@@ -18,6 +18,10 @@ public sealed class MusicSceneRecord : Behaviour
     public PlayingSoundSystem? soundSystem;
 
     private Routine? _songStart;
+    private PlayingSoundSystem? _stopped;
+
+    /// <summary>The stems this record last stopped still ring out (the mixer still reads the song's samples).</summary>
+    public bool IsRingingOut => _stopped is { IsRingingOut: true };
 
     public void ActivateRecord()
     {
@@ -33,6 +37,7 @@ public sealed class MusicSceneRecord : Behaviour
         StopRoutine(_songStart);
         _songStart = null;
         soundSystem?.StopAll();
+        _stopped = soundSystem ?? _stopped;
         soundSystem = null;
         Tweening.Kill(RotationTweenId);
         if (recordImage != null) recordImage.LocalRotation = 0;

@@ -14,6 +14,7 @@ public sealed class AudioMixer
     /// <summary>Gain changes a voice can hold waiting for their sample (<see cref="SetGainAt"/>).</summary>
     public const int ScheduledSlots = 8;
     private const long ActiveBit = 1L << 48;
+    private const long FadingBit = 1L << 49;
     private const long PositionMask = ActiveBit - 1;
     private const float SampleScale = 1f / 32768f;
 
@@ -203,6 +204,13 @@ public sealed class AudioMixer
     /// <summary>True while the voice holds a sound that has not ended or been stopped (paused included).</summary>
     public bool IsActive(int voice) => (Read(voice) & ActiveBit) != 0;
 
+    /// <summary>
+    /// True while a sound the voice stopped or cut off still fades out, so the audio thread still reads its samples;
+    /// also while the device has not yet applied the voice's last command.
+    /// </summary>
+    public bool IsFadingOut(int voice) =>
+        voice >= 0 && (Volatile.Read(ref _applied[voice]) != _issued[voice] || (Volatile.Read(ref _reports[voice]) & FadingBit) != 0);
+
     private long Read(int voice)
     {
         if (voice < 0) return 0;
@@ -287,7 +295,7 @@ public sealed class AudioMixer
         for (int v = 0; v < _highWater; v++)
         {
             ref var voice = ref _voices[v];
-            Volatile.Write(ref _reports[v], (voice.Play.Pos & PositionMask) | (voice.Active ? ActiveBit : 0));
+            Volatile.Write(ref _reports[v], (voice.Play.Pos & PositionMask) | (voice.Active ? ActiveBit : 0) | (voice.Tail.Data is not null && voice.TailGain.Left > 0 ? FadingBit : 0));
         }
         for (int v = 0; v < _highWater; v++) Volatile.Write(ref _applied[v], _appliedPending[v]);
 

@@ -112,6 +112,9 @@ public sealed class AudioSource : Behaviour
     public bool IsPlaying =>
         _voice >= 0 && !_paused && !(Engine.ListenerPaused && !_ignorePause) && Engine.Mixer.IsActive(_voice);
 
+    /// <summary>A sound this source stopped (or cut off) still fades out on the mixer, which still reads its clip's samples.</summary>
+    public bool IsFadingOut => _voice >= 0 && Engine.Mixer.IsFadingOut(_voice);
+
     /// <summary>Paused by <see cref="Pause"/> and not yet resumed or stopped.</summary>
     public bool IsPaused => _paused && _voice >= 0 && Engine.Mixer.IsActive(_voice);
 

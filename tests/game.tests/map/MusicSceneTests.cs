@@ -183,7 +183,7 @@ public sealed class MusicSceneTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheCentredSongStaysDecodedTheComingOneDecodesAsTheCarouselTurns()
+    public void OnlyTheCentredSongStaysDecodedTheOneThatLeftGivesItsSamplesBackOnceItHasRungOut()
     {
         // the songs' own files: tones made in code keep their samples
         foreach (int song in new[] { 0, 1 })
@@ -193,9 +193,15 @@ public sealed class MusicSceneTests : IDisposable
         _rig.World.Host.RunFrames(2);
         Assert.False(Record(1).track!.IsDecoded);
 
+        // the song that left keeps its samples while its stems ring out, then gives them back as the carousel turns
+        double stopped = _rig.Now;
         Press("ForwardButton");
-        _rig.World.Host.RunFrames(4);
-        // while the carousel turns, the song that left has given its samples back and the coming one decodes
+        _rig.World.Host.RunFrames(2);
+        Assert.True(Record(0).IsRingingOut);
+        Assert.True(Record(0).track!.IsDecoded);
+        double rungOut = _rig.StepUntil(() => !Record(0).IsRingingOut);
+        Assert.InRange(rungOut - stopped, PlayingSoundSystem.StemStopFade - 0.001, PlayingSoundSystem.StemStopFade + 0.1);
+        _rig.World.Host.RunFrames(1);
         Assert.True(Carousel.isScrolling);
         Assert.False(Record(0).track!.IsDecoded);
         Assert.True(SpinWait.SpinUntil(() => Record(1).track!.IsDecoded, 60_000), "the coming song never decoded");

@@ -236,6 +236,62 @@ public class MixerTests : HostFixture
         Assert.InRange(rec.Left(first + (last - first) / 2), 0.2f, 0.3f);
     }
 
+    [Theory]
+    [InlineData("stop", 0.3f)]
+    [InlineData("stop", 0f)]
+    [InlineData("another clip", 0.3f)]
+    public void A_stopped_sound_holds_its_samples_while_it_fades_out_and_lets_them_go_after(string how, float stopFade)
+    {
+        AudioSource source = Ringing(stopFade);
+        Host.Step(0.2);
+        Assert.False(source.IsFadingOut);
+
+        WeakReference samples = LetGoOfClip(source, how);
+        Assert.True(source.IsFadingOut);
+        int frames = 0;
+        while (source.IsFadingOut && frames < 120)
+        {
+            Host.RunFrames(1);
+            frames++;
+        }
+        // a frame renders 800 sample frames; the fade is at least the de-click ramp
+        double faded = frames * 800.0 / Rate;
+        Assert.InRange(faded, Math.Max(stopFade, AudioFormat.RampFrames / (double)Rate) - 1e-6, Math.Max(stopFade, 0.005) + 2 / 60.0);
+        Assert.Equal(how != "stop", source.IsPlaying);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(samples.IsAlive, "the mixer still holds the samples of a sound that has faded out");
+    }
+
+    // the clip is made out here, so no slot of the test itself keeps it alive
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private AudioSource Ringing(float stopFade)
+    {
+        var source = Source(Tones.Constant("ring", 0.5f, 2));
+        source.StopFade = stopFade;
+        source.Play();
+        return source;
+    }
+
+    /// <summary>Stops the source's sound (or plays another clip in its place) and drops every reference of the test to
+    /// the first clip's samples; gives a weak one.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference LetGoOfClip(AudioSource source, string how)
+    {
+        var samples = new WeakReference(source.Clip!.Data);
+        if (how == "stop")
+        {
+            source.Stop();
+            source.Clip = null;
+        }
+        else
+        {
+            source.Clip = Tones.Constant("next", 0.25f, 2);
+            source.Play();
+        }
+        return samples;
+    }
+
     /// <summary>The gain a listener should hear: linear ramps of the de-click length, like the mixer's.</summary>
     private struct ModelGain(float value)
     {
