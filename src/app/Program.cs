@@ -97,11 +97,13 @@ public static class Program
         if (!names.CanLoad(first))
             return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
 
+        var hooks = Task.Run(FindHooks);
         if (!headless)
         {
-            // the JSON readers get ready on worker threads while the window opens
+            // the JSON readers get ready and the sound card connects on worker threads while the window opens
             TAV.TAVSettings.PrepareReader();
             GameData.PrepareReaders();
+            DeviceAudio.OpenAhead(options.Settings.GetValueOrDefault("--audio-device"));
         }
         IHost host;
         try
@@ -110,6 +112,7 @@ public static class Program
         }
         catch (InvalidOperationException e)
         {
+            RaylibAudioOutput.CancelAhead();
             Console.Error.WriteLine($"{e.Message} Run with --headless to play without a window.");
             return 1;
         }
@@ -127,7 +130,7 @@ public static class Program
 
             // In a window a test ad waits for its close button; headless it closes by itself.
             if (!headless && TAV.ADS.AdMediationStandIn.Of(world) is { } adNetwork) adNetwork.auto_close_seconds = 0;
-            RunHooksAfterFirstLoad(world);
+            RunHooksAfterFirstLoad(world, hooks);
             world.Scenes.LoadAsync(first);
             foreach (var (name, value) in line.Values)
             {
@@ -145,20 +148,30 @@ public static class Program
         return 0;
     }
 
-    private static void RunHooksAfterFirstLoad(World world)
+    private static void RunHooksAfterFirstLoad(World world, Task<(IReadOnlyList<MethodInfo> Hooks, List<string> Missing)> found)
     {
         void OnLoaded(Scene scene, LoadSceneMode mode)
         {
             world.Scenes.SceneLoaded -= OnLoaded;
-            var assemblies = new List<Assembly>();
-            foreach (var name in HookAssemblies)
-            {
-                try { assemblies.Add(Assembly.Load(new AssemblyName(name))); }
-                catch (IOException) { world.Log.Warning($"Assembly {name} not found; its start-up hooks do not run."); }
-            }
-            StartupHooks.Run(world, assemblies.ToArray());
+            var (hooks, missing) = found.GetAwaiter().GetResult();
+            foreach (var name in missing) world.Log.Warning($"Assembly {name} not found; its start-up hooks do not run.");
+            StartupHooks.Run(world, hooks);
         }
         world.Scenes.SceneLoaded += OnLoaded;
+    }
+
+    /// <summary>The start-up hooks of the hook assemblies and the names of those missing; on a worker thread, since
+    /// looking through every type takes a while.</summary>
+    private static (IReadOnlyList<MethodInfo> Hooks, List<string> Missing) FindHooks()
+    {
+        var assemblies = new List<Assembly>();
+        var missing = new List<string>();
+        foreach (var name in HookAssemblies)
+        {
+            try { assemblies.Add(Assembly.Load(new AssemblyName(name))); }
+            catch (IOException) { missing.Add(name); }
+        }
+        return (StartupHooks.Find(assemblies.ToArray()), missing);
     }
 
     /// <summary>The per-user data folder the window host would use, so headless runs share saves with it.</summary>

@@ -15,6 +15,13 @@ public static class DeviceAudio
 
     public static readonly string[] Names = ["raylib", "sdl3"];
 
+    /// <summary>Starts opening the named output's device on a worker thread when it is raylib's (SDL3 opens in
+    /// <see cref="Install"/>), so it connects while the window opens.</summary>
+    public static void OpenAhead(string? name = null)
+    {
+        if ((name is not null && Array.IndexOf(Names, name) >= 0 ? name : Default) == "raylib") RaylibAudioOutput.OpenAhead();
+    }
+
     /// <summary>Opens the named output (the default when null or unknown); SDL3 falls back to raylib's with a warning.</summary>
     public static AudioEngine Install(World world, string? name = null)
     {

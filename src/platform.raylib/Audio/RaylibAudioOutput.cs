@@ -17,6 +17,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     private static AudioMixer? _mixer;
     private static int _failed;
+    private static Task<bool>? _opening;
     private AudioStream _stream;
     private bool _open;
 
@@ -34,13 +35,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public static AudioEngine Install(World world)
     {
         if (world.GetService<AudioEngine>() is { } existing) return existing;
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
-        {
-            bool asked = AskForShortPeriods();
-            Raylib_cs.Raylib.InitAudioDevice();
-            // libpulse read it when the device connected; left set it would shorten every later stream of the process
-            if (asked) unsetenv("PULSE_LATENCY_MSEC");
-        }
+        if (Interlocked.Exchange(ref _opening, null) is { } opening) Opened(opening.Result);
+        else if (!Raylib_cs.Raylib.IsAudioDeviceReady()) Opened(Open());
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             world.Log.Warning("Audio: no sound device; the game runs silently");
@@ -50,6 +46,41 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return silent;
         }
         return AudioEngine.Install(world, new RaylibAudioOutput());
+    }
+
+    /// <summary>Starts opening the sound card on a worker thread, so it connects while the window opens;
+    /// <see cref="Install"/> waits for it.</summary>
+    public static void OpenAhead()
+    {
+        if (_opening != null || Raylib_cs.Raylib.IsAudioDeviceReady()) return;
+        // the C environment is changed here, before the worker starts, not beside it
+        bool asked = AskForShortPeriods();
+        _opening = Task.Run(() =>
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            return asked;
+        });
+    }
+
+    /// <summary>Closes a sound card opened ahead that no output took (the window did not open).</summary>
+    public static void CancelAhead()
+    {
+        if (Interlocked.Exchange(ref _opening, null) is not { } opening) return;
+        Opened(opening.Result);
+        if (Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();
+    }
+
+    private static bool Open()
+    {
+        bool asked = AskForShortPeriods();
+        Raylib_cs.Raylib.InitAudioDevice();
+        return asked;
+    }
+
+    // libpulse read it when the device connected; left set it would shorten every later stream of the process
+    private static void Opened(bool asked)
+    {
+        if (asked) unsetenv("PULSE_LATENCY_MSEC");
     }
 
     /// <summary>

@@ -32,10 +32,13 @@ public static class StartupHooks
     }
 
     /// <summary>Runs each hook not yet run in this world; a throwing hook is logged and the rest still run.</summary>
-    public static int Run(World world, params Assembly[] assemblies)
+    public static int Run(World world, params Assembly[] assemblies) => Run(world, Find(assemblies));
+
+    /// <summary>Runs hooks found before (<see cref="Find"/>, on any thread) that have not yet run in this world.</summary>
+    public static int Run(World world, IReadOnlyList<MethodInfo> hooks)
     {
         int ran = 0;
-        foreach (var m in Find(assemblies))
+        foreach (var m in hooks)
         {
             if (!world.MarkStartupHookRun(m)) continue;
             ran++;
