@@ -8,17 +8,22 @@ internal sealed class FontStore
     static readonly int[] Steps = [16, 24, 32, 48, 64, 96, 128];
 
     readonly World _world;
+    readonly WarmStart? _warm;
     readonly Dictionary<(string Path, int Size), FontFace?> _faces = [];
     // made by a worker thread, or by the frame's thread when it needs the face before a worker took it
     readonly Dictionary<(string Path, int Size), Lazy<Rasterised>> _started = [];
 
-    public FontStore(World world) => this._world = world;
+    public FontStore(World world)
+    {
+        _world = world;
+        _warm = world.GetService<WarmStart>();
+    }
 
     public FontFace? Get(string fontPath, float pixelSize)
     {
-        var key = (fontPath, Step(pixelSize));
+        var key = (Path: fontPath, Size: Step(pixelSize));
         if (_faces.TryGetValue(key, out var face)) return face ?? Fallback(fontPath);
-        var made = _started.Remove(key, out var work) ? work.Value : Rasterise(key);
+        var made = _started.Remove(key, out var work) ? work.Value : _warm?.TakeFace(key.Path, key.Size)?.Value ?? Rasterise(_world.Resources, key);
         face = made.Raster is { } raster ? FontFace.Upload(raster) : null;
         if (face == null) _world.Log.Error($"Font could not be loaded: {fontPath} ({made.Problem ?? "the rasteriser refused it"})");
         _faces[key] = face;
@@ -35,7 +40,12 @@ internal sealed class FontStore
     // apart from Start, whose every call (each text of each frame) would otherwise make this closure
     void StartRasterising((string Path, int Size) key)
     {
-        var work = new Lazy<Rasterised>(() => Rasterise(key), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (_warm?.TakeFace(key.Path, key.Size) is { } warm)
+        {
+            _started[key] = warm;
+            return;
+        }
+        var work = new Lazy<Rasterised>(() => Rasterise(_world.Resources, key), LazyThreadSafetyMode.ExecutionAndPublication);
         _started[key] = work;
         Task.Run(() => work.Value);
     }
@@ -58,9 +68,9 @@ internal sealed class FontStore
     }
 
     /// <summary>The glyphs of a face, or why there are none; safe on any thread.</summary>
-    Rasterised Rasterise((string Path, int Size) key)
+    internal static Rasterised Rasterise(ResourceStore resources, (string Path, int Size) key)
     {
-        var full = _world.Resources.FullPath(key.Path);
+        var full = resources.FullPath(key.Path);
         if (full == null || !File.Exists(full)) return new(null, "not found in the assets");
         byte[] file;
         try { file = File.ReadAllBytes(full); }
@@ -93,5 +103,5 @@ internal sealed class FontStore
         _faces.Clear();
     }
 
-    readonly record struct Rasterised(FontFace.Raster? Raster, string? Problem);
+    internal readonly record struct Rasterised(FontFace.Raster? Raster, string? Problem);
 }

@@ -18,6 +18,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
     readonly TextureStore _textures;
     readonly FontStore _fonts;
     readonly Action _uploadFonts;
+    readonly WarmStart? _warm;
     readonly ConditionalWeakTable<Text, TextCache> _layouts = [];
     float _screenHeight;
 
@@ -25,6 +26,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
     {
         _textures = new TextureStore(world);
         _fonts = new FontStore(world);
+        _warm = world.GetService<WarmStart>();
         _uploadFonts = _fonts.UploadStarted;
         RenderModel.Of(world).HasDrawer = true;
     }
@@ -52,6 +54,7 @@ public sealed class RaylibDrawer : IWindowDrawer, IDisposable
         foreach (ref readonly var c in list.Commands)
             if (c.Kind == DrawKind.Text) _fonts.Start(c.Text!.Font, c.Text.FontSize * PixelsPerUnit(c.Transform));
         _textures.PrepareAll(list.Commands, _uploadFonts);
+        _warm?.FrameDrawn();
         _textures.Flush();
         Rlgl.DisableBackfaceCulling();
         var blend = Engine.Rendering.BlendMode.Alpha;

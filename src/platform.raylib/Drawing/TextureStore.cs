@@ -13,21 +13,26 @@ internal sealed class TextureStore
     public const int AtlasLimit = 512;
 
     /// <summary>Worker threads decoding at once: half the cores, so the audio thread keeps its own.</summary>
-    static readonly int Decoders = Math.Max(1, Environment.ProcessorCount / 2);
+    internal static readonly int Decoders = Math.Max(1, Environment.ProcessorCount / 2);
 
     readonly World _world;
+    readonly WarmStart? _warm;
     readonly List<Engine.Rendering.Texture> _loaded = [];
     readonly List<AtlasPage> _pages = [];
     readonly List<Engine.Rendering.Texture> _fresh = [];
     byte[] _scratch = [];
 
-    public TextureStore(World world) => this._world = world;
+    public TextureStore(World world)
+    {
+        _world = world;
+        _warm = world.GetService<WarmStart>();
+    }
 
     /// <summary>Makes sure a texture has its GPU place; pages are uploaded by <see cref="Flush"/>.</summary>
     public DeviceTexture Prepare(Engine.Rendering.Texture texture)
     {
         if (texture.DeviceSlot is DeviceTexture d) return d;
-        d = texture.FromFile ? Place(texture, Decode(texture, allowAtlas: true)) : Place(texture);
+        d = texture.FromFile ? Place(texture, DecodeFile(texture)) : Place(texture);
         texture.DeviceSlot = d;
         _loaded.Add(texture);
         return d;
@@ -44,10 +49,13 @@ internal sealed class TextureStore
         {
             var decoded = new Decoded[_fresh.Count];
             var fresh = _fresh.ToArray();
+            var ahead = new Lazy<Decoded>?[fresh.Length];
+            for (int i = 0; i < fresh.Length; i++) ahead[i] = _warm?.TakePicture(fresh[i].Path, fresh[i].Width, fresh[i].Height);
             int next = -1;
             void DecodeNext()
             {
-                for (int i; (i = Interlocked.Increment(ref next)) < fresh.Length;) decoded[i] = Decode(fresh[i], allowAtlas: true);
+                for (int i; (i = Interlocked.Increment(ref next)) < fresh.Length;)
+                    decoded[i] = ahead[i] is { } warm ? warm.Value : Decode(_world.Resources, fresh[i].Path, fresh[i].Width, fresh[i].Height);
             }
             var helpers = new Task[Math.Min(Decoders, fresh.Length) - 1];
             for (int k = 0; k < helpers.Length; k++) helpers[k] = Task.Run(DecodeNext);
@@ -99,24 +107,30 @@ internal sealed class TextureStore
     public uint IdOf(DeviceTexture d) => d.Failed ? Rlgl.GetTextureIdDefault() : d.Page?.Id ?? d.Texture.Id;
 
     /// <summary>A picture file made ready for upload: a slot for a page, or its own mipmapped image; or what went wrong.</summary>
-    readonly record struct Decoded(AtlasSlot? Slot, Image Image, string? Error);
+    internal readonly record struct Decoded(AtlasSlot? Slot, Image Image, string? Error);
 
-    /// <summary>Decodes a picture file into premultiplied RGBA with its mipmaps; safe on any thread (logs nothing).</summary>
-    unsafe Decoded Decode(Engine.Rendering.Texture texture, bool allowAtlas)
+    /// <summary>A picture file's texture decoded, by the warm start when it prepared it.</summary>
+    Decoded DecodeFile(Engine.Rendering.Texture texture) =>
+        _warm?.TakePicture(texture.Path, texture.Width, texture.Height) is { } warm ? warm.Value
+            : Decode(_world.Resources, texture.Path, texture.Width, texture.Height);
+
+    /// <summary>Decodes a picture file of the given size into premultiplied RGBA with its mipmaps: an atlas slot when
+    /// it fits one; safe on any thread (logs nothing).</summary>
+    internal static unsafe Decoded Decode(ResourceStore resources, string file, int width, int height)
     {
-        var path = _world.Resources.FullPath(texture.Path);
-        if (path == null || !File.Exists(path)) return new(null, default, $"Texture file missing: {texture.Path}");
+        var path = resources.FullPath(file);
+        if (path == null || !File.Exists(path)) return new(null, default, $"Texture file missing: {file}");
         var image = RL.LoadImage(path);
-        if (image.Width == 0) return new(null, default, $"Texture could not be decoded: {texture.Path}");
-        if (image.Width != texture.Width || image.Height != texture.Height)
+        if (image.Width == 0) return new(null, default, $"Texture could not be decoded: {file}");
+        if (image.Width != width || image.Height != height)
         {
             RL.UnloadImage(image);
-            return new(null, default, $"Texture {texture.Path} is {image.Width}x{image.Height}, not {texture.Width}x{texture.Height}");
+            return new(null, default, $"Texture {file} is {image.Width}x{image.Height}, not {width}x{height}");
         }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageAlphaPremultiply(ref image);
         int w = image.Width, h = image.Height, bytes = w * h * 4;
-        if (allowAtlas && FitsAtlas(texture))
+        if (FitsAtlas(w, h))
         {
             // a file's pixels are used where raylib decoded them, without a managed copy
             try { return new(AtlasSlot.Make(new ReadOnlySpan<byte>(image.Data, bytes), w, h), default, null); }
@@ -130,8 +144,15 @@ internal sealed class TextureStore
     }
 
     static bool FitsAtlas(Engine.Rendering.Texture texture) =>
-        texture.Width <= AtlasLimit && texture.Height <= AtlasLimit && (texture.FromFile || texture.Version == 0)
-        && texture.Width * texture.Height > 0;
+        (texture.FromFile || texture.Version == 0) && FitsAtlas(texture.Width, texture.Height);
+
+    static bool FitsAtlas(int width, int height) => width <= AtlasLimit && height <= AtlasLimit && width * height > 0;
+
+    /// <summary>Frees what a decode holds that was never placed.</summary>
+    internal static void Free(Decoded decoded)
+    {
+        if (decoded.Slot is null && decoded.Error is null) RL.UnloadImage(decoded.Image);
+    }
 
     /// <summary>Gives a decoded file its GPU place (on the frame's thread) and frees what the decode held.</summary>
     DeviceTexture Place(Engine.Rendering.Texture texture, Decoded decoded)

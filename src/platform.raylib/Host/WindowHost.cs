@@ -21,6 +21,8 @@ public sealed class WindowHost : IHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Quality >= Engine.Rendering.DrawQuality.High) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
+        // what the last start drew first decodes while the window opens
+        World.SetService(Drawing.WarmStart.Begin(World, Drawing.TextureStore.Decoders));
         RL.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
         if (!RL.IsWindowReady())
         {
@@ -127,6 +129,8 @@ public sealed class WindowHost : IHost
         if (_closed) return;
         _closed = true;
         World.GetService<Engine.Audio.AudioEngine>()?.Dispose();
+        // what the frames drew is noted for the next start before the process ends
+        World.GetService<Drawing.WarmStart>()?.Finish().Wait();
         World.Log.DisposeSinks();
         RL.CloseWindow();
         if (ReferenceEquals(World.Current, World)) World.Current = null;
