@@ -89,9 +89,8 @@ public sealed class WindowHost : IHost
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         if (RL.IsWindowResized() || RL.GetScreenWidth() != World.Screen.Width || RL.GetScreenHeight() != World.Screen.Height)
             World.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        World.Application.NotifyFocus(RL.IsWindowFocused());
         // On the desktop the game goes to the background when its window loses the focus or is minimised.
-        World.Application.NotifyPause(RL.IsWindowMinimized() || !RL.IsWindowFocused());
+        World.Application.NotifyWindow(RL.IsWindowFocused(), RL.IsWindowMinimized());
     }
 
     private void DrawFrame()

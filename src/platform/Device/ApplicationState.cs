@@ -137,6 +137,18 @@ public sealed class ApplicationState
         _world.Prefs.Save();
     }
 
+    /// <summary>When set, a window that loses the focus or is minimised does not send the application to the background:
+    /// a replay plays the game by itself, and whichever window has the focus does not matter to it.</summary>
+    public bool RunInBackground { get; set; }
+
+    /// <summary>The host reports its window's focus; unfocused or minimised, the application goes to the background
+    /// (unless <see cref="RunInBackground"/>).</summary>
+    public void NotifyWindow(bool focused, bool minimised)
+    {
+        NotifyFocus(focused);
+        NotifyPause(!RunInBackground && (minimised || !focused));
+    }
+
     /// <summary>The host reports that the application went to the background or came back.</summary>
     public void NotifyPause(bool paused)
     {

@@ -36,6 +36,8 @@ public sealed class ReplayPlayer : IInputDevice
     {
         var player = new ReplayPlayer(world, script);
         world.SetService(player);
+        // nobody is at the window: another window taking the focus must not pause the run
+        world.Application.RunInBackground = true;
         TouchInput.Of(world).AddDevice(player);
         return player;
     }
@@ -79,6 +81,8 @@ public sealed class ReplayPlayer : IInputDevice
                     Run(command, touches, keyboard);
                     _lastRan = now;
                     _next++;
+                    // the picture is of this frame: what the lines after it do shows in the next one
+                    if (command.Kind == ReplayCommandKind.Screenshot) return;
                     continue;
                 }
             }

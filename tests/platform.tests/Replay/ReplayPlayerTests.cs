@@ -161,6 +161,54 @@ public sealed class ReplayPlayerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, false, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(true, false, true, false)]
+    public void The_window_sends_the_game_to_the_background_unless_a_replay_plays_it(bool replay, bool focused, bool minimised, bool background)
+    {
+        if (replay) ReplayPlayer.Start(_host.World, ReplayScript.Parse("wait 10"));
+        var paused = new List<bool>();
+        _host.World.Application.Paused += paused.Add;
+
+        _host.World.Application.NotifyWindow(focused, minimised);
+
+        Assert.Equal(background, _host.World.Application.IsPaused);
+        Assert.Equal(background ? [true] : [], paused);
+        Assert.Equal(focused, _host.World.Application.IsFocused);
+    }
+
+    [Fact]
+    public void A_screenshot_shows_what_the_lines_before_it_did_and_the_lines_after_it_wait_for_the_next_frame()
+    {
+        var (_, curtain) = Menu();
+        curtain.SceneObject.SetActive(false);
+        var model = RenderModel.Of(_host.World);
+        model.HasDrawer = true;
+        int touches = 0;
+        TouchInput.Current.TouchStarted += _ => touches++;
+        var shots = new List<string>();
+
+        ReplayPlayer.Start(_host.World, ReplayScript.Parse("""
+            1 screenshot before.png
+            tap-object Play
+            +0.5 tap-object Play
+            screenshot after.png
+            quit
+            """));
+        // the drawer takes the request once the frame is done, as a window draws after the frame
+        while (!_host.World.Application.IsQuitting && _host.World.Time.UnscaledTime < 5)
+        {
+            _host.RunFrames(1);
+            while (model.TryTakeScreenshotRequest(out var path)) shots.Add($"{path} {touches} {Now}");
+        }
+
+        Assert.Equal(["before.png 0 1.00", "after.png 2 1.52"], shots);
+        Assert.Equal(["1.02 Play", "1.52 Play"], _log);
+    }
+
+    [Theory]
     [InlineData("0.5 key Space\nwait-scene Nowhere 1", 1.5, "replay line 2: waited 1 s for scene 'Nowhere' (the active scene is 'Untitled')")]
     [InlineData("wait-object Ghost 0.5", 0.5, "replay line 1: waited 0.5 s for object 'Ghost' (there is no active object of that name)")]
     [InlineData("wait-object Play 2", 2, "replay line 1: waited 2 s for object 'Play' (it is there, but 'Curtain' covers it)")]
