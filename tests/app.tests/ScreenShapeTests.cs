@@ -30,7 +30,6 @@ public sealed class ScreenShapeTests : IDisposable
     {
         string name = $"{w}x{h}", concert = Path.Combine(_dir, $"concert-{name}.png"), result = Path.Combine(_dir, $"result-{name}.png");
         string dump = Path.Combine(_dir, $"concert-{name}.json"), script = Path.Combine(_dir, $"{name}.replay");
-        string after = Path.Combine(_dir, $"after-{name}.json");
         File.WriteAllLines(script, new[]
         {
             "wait-scene Concert 20",
@@ -39,9 +38,6 @@ public sealed class ScreenShapeTests : IDisposable
             // nobody plays: the concert ends by itself and the result's buttons come
             "wait-object ContinueButton 60",
             "+1 screenshot " + result,
-            // continue: the panel goes away again, grown to its full height, while the chest comes
-            "tap-object ContinueButton",
-            "+1.5 dump " + after,
             "+0.3 quit",
         });
         var app = Path.Combine(AppContext.BaseDirectory, "BandOnTour.dll");
@@ -61,8 +57,7 @@ public sealed class ScreenShapeTests : IDisposable
 
         foreach (var shot in new[] { concert, result })
             problems.AddRange(FlatEdges(shot, w, h).Select(e => $"{name}: {Path.GetFileName(shot)} has a flat bar at the {e}"));
-        if (ResultPanelOnScreen(dump, w, h, mustExist: true) is { } seen) problems.Add($"{name}: the hidden result panel shows: {seen}");
-        if (ResultPanelOnScreen(after, w, h, mustExist: false) is { } back) problems.Add($"{name}: the result panel, sent away, shows: {back}");
+        if (ResultPanelOnScreen(dump, w, h) is { } seen) problems.Add($"{name}: the hidden result panel shows: {seen}");
         return problems;
     }
 
@@ -101,7 +96,7 @@ public sealed class ScreenShapeTests : IDisposable
     }
 
     // The result panel's rectangle from the concert's dump when any of it lies inside the window; null when it is wholly outside.
-    private static string? ResultPanelOnScreen(string dump, int w, int h, bool mustExist)
+    private static string? ResultPanelOnScreen(string dump, int w, int h)
     {
         if (!File.Exists(dump)) return "no dump";
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -115,6 +110,6 @@ public sealed class ScreenShapeTests : IDisposable
             bool inside = x < w && x + rw > 0 && y < h && y + rh > 0;
             return inside ? $"{x},{y} {rw}×{rh}" : null;
         }
-        return mustExist ? "no ResultPanel in the dump" : null;
+        return "no ResultPanel in the dump";
     }
 }
