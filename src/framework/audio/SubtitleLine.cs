@@ -5,7 +5,8 @@ using Engine.UI;
 
 namespace TAV.Audio;
 
-/// <summary>The subtitle at the bottom of the screen: the text of the voice line that sounds now, while it sounds.</summary>
+/// <summary>The subtitle at the bottom of the screen (above a bar that a scene keeps clear): the text of the voice line
+/// that sounds now, while it sounds.</summary>
 /// <remarks>It follows the clip on its channel, so it keeps the clip's real length, waits through a pause and goes with a
 /// stop (a scene change stops the voice). A newer line replaces it; a line with no text leaves it be.</remarks>
 public sealed class SubtitleLine : AgentObject<SubtitleLine>
@@ -20,6 +21,8 @@ public sealed class SubtitleLine : AgentObject<SubtitleLine>
     public const float outline_width = 5f;
     private const float SideMargin = 90f;
     private const float BottomMargin = 16f;
+    /// <summary>Between a rectangle kept clear and the line's outline.</summary>
+    private const float ClearGap = 12f;
     private static readonly Color Ink = new(1f, 0.98f, 0.9f, 1f);
     private static readonly Color Outline = new(0.16f, 0.09f, 0.26f, 1f);
 
@@ -121,7 +124,24 @@ public sealed class SubtitleLine : AgentObject<SubtitleLine>
     {
         _stream = stream;
         _clip = clip;
+        Place();
         SetText(line);
+    }
+
+    /// <summary>Stands the line at the foot of the safe area, or above the rectangles its scene keeps clear.</summary>
+    internal void Place()
+    {
+        if (text is null || text.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not { } safe) return;
+        float y = BottomMargin;
+        UiTree.Of(SceneObject.World).Refresh();
+        if (SubtitleClearance.Top() is { } top)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            safe.GetScreenCorners(corners);
+            float scale = Math.Max(GetComponent<Canvas>()?.ScaleFactor ?? 1f, 0.01f);
+            y = Math.Max(y, (top - corners[0].Y) / scale + outline_width + ClearGap);
+        }
+        text.RectTransform.AnchoredPosition = new Vector2(0, y);
     }
 
     private void SetText(string line)

@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using TAV;
+using TAV.Audio;
 using static Enums;
 
 /// <summary>Builds the "Store" scene: the chosen character on the rug before the mirror, its sets of items in the panel,
@@ -221,6 +222,8 @@ public static class StoreBuilder
             buttons.Add(button);
         }
         bar.SceneObject.AddComponent<SetSwitchers>().switchers = buttons.ToArray();
+        // a subtitle shows above the bar rather than over its buttons
+        bar.SceneObject.AddComponent<SubtitleClearance>();
         Button instruments = buttons[StoreController.InstrumentSet];
         control.instrumentCategoryButton = instruments.GetComponent<Image>();
         control.instrumentBtn = instruments.GetComponent<RectTransform>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using TAV.Audio;
@@ -165,5 +166,29 @@ public class SubtitleTests : AudioFixture
         Assert.Equal("Bye", Shown);
         LocalizationManager.SetLanguage(Language.Russian);
         Assert.Null(Shown);
+    }
+
+    [Fact]
+    public void A_line_stands_above_a_bar_its_scene_keeps_clear_and_back_at_the_foot_once_the_bar_goes()
+    {
+        Subtitles.SetEnabled(true);
+        Canvas canvas = UiFactory.CreateCanvas("Scene Canvas");
+        RectTransform bar = UiFactory.CreateRect("Bar", canvas.Transform, new Vector2(0, 60), new Vector2(700, 100), new Vector2(0.5f, 0));
+        bar.SceneObject.AddComponent<SubtitleClearance>();
+        Span<Vector2> corners = stackalloc Vector2[4];
+
+        AudioController.PlaySound("a", StreamGroup.VOICE);
+        Frame();
+        bar.GetScreenCorners(corners);
+        float barTop = corners[1].Y;
+        _line.text!.RectTransform.GetScreenCorners(corners);
+        Assert.InRange(corners[0].Y - barTop, 1f, 40f);
+
+        bar.SceneObject.SetActive(false);
+        Seconds(0.6);
+        AudioController.PlaySound("long", StreamGroup.VOICE);
+        Frame();
+        _line.text.RectTransform.GetScreenCorners(corners);
+        Assert.InRange(corners[0].Y, 0f, 30f);
     }
 }

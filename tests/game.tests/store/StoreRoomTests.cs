@@ -39,4 +39,24 @@ public sealed class StoreRoomTests : IDisposable
         float feet = Camera.Main!.WorldToScreen(SceneObject.Find("Kuvi")!.Transform.Position).X;
         Assert.InRange(feet - rug.Center.X, -0.05f * rug.Width, 0.05f * rug.Width);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2400, 1080)]
+    public void ASubtitleStandsAboveTheCategoryBarNotOverIt(int width, int height)
+    {
+        World world = _rig.World.Host.World;
+        world.Screen.SetSize(width, height);
+        TAV.Audio.Subtitles.SetEnabled(true, false);
+        GameController.currentCharacter = CharacterType.kuvi;
+        _rig.Open(Scenes.Store);
+        _rig.StepUntil(() => SceneObject.Find("Subtitle") is { ActiveInHierarchy: true }, 5);
+
+        Rect line = TapTargets.ScreenRectOf(world, SceneObject.Find("Subtitle")!)!.Value;
+        Rect bar = TapTargets.ScreenRectOf(world, SceneObject.Find("Categories")!)!.Value;
+        Assert.True(line.Y >= bar.YMax, $"the subtitle at {line} covers the category bar at {bar}");
+        // and not far above it: under the set panel, over the floor
+        Assert.InRange(line.Y - bar.YMax, 0, 0.05f * height);
+    }
 }
