@@ -7,7 +7,9 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioEngine : IFrameSystem, IDisposable
 {
+    private static AudioMixer[] _deviceMixers = [];
     private bool _warnedDropped;
+    private bool _onDevice;
     private readonly AudioCommitPoint _commitPoint;
 
     private AudioEngine(World world, IAudioOutput output, string? recordPath)
@@ -17,6 +19,8 @@ public sealed class AudioEngine : IFrameSystem, IDisposable
         Output = output;
         if (recordPath is not null) StartRecording(recordPath);
         output.Start(Mixer);
+        _onDevice = output is not VirtualAudioOutput;
+        if (_onDevice) Volatile.Write(ref _deviceMixers, [.. _deviceMixers, Mixer]);
         // what taps and updates sent goes to the device at once instead of at the frame's end; each commit is one
         // batch, so sounds started together in one call still start on one sample
         _commitPoint = new AudioCommitPoint(Mixer);
@@ -28,6 +32,20 @@ public sealed class AudioEngine : IFrameSystem, IDisposable
 
     /// <summary>File that every new world records its output to (the --audio-out option); none by default.</summary>
     public static string? RecordPath { get; set; }
+
+    /// <summary>
+    /// True while a mixer that a sound device renders from its own thread may be heard (<see cref="AudioMixer.Sounding"/>):
+    /// that thread waits whenever the runtime is stopped, and a wait longer than the device's buffer is a gap.
+    /// </summary>
+    public static bool DeviceSounding
+    {
+        get
+        {
+            foreach (var mixer in Volatile.Read(ref _deviceMixers))
+                if (mixer.Sounding) return true;
+            return false;
+        }
+    }
 
     public World World { get; }
     public AudioMixer Mixer { get; }
@@ -96,6 +114,8 @@ public sealed class AudioEngine : IFrameSystem, IDisposable
     {
         Mixer.Commit();
         Output.Dispose();
+        if (_onDevice) Volatile.Write(ref _deviceMixers, Array.FindAll(_deviceMixers, m => m != Mixer));
+        _onDevice = false;
         Mixer.Tap = null;
         Recording?.Dispose();
         World.RemoveSystem(FramePhase.Audio, this);

@@ -37,6 +37,7 @@ public sealed class AudioMixer
     private long _clock;
     private long _commandBlockTicks;
     private long _commandBlockClock;
+    private int _sounding;
 
     // main thread
     private readonly int[] _issued = new int[MaxVoices];
@@ -56,6 +57,12 @@ public sealed class AudioMixer
 
     /// <summary>Commands refused because the ring was full (the main thread ran far ahead of the device).</summary>
     public long DroppedCommands => _dropped;
+
+    /// <summary>
+    /// Whether anything may be heard: the device's last block had a voice playing above zero gain or fading out, or
+    /// commands wait for the device. False, a stall of the device thread would only hold silence.
+    /// </summary>
+    public bool Sounding => Volatile.Read(ref _sounding) != 0 || _ring.Available > 0 || _ring.Unpublished > 0;
 
     /// <summary>Stopwatch time and clock of the last block that applied commands.</summary>
     public (long Ticks, long Clock) LastCommandBlock =>
@@ -260,11 +267,13 @@ public sealed class AudioMixer
         }
 
         output.Clear();
+        int sounding = 0;
         for (int v = 0; v < _highWater; v++)
         {
             ref var voice = ref _voices[v];
             if (voice.TailGain.Left > 0 && voice.Tail.Data is not null)
             {
+                sounding++;
                 int n = Math.Min(frames, voice.TailGain.Left);
                 if (Mix(ref voice.Tail, ref voice.TailGain, output, 0, n) || voice.TailGain.Left == 0)
                 {
@@ -274,6 +283,7 @@ public sealed class AudioMixer
             }
             if (Running(ref voice) && voice.Play.Data is not null)
             {
+                if (voice.Gain.Value > 0 || voice.Gain.Target > 0) sounding++;
                 if (voice.ScheduledCount > 0 ? MixScheduled(v, ref voice, output, frames) : Mix(ref voice.Play, ref voice.Gain, output, 0, frames))
                 {
                     voice.Active = false;
@@ -299,6 +309,7 @@ public sealed class AudioMixer
         }
         for (int v = 0; v < _highWater; v++) Volatile.Write(ref _applied[v], _appliedPending[v]);
 
+        Volatile.Write(ref _sounding, sounding);
         Tap?.Write(output);
         Volatile.Write(ref _clock, _clock + frames);
     }

@@ -10,6 +10,7 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> _queue = new();
     private Scene? _building;
     private int _collectInFrames;
+    private static int _compactionWait;
 
     /// <summary>Frames after a scene unloads until the memory it left is collected and handed back to the system:
     /// by then the sounds it stopped have left the mixer and the next scene is on screen.</summary>
@@ -167,6 +168,7 @@ public sealed class SceneManager
     /// <summary>Advances the first waiting operation; called once per frame.</summary>
     internal void Tick()
     {
+        CompactWhenQuiet();
         if (_collectInFrames > 0 && --_collectInFrames == 0)
         {
             // not while a load is under way (it may be holding at 0.9 behind a curtain): the frame after it
@@ -265,13 +267,45 @@ public sealed class SceneManager
         op.Finish(failed: false, _world.Log);
     }
 
-    /// <summary>A full compacting collection that returns freed pages to the system, so memory stays flat from scene
-    /// to scene instead of keeping the high-water mark of every scene played; also for a scene that has just let go of
-    /// something large.</summary>
+    /// <summary>
+    /// A full compacting collection that returns freed pages to the system, so memory stays flat from scene to scene
+    /// instead of keeping the high-water mark of every scene played; also for a scene that has just let go of something
+    /// large. A blocking collection holds a sound device's thread for as long as it takes (4–40 ms in the game here), a gap
+    /// when something is heard; so while a device sounds the collection runs in the background, and the compacting
+    /// one, which alone gives the freed pages back, waits for the first silent frame, at most
+    /// <see cref="CompactionWaitFrames"/> frames.
+    /// </summary>
     public static void ReleaseUnusedMemory()
     {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        if (!Audio.AudioEngine.DeviceSounding)
+        {
+            Compact(largeObjects: true);
+            return;
+        }
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        NativeHeap.Trim();
+        _compactionWait = CompactionWaitFrames;
+    }
+
+    /// <summary>Frames an owed compaction waits for silence before it runs anyway.</summary>
+    public const int CompactionWaitFrames = 120;
+
+    /// <summary>Runs the owed compaction in a silent frame, or when it has waited long enough.</summary>
+    private static void CompactWhenQuiet()
+    {
+        if (_compactionWait == 0) return;
+        if (!Audio.AudioEngine.DeviceSounding) Compact(largeObjects: true);
+        // large objects stay where they are while the sound plays: moving them lengthens the pause and gave no memory back
+        else if (--_compactionWait == 0) Compact(largeObjects: false);
+    }
+
+    private static void Compact(bool largeObjects)
+    {
+        _compactionWait = 0;
+        if (largeObjects) System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // the first background collection a process asks for runs blocking: have it here, over a heap just compacted
+        if (GC.GetGCMemoryInfo(GCKind.Background).Index == 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         NativeHeap.Trim();
     }
 

@@ -1,0 +1,89 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Scenes;
+
+[Collection(CollectionsAlone.Name)]
+public class MemoryReleaseTests : HostFixture
+{
+    /// <summary>A sound device whose thread is the test: a block renders only when asked.</summary>
+    private sealed class ManualDevice : IAudioOutput
+    {
+        private AudioMixer? _mixer;
+        public string Name => "manual";
+        public void Start(AudioMixer mixer) => _mixer = mixer;
+        public void Pump(double unscaledDelta) { }
+        public void Dispose() { }
+        public void Render() => _mixer!.Render(new float[800 * AudioFormat.Channels]);
+    }
+
+    private static long Blocking => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+    private (ManualDevice Device, AudioSource Level) Playing()
+    {
+        SceneManager.ReleaseUnusedMemory();   // the process's first background collection runs blocking
+        var device = new ManualDevice();
+        World.GetService<AudioEngine>()?.Dispose();   // the host's virtual device
+        Assert.Equal("manual", AudioEngine.Install(World, device).Output.Name);
+        var level = new SceneObject("level").AddComponent<AudioSource>();
+        level.Clip = AudioClip.Create("level", Enumerable.Repeat(0.25f, 4800).ToArray(), 1, AudioFormat.SampleRate);
+        level.Loop = true;
+        level.Play();
+        Host.RunFrames(1);
+        device.Render();
+        return (device, level);
+    }
+
+    [Fact]
+    public void Without_a_device_the_release_compacts_at_once()
+    {
+        long before = Blocking;
+        SceneManager.ReleaseUnusedMemory();
+        Assert.True(Blocking > before);
+        Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted);
+    }
+
+    [Fact]
+    public void While_a_device_sounds_nothing_blocks_until_its_first_silent_frame()
+    {
+        var (device, level) = Playing();
+        long before = Blocking;
+        SceneManager.ReleaseUnusedMemory();
+        Assert.Equal(before, Blocking);
+        for (int i = 0; i < 10; i++)
+        {
+            Host.RunFrames(1);
+            device.Render();
+        }
+        Assert.Equal(before, Blocking);
+
+        level.Stop();
+        Host.RunFrames(1);
+        device.Render();   // the stop's fade
+        device.Render();
+        Host.RunFrames(1);
+        Assert.True(Blocking > before);
+        Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted);
+    }
+
+    [Fact]
+    public void A_sound_that_never_stops_gets_the_compaction_after_the_wait()
+    {
+        var (device, _) = Playing();
+        long before = Blocking;
+        SceneManager.ReleaseUnusedMemory();
+        for (int i = 0; i < SceneManager.CompactionWaitFrames - 1; i++)
+        {
+            Host.RunFrames(1);
+            device.Render();
+        }
+        Assert.Equal(before, Blocking);
+        Host.RunFrames(1);
+        Assert.True(Blocking > before);
+    }
+
+    public override void Dispose()
+    {
+        AudioEngine.Of(World).Dispose();
+        base.Dispose();
+    }
+}
