@@ -14,7 +14,7 @@ public static class AudioBench
     /// <summary>Latency goals at the sink, milliseconds.</summary>
     private const double GoalMedianMs = 12, GoalWorstMs = 20;
 
-    /// <summary>Runs every audio figure; "--seconds N" shortens the underrun run (ten minutes by default).</summary>
+    /// <summary>Runs every audio figure; "--seconds N" shortens the underrun run (ten minutes by default), "--game" runs only the game's walk, "--server-as-is" leaves the sound server's threads at the priority it gave them.</summary>
     public static int Run(string[] args)
     {
         int seconds = 600;
@@ -24,12 +24,23 @@ public static class AudioBench
             Console.WriteLine("audio: --seconds needs a positive whole number");
             return 2;
         }
+        if (args.Contains("--game"))
+        {
+            if (MonitorRecorder.Available && !args.Contains("--server-as-is")) Console.WriteLine($"audio {SoundServer.Describe()} ({SoundServer.Raise()})");
+            GameAudioGaps.Run(at2(args, "--output") ?? DeviceAudio.Default);
+            return 0;
+        }
         MixingCost(pitched: 0);
         MixingCost(pitched: 8);
         LimiterCost();
         LoadAssets();
         StemDrift();
         string? only = at2(args, "--output");
+        if (MonitorRecorder.Available)
+        {
+            string raised = args.Contains("--server-as-is") ? "left as it was started" : SoundServer.Raise();
+            Console.WriteLine($"audio {SoundServer.Describe()} ({raised})");
+        }
         var floor = MeasureFloor();
         foreach (var output in only is null ? DeviceAudio.Names : new[] { only })
         {
@@ -38,6 +49,7 @@ public static class AudioBench
         }
         Underruns(seconds, only ?? DeviceAudio.Default);
         CollectionGaps(only ?? DeviceAudio.Default);
+        if (MonitorRecorder.Available) GameAudioGaps.Run(only ?? DeviceAudio.Default);
         return 0;
     }
 
@@ -66,11 +78,14 @@ public static class AudioBench
         using var engine = Open(host.World, output);
         if (engine is null) return;
         var level = SteadyLevel();
+        var callbacks = new DeviceCallbacks();
+        engine.Mixer.Tap = callbacks;
         var runFrame = FrameLoop(host);
         for (int i = 0; i < 30; i++) runFrame();
         level.Play();
         for (int i = 0; i < 30; i++) runFrame();
         recorder.CountGaps(true);
+        callbacks.Reset();
         int collections = GC.CollectionCount(0);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var pauses = GC.GetTotalPauseDuration();
@@ -83,7 +98,8 @@ public static class AudioBench
         Console.WriteLine($"audio underruns at the sink monitor over {run.Elapsed.TotalSeconds:0} s of a steady level beside a 60 Hz frame loop: " +
             $"{recorder.Gaps} gaps, {recorder.SilentFrames} silent frames of {recorder.LoudFrames + recorder.SilentFrames} (figure underrun-gaps={recorder.Gaps}) " +
             $"(goal 0; device {engine.Output.Name}, its thread {AudioThreadPriority.Describe()}, {PulseLatency(engine)}; load {Load()}; " +
-            $"the frame loop allocated {allocated / Math.Max(1, host.World.Time.FrameCount)} B a frame, {collections} collections pausing {pauses.TotalMilliseconds:0} ms in all)");
+            $"the frame loop allocated {allocated / Math.Max(1, host.World.Time.FrameCount)} B a frame, {collections} collections pausing {pauses.TotalMilliseconds:0} ms in all; " +
+            $"{callbacks}; {SoundServer.Describe()})");
     }
 
     /// <summary>A looping constant level at a quarter of full scale, not started: any quiet sample inside it is a gap.</summary>
@@ -96,9 +112,9 @@ public static class AudioBench
     }
 
     /// <summary>
-    /// The full compacting collection a scene change makes (as SceneManager does), made while a level plays over a
-    /// heap of about 150 MB: the device thread cannot enter the mixer while the runtime is stopped, so a pause longer
-    /// than the device's buffer is a gap. Beside it, a background collection of the same heap.
+    /// The collection a scene change makes (SceneManager's own), made while a level that never falls silent plays over a
+    /// heap of about 150 MB of small objects: the device thread cannot enter the mixer while the runtime is stopped, so a
+    /// pause longer than the device's buffer is a gap. Beside it, a background collection alone and the full compacting one.
     /// </summary>
     private static void CollectionGaps(string output)
     {
@@ -109,6 +125,8 @@ public static class AudioBench
         if (engine is null) return;
         var level = SteadyLevel();
         level.Play();
+        var callbacks = new DeviceCallbacks();
+        engine.Mixer.Tap = callbacks;
         var runFrame = FrameLoop(host);
         var heap = new object[1_000_000];
         for (int i = 0; i < heap.Length; i++) heap[i] = new byte[120];
@@ -116,30 +134,35 @@ public static class AudioBench
         recorder.CountGaps(true);
         var kinds = new (string Name, Action Collect)[]
         {
-            ("aggressive compacting (the scene change's)", () =>
+            ($"scene change's (SceneManager.ReleaseUnusedMemory while a device sounds: in the background, compacting after {SceneManager.CompactionWaitFrames} frames without silence)",
+                SceneManager.ReleaseUnusedMemory),
+            ("background", () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false)),
+            ("aggressive compacting (what the scene change makes in silence or without a device)", () =>
             {
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }),
-            ("background", () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false)),
         };
         foreach (var (name, collect) in kinds)
         {
-            long gaps = 0;
-            double worst = 0;
+            long gaps = 0, late = 0;
+            double worst = 0, longest = 0;
             for (int round = 0; round < 3; round++)
             {
                 for (int i = 0; i < heap.Length; i += 2) heap[i] = new byte[120];   // half the heap becomes garbage
                 for (int i = 0; i < 60; i++) runFrame();
                 long before = recorder.Gaps;
                 var paused = GC.GetTotalPauseDuration();
+                callbacks.Reset();
                 collect();
-                for (int i = 0; i < 60; i++) runFrame();
+                for (int i = 0; i < SceneManager.CompactionWaitFrames + 30; i++) runFrame();
                 worst = Math.Max(worst, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
                 gaps += recorder.Gaps - before;
+                late += callbacks.Late;
+                longest = Math.Max(longest, callbacks.LongestMs);
             }
             Console.WriteLine($"audio gaps across a {name} collection of a {GC.GetTotalMemory(false) / 1_000_000} MB heap while a level plays: " +
-                $"{gaps} gaps in 3 collections, pauses up to {worst:0.0} ms (device {engine.Output.Name}, {PulseLatency(engine)}; load {Load()})");
+                $"{gaps} gaps in 3 collections, pauses up to {worst:0.0} ms, {late} device calls later than {DeviceCallbacks.LateMs:0} ms, longest interval {longest:0.0} ms (device {engine.Output.Name}, {PulseLatency(engine)}; load {Load()})");
         }
         GC.KeepAlive(heap);
     }
@@ -150,7 +173,7 @@ public static class AudioBench
         : engine.Output is RaylibAudioOutput ? $"PULSE_LATENCY_MSEC {RaylibAudioOutput.PulseLatencyMilliseconds} (set for raylib)" : "its own buffers";
 
     /// <summary>The machine's load average over the last minute, to read the timing figures by.</summary>
-    private static string Load()
+    internal static string Load()
     {
         try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
         catch (IOException) { return "?"; }

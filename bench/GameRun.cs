@@ -21,8 +21,8 @@ public sealed class GameRun : IDisposable
     public RaylibDrawer? Drawer { get; private set; }
     public bool Window => _host is WindowHost;
 
-    /// <summary>Opens the game in a window (null without a display) or headless.</summary>
-    public static GameRun? Open(bool window, int seed = 7)
+    /// <summary>Opens the game in a window (null without a display) or headless, headless on the named sound output if given.</summary>
+    public static GameRun? Open(bool window, int seed = 7, string? device = null)
     {
         var options = new HostOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "bench-game-" + Environment.ProcessId) };
         IHost host;
@@ -35,7 +35,11 @@ public sealed class GameRun : IDisposable
                 return null;
             }
         }
-        else host = new HeadlessHost(options);
+        else
+        {
+            host = new HeadlessHost(options);
+            if (device is not null) DeviceAudio.Install(host.World, device);
+        }
         var run = new GameRun(host);
         World world = host.World;
         if (host is WindowHost w)
