@@ -20,7 +20,12 @@ public class MemoryReleaseTests : HostFixture
 
     private (ManualDevice Device, AudioSource Level) Playing()
     {
-        SceneManager.ReleaseUnusedMemory();   // the process's first background collection runs blocking
+        // a process's first background collections run blocking (until the runtime's thread for them is up)
+        for (int i = 0; i < 100 && GC.GetGCMemoryInfo(GCKind.Background).Index == 0; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            GC.Collect();   // waits for a background one under way
+        }
         var device = new ManualDevice();
         World.GetService<AudioEngine>()?.Dispose();   // the host's virtual device
         Assert.Equal("manual", AudioEngine.Install(World, device).Output.Name);
