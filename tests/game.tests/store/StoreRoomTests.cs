@@ -14,6 +14,16 @@ public sealed class StoreRoomTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
+    /// <summary>The girl's store in a window of that size.</summary>
+    private World OpenTheStoreAt(int width, int height)
+    {
+        World world = _rig.World.Host.World;
+        world.Screen.SetSize(width, height);
+        GameController.currentCharacter = CharacterType.kuvi;
+        _rig.Open(Scenes.Store);
+        return world;
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -22,10 +32,7 @@ public sealed class StoreRoomTests : IDisposable
     [InlineData(1680, 720)]
     public void TheMirrorAndTheRugAreWholeOnScreenAndTheCharacterStandsInTheMiddleOfTheRug(int width, int height)
     {
-        World world = _rig.World.Host.World;
-        world.Screen.SetSize(width, height);
-        GameController.currentCharacter = CharacterType.kuvi;
-        _rig.Open(Scenes.Store);
+        World world = OpenTheStoreAt(width, height);
 
         foreach (string name in new[] { "Mirror", "Rug" })
         {
@@ -46,11 +53,8 @@ public sealed class StoreRoomTests : IDisposable
     [InlineData(2400, 1080)]
     public void ASubtitleStandsAboveTheCategoryBarNotOverIt(int width, int height)
     {
-        World world = _rig.World.Host.World;
-        world.Screen.SetSize(width, height);
         TAV.Audio.Subtitles.SetEnabled(true, false);
-        GameController.currentCharacter = CharacterType.kuvi;
-        _rig.Open(Scenes.Store);
+        World world = OpenTheStoreAt(width, height);
         _rig.StepUntil(() => SceneObject.Find("Subtitle") is { ActiveInHierarchy: true }, 5);
 
         Rect line = TapTargets.ScreenRectOf(world, SceneObject.Find("Subtitle")!)!.Value;
