@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 
 namespace Engine;
 
@@ -13,22 +15,64 @@ public static class StartupHooks
         var found = new List<(int Order, string Key, MethodInfo Method)>();
         foreach (var assembly in assemblies.Distinct())
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var type in types)
+            foreach (var m in Marked(assembly))
             {
-                foreach (var m in type.GetMethods(Statics))
-                {
-                    var attr = m.GetCustomAttribute<StartupHookAttribute>();
-                    if (attr is null) continue;
-                    if (m.GetParameters().Length != 0 || m.ContainsGenericParameters)
-                        throw new InvalidOperationException($"Start-up hook {type.FullName}.{m.Name} must be static without parameters.");
-                    found.Add((attr.Order, $"{type.FullName}.{m.Name}", m));
-                }
+                var attr = m.GetCustomAttribute<StartupHookAttribute>();
+                if (attr is null || !m.IsStatic) continue;
+                var type = m.DeclaringType!;
+                if (m.GetParameters().Length != 0 || m.ContainsGenericParameters)
+                    throw new InvalidOperationException($"Start-up hook {type.FullName}.{m.Name} must be static without parameters.");
+                found.Add((attr.Order, $"{type.FullName}.{m.Name}", m));
             }
         }
         return found.OrderBy(f => f.Order).ThenBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Method).ToList();
+    }
+
+    /// <summary>The methods of an assembly that carry the hook attribute, read from its metadata's attribute table, so
+    /// no other type of the assembly is loaded; an assembly without metadata in memory is looked through type by type.</summary>
+    private static unsafe IEnumerable<MethodInfo> Marked(Assembly assembly)
+    {
+        if (!assembly.TryGetRawMetadata(out byte* blob, out int length)) return MarkedByReflection(assembly);
+        var reader = new MetadataReader(blob, length);
+        var marked = new List<MethodInfo>();
+        foreach (var handle in reader.CustomAttributes)
+        {
+            var attribute = reader.GetCustomAttribute(handle);
+            if (attribute.Parent.Kind != HandleKind.MethodDefinition || !IsHookAttribute(reader, attribute.Constructor)) continue;
+            MethodBase? method;
+            try { method = assembly.ManifestModule.ResolveMethod(MetadataTokens.GetToken(attribute.Parent)); }
+            catch (TypeLoadException) { continue; } // as the look through the types skips a type that cannot load
+            if (method is MethodInfo m) marked.Add(m);
+        }
+        return marked;
+    }
+
+    private static bool IsHookAttribute(MetadataReader reader, EntityHandle constructor)
+    {
+        StringHandle name, space;
+        if (constructor.Kind == HandleKind.MemberReference)
+        {
+            var parent = reader.GetMemberReference((MemberReferenceHandle)constructor).Parent;
+            if (parent.Kind != HandleKind.TypeReference) return false;
+            var type = reader.GetTypeReference((TypeReferenceHandle)parent);
+            (name, space) = (type.Name, type.Namespace);
+        }
+        else if (constructor.Kind == HandleKind.MethodDefinition)
+        {
+            var type = reader.GetTypeDefinition(reader.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType());
+            (name, space) = (type.Name, type.Namespace);
+        }
+        else return false;
+        return reader.StringComparer.Equals(name, nameof(StartupHookAttribute))
+            && reader.StringComparer.Equals(space, typeof(StartupHookAttribute).Namespace!);
+    }
+
+    private static IEnumerable<MethodInfo> MarkedByReflection(Assembly assembly)
+    {
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+        return types.SelectMany(t => t.GetMethods(Statics)).Where(m => m.IsDefined(typeof(StartupHookAttribute), false));
     }
 
     /// <summary>Runs each hook not yet run in this world; a throwing hook is logged and the rest still run.</summary>
