@@ -98,11 +98,16 @@ public static class Program
             return Fail($"Unknown scene '{first}'. Valid scenes: {string.Join(", ", names.Names)}.");
 
         var hooks = Task.Run(FindHooks);
+        var videoPort = Net.EmbeddedVideoHost.PickFreePort();
         if (!headless)
         {
             // the JSON readers get ready and the sound card connects on worker threads while the window opens
-            TAV.TAVSettings.PrepareReader();
-            GameData.PrepareReaders();
+            // (from one worker: their first calls load the JSON library on the calling thread)
+            Task.Run(() =>
+            {
+                TAV.TAVSettings.PrepareReader();
+                GameData.PrepareReaders();
+            });
             DeviceAudio.OpenAhead(options.Settings.GetValueOrDefault("--audio-device"));
         }
         IHost host;
@@ -123,7 +128,7 @@ public static class Program
             StartupChecks.UseDataFolder(world);
 
             host.AttachDevices();
-            Net.VideoServer.Install(world, line.Get("--video-host"));
+            Net.VideoServer.Install(world, line.Get("--video-host"), videoPort);
             GameScenes.Register(world.Scenes);
             Gallery.GalleryScene.Register(world.Scenes);
             App.StemChord.StemChordScene.Register(world.Scenes);

@@ -25,7 +25,7 @@ internal sealed class EmbeddedVideoHost
     public string BaseUrl => $"https://127.0.0.1:{_port}/";
 
     /// <summary>Registers the host with the world's web requests without starting it; null when there is nothing to serve.</summary>
-    public static EmbeddedVideoHost? Install(World world)
+    public static EmbeddedVideoHost? Install(World world, Task<int>? freePort = null)
     {
         var root = Path.Combine(world.Folders.StreamingAssets, "Server");
         if (!Directory.Exists(root))
@@ -33,7 +33,7 @@ internal sealed class EmbeddedVideoHost
             world.Log.Warning($"Video host: no {root} to serve; videos cannot be fetched this run.");
             return null;
         }
-        var host = new EmbeddedVideoHost(world, root, FreeLoopbackPort());
+        var host = new EmbeddedVideoHost(world, root, freePort?.GetAwaiter().GetResult() ?? FreeLoopbackPort());
         var web = WebRequests.Of(world);
         web.AddLazyHost(host.BaseUrl, host.StartAsync);
         world.Application.Quitting += host.Stop;
@@ -54,6 +54,9 @@ internal sealed class EmbeddedVideoHost
 
     // The address must be known before the host starts, so a free port is picked now and bound later; another
     // program taking it in between makes the start fail, and the requests report that.
+    /// <summary>Picks the free port on a worker thread: the first socket of the process takes a while to make.</summary>
+    public static Task<int> PickFreePort() => Task.Run(FreeLoopbackPort);
+
     private static int FreeLoopbackPort()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);

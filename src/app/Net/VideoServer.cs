@@ -7,7 +7,9 @@ namespace App.Net;
 /// else the game's embedded host, whose videos are under Videos/.</summary>
 internal static class VideoServer
 {
-    public static void Install(World world, string? commandLine)
+    /// <param name="freePort">a free loopback port picked ahead (<see cref="EmbeddedVideoHost.PickFreePort"/>), or null
+    /// to pick one now if the embedded host is used</param>
+    public static void Install(World world, string? commandLine, Task<int>? freePort = null)
     {
         var web = WebRequests.Of(world);
         var configured = !string.IsNullOrWhiteSpace(commandLine) ? commandLine : TAV.TAVSettings.settings.video_host;
@@ -23,7 +25,7 @@ internal static class VideoServer
                 return;
             }
         }
-        if (EmbeddedVideoHost.Install(world) is { } embedded) web.Settings.VideoHost = embedded.BaseUrl + "Videos/";
+        if (EmbeddedVideoHost.Install(world, freePort) is { } embedded) web.Settings.VideoHost = embedded.BaseUrl + "Videos/";
     }
 
     public static bool IsHttps(string url) =>
