@@ -20,21 +20,18 @@ internal sealed class WarmStart
     public const int NotedFrames = 600;
 
     readonly string _file;
-    readonly string _read;
+    string _read = "";
     readonly Dictionary<(string Path, int Width, int Height), Lazy<TextureStore.Decoded>> _pictures = [];
     readonly Dictionary<(string Path, int Size), Lazy<FontStore.Rasterised>> _faces = [];
     readonly StringBuilder _noted = new();
     readonly HashSet<string> _notedLines = [];
     Task _workers = Task.CompletedTask;
+    Task _ready = Task.CompletedTask;
     Task? _finish;
     int _frames, _picturesThisFrame;
     volatile bool _finished;
 
-    WarmStart(string file, string read)
-    {
-        _file = file;
-        _read = read;
-    }
+    WarmStart(string file) => _file = file;
 
     /// <summary>Counts a drawn frame; the warm start ends after the first screen, or <see cref="NotedFrames"/>
     /// frames after the first that noted something.</summary>
@@ -45,20 +42,21 @@ internal sealed class WarmStart
     }
 
     /// <summary>Reads the list kept in the world's cache folder and starts preparing its entries on
-    /// <paramref name="workers"/> threads.</summary>
+    /// <paramref name="workers"/> threads; all of it off the calling thread.</summary>
     public static WarmStart Begin(World world, int workers)
     {
-        var file = Path.Combine(world.Folders.TemporaryCache, FileName);
-        string text;
-        try { text = File.Exists(file) ? File.ReadAllText(file) : ""; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { text = ""; }
-        var warm = new WarmStart(file, text);
-        warm.Start(world.Resources, text, workers);
+        var warm = new WarmStart(Path.Combine(world.Folders.TemporaryCache, FileName));
+        var resources = world.Resources;
+        warm._ready = Task.Run(() => warm.Start(resources, workers));
         return warm;
     }
 
-    void Start(ResourceStore resources, string text, int workers)
+    void Start(ResourceStore resources, int workers)
     {
+        string text;
+        try { text = File.Exists(_file) ? File.ReadAllText(_file) : ""; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { text = ""; }
+        _read = text;
         long pixels = 0;
         var work = new List<Action>();
         var pictures = new List<(long Pixels, Action Run)>();
@@ -104,6 +102,7 @@ internal sealed class WarmStart
     public Lazy<TextureStore.Decoded>? TakePicture(string path, int width, int height)
     {
         if (_finished) return null;
+        _ready.Wait();
         _picturesThisFrame++;
         Note($"p\t{width}\t{height}\t{path}");
         return _pictures.Remove((path, width, height), out var picture) ? picture : null;
@@ -113,6 +112,7 @@ internal sealed class WarmStart
     public Lazy<FontStore.Rasterised>? TakeFace(string path, int size)
     {
         if (_finished) return null;
+        _ready.Wait();
         Note($"f\t{size}\t{path}");
         return _faces.Remove((path, size), out var face) ? face : null;
     }
@@ -130,6 +130,7 @@ internal sealed class WarmStart
     {
         if (_finish != null) return _finish;
         _finished = true;
+        _ready.Wait();
         string noted = _noted.ToString();
         return _finish = _workers.ContinueWith(_ =>
         {
