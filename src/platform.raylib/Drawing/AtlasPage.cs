@@ -109,12 +109,18 @@ internal sealed unsafe class AtlasPage
         }
     }
 
-    /// <summary>Makes the page's storage, empty, sampling as transparent where nothing is placed; the first upload
-    /// does it when not done before.</summary>
+    /// <summary>Makes the page's storage, empty (cleared where the driver cannot make it without pixels); the first
+    /// upload does it when not done before.</summary>
     public void Create()
     {
         if (_texture.Id != 0) return;
-        if (_cpuLevels)
+        if (_cpuLevels && GlLevels.CreateStorage(Side, _pageLevels) is var id and not 0)
+        {
+            // the places between slots are never sampled at the levels the slots bring, and the levels above them
+            // are written whole at each upload: nothing needs clearing
+            _texture = Texture(id, _pageLevels);
+        }
+        else if (_cpuLevels)
         {
             // every level at once from zeroed memory the system maps lazily
             void* zeros = NativeMemory.AllocZeroed((nuint)MipChain.Bytes(Side, Side, _pageLevels));
