@@ -127,11 +127,15 @@ public sealed class WindowHost : IHost
     {
         if (_closed) return;
         _closed = true;
-        World.GetService<Engine.Audio.AudioEngine>()?.Dispose();
+        var warm = World.GetService<Drawing.WarmStart>();
+        // the sound card disconnects on a worker thread while the window closes; nothing else touches the world meanwhile
+        var audio = World.GetService<Engine.Audio.AudioEngine>();
+        var closing = audio is null ? null : Task.Run(audio.Dispose);
         // what the frames drew is noted for the next start before the process ends
-        World.GetService<Drawing.WarmStart>()?.Finish().Wait();
-        World.Log.DisposeSinks();
+        warm?.Finish().Wait();
         RL.CloseWindow();
+        closing?.GetAwaiter().GetResult();
+        World.Log.DisposeSinks();
         if (ReferenceEquals(World.Current, World)) World.Current = null;
     }
 }
