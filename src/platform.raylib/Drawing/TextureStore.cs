@@ -45,39 +45,42 @@ internal sealed class TextureStore
         _fresh.Clear();
         foreach (ref readonly var c in commands)
             if (c.Texture is { DeviceSlot: null, FromFile: true } t && !_fresh.Contains(t)) _fresh.Add(t);
-        if (_fresh.Count > 1)
-        {
-            var decoded = new Decoded[_fresh.Count];
-            var fresh = _fresh.ToArray();
-            var ahead = new Lazy<Decoded>?[fresh.Length];
-            for (int i = 0; i < fresh.Length; i++) ahead[i] = _warm?.TakePicture(fresh[i].Path, fresh[i].Width, fresh[i].Height);
-            int next = -1;
-            void DecodeNext()
-            {
-                for (int i; (i = Interlocked.Increment(ref next)) < fresh.Length;)
-                    decoded[i] = ahead[i] is { } warm ? warm.Value : Decode(_world.Resources, fresh[i].Path, fresh[i].Width, fresh[i].Height);
-            }
-            var helpers = new Task[Math.Min(Decoders, fresh.Length) - 1];
-            for (int k = 0; k < helpers.Length; k++) helpers[k] = Task.Run(DecodeNext);
-            // the first page is made while the pictures decode: making its storage is a third of the first frame's uploads
-            if (_pages.Count == 0 && _fresh.Exists(FitsAtlas))
-            {
-                _pages.Add(new AtlasPage(AtlasPage.Size));
-                _pages[0].Create();
-            }
-            whileDecoding?.Invoke();
-            // this thread decodes too, so the frame never waits for worker threads that are busy elsewhere
-            DecodeNext();
-            Task.WaitAll(helpers);
-            for (int i = 0; i < _fresh.Count; i++)
-            {
-                _fresh[i].DeviceSlot = Place(_fresh[i], decoded[i]);
-                _loaded.Add(_fresh[i]);
-            }
-        }
+        if (_fresh.Count > 1) DecodeFresh(whileDecoding);
         _fresh.Clear();
         foreach (ref readonly var c in commands)
             if (c.Texture != null) Prepare(c.Texture);
+    }
+
+    // apart from PrepareAll, whose every call (each frame) would otherwise make the decoders' closure
+    void DecodeFresh(Action? whileDecoding)
+    {
+        var decoded = new Decoded[_fresh.Count];
+        var fresh = _fresh.ToArray();
+        var ahead = new Lazy<Decoded>?[fresh.Length];
+        for (int i = 0; i < fresh.Length; i++) ahead[i] = _warm?.TakePicture(fresh[i].Path, fresh[i].Width, fresh[i].Height);
+        int next = -1;
+        void DecodeNext()
+        {
+            for (int i; (i = Interlocked.Increment(ref next)) < fresh.Length;)
+                decoded[i] = ahead[i] is { } warm ? warm.Value : Decode(_world.Resources, fresh[i].Path, fresh[i].Width, fresh[i].Height);
+        }
+        var helpers = new Task[Math.Min(Decoders, fresh.Length) - 1];
+        for (int k = 0; k < helpers.Length; k++) helpers[k] = Task.Run(DecodeNext);
+        // the first page is made while the pictures decode: making its storage is a third of the first frame's uploads
+        if (_pages.Count == 0 && _fresh.Exists(FitsAtlas))
+        {
+            _pages.Add(new AtlasPage(AtlasPage.Size));
+            _pages[0].Create();
+        }
+        whileDecoding?.Invoke();
+        // this thread decodes too, so the frame never waits for worker threads that are busy elsewhere
+        DecodeNext();
+        Task.WaitAll(helpers);
+        for (int i = 0; i < _fresh.Count; i++)
+        {
+            _fresh[i].DeviceSlot = Place(_fresh[i], decoded[i]);
+            _loaded.Add(_fresh[i]);
+        }
     }
 
     /// <summary>Uploads atlas pages that got new pictures and pixels of changed textures.</summary>
