@@ -62,12 +62,15 @@ public class AudioHandler
 
     private bool Started => playingSound is not null;
 
+    // the handle after the start (a finished one before it)
+    private PlayingSound Sound => playingSound.GetValueOrDefault();
+
     // ---- forwarded to the sound after the start ----
 
     public AudioHandler Volume(float volume)
     {
         this.volume = volume < 0 ? 1f : volume;
-        if (Started) playingSound!.Volume(this.volume);
+        if (Started) Sound.Volume(this.volume);
         return this;
     }
 
@@ -75,7 +78,7 @@ public class AudioHandler
     {
         this.loop = loop;
         repeats = loop ? -1 : 0;
-        if (Started) playingSound!.Loop(loop);
+        if (Started) Sound.Loop(loop);
         return this;
     }
 
@@ -83,34 +86,34 @@ public class AudioHandler
     {
         repeats = repetitions;
         loop = repetitions < 0;
-        if (Started) playingSound!.Loops(repetitions);
+        if (Started) Sound.Loops(repetitions);
         return this;
     }
 
     public AudioHandler Pitch(float pitch)
     {
         this.pitch = pitch;
-        if (Started) playingSound!.Pitch(pitch);
+        if (Started) Sound.Pitch(pitch);
         return this;
     }
 
     public AudioHandler MixerGroup(string? group)
     {
         mixer_group = group;
-        if (Started) playingSound!.MixerGroup(group);
+        if (Started) Sound.MixerGroup(group);
         return this;
     }
 
     public AudioHandler OnComplete(Action? callback)
     {
-        if (Started) playingSound!.OnComplete(callback);
+        if (Started) Sound.OnComplete(callback);
         else if (callback is not null) complete_action += callback;
         return this;
     }
 
     public AudioHandler OnStop(Action? callback)
     {
-        if (Started) playingSound!.OnStop(callback);
+        if (Started) Sound.OnStop(callback);
         else if (callback is not null) stop_action += callback;
         return this;
     }
@@ -215,7 +218,7 @@ public class AudioHandler
     public PlayingSound Start(AudioSource source) => InternalStart(source);
     public PlayingSound Play(AudioSource source) => InternalStart(source);
 
-    public PlayingSound Playing() => Started ? playingSound! : InternalStart(null);
+    public PlayingSound Playing() => Started ? Sound : InternalStart(null);
     public PlayingSound Wait() => Playing();
 
     /// <summary>A spoken line with a talking animation: true now, false when the line completes.</summary>
@@ -231,7 +234,7 @@ public class AudioHandler
 
     public static implicit operator float(AudioHandler handler)
     {
-        if (handler.Started) return handler.playingSound!.TimeLeft();
+        if (handler.Started) return handler.Sound.TimeLeft();
         var sound = handler.InternalStart(null);
         return sound.IsFinished ? 0.1f : sound.Length();
     }
@@ -243,6 +246,12 @@ public class AudioHandler
         return false;
     }
 
+    private PlayingSound Keep(PlayingSound sound)
+    {
+        playingSound = sound;
+        return sound;
+    }
+
     internal PlayingSound InternalStart(AudioSource? source)
     {
         start_call_stack = null;
@@ -250,32 +259,32 @@ public class AudioHandler
         {
             if (complete_action is not null) NextFrameCall.Add(complete_action);
             if (stop_action is not null) NextFrameCall.Add(stop_action);
-            return playingSound = PlayingSound.Empty;
+            return Keep(PlayingSound.Empty);
         }
         if (!AudioControllerBase.IsValidPlay())
         {
             if (stop_action is not null) DelayedCallHandler.Invoke(this, stop_action, 1.0f);
-            return playingSound = PlayingSound.Empty;
+            return Keep(PlayingSound.Empty);
         }
         var group = AudioControllerBase.GetGroup(stream_group_id);
         if (group is null)
         {
             AudioControllerBase.LogMessage("No audio group " + stream_group_id, true);
-            return playingSound = PlayingSound.Empty;
+            return Keep(PlayingSound.Empty);
         }
         var first = audio_clips[0];
-        if (!duplicates_allowed && first is not null && group.GetPlaying(first.Name) is { } same)
+        if (!duplicates_allowed && first is not null && group.GetPlaying(first.Name) is { IsFinished: false } same)
         {
             same.OnComplete(complete_action).OnStop(stop_action).Volume(volume).Pitch(pitch).MixerGroup(mixer_group);
             if (same.IsSequence()) same.Loops(repeats);
             else same.Loop(loop);
-            return playingSound = same;
+            return Keep(same);
         }
         group.OnPrepareNewSound();
         var stream = source is not null ? new AudioStream(source, group) : group.GetEmpty();
         bool sequence = audio_clips.Count > 1 || repeats > 1 || intervals is { Count: > 0 };
-        playingSound = stream.Play(this, !sequence);
+        var sound = Keep(stream.Play(this, !sequence));
         complete_action = null;
-        return playingSound;
+        return sound;
     }
 }

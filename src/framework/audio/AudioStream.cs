@@ -49,6 +49,7 @@ public class AudioStream
             return PlayingSound.Empty;
         }
         var source = src!;
+        PlayCount++;
         OnComplete = handler.complete_action;
         if (Utils.isEditor && handler.repeats < 0 && OnComplete is not null) LogClip(wrongOnCompleteSubscribe, true);
         OnStop.Clear();
@@ -89,23 +90,11 @@ public class AudioStream
             if (TAVSettings.settings.audio_controller_debug)
                 AudioControllerBase.LogMessage("Playing sequence " + string.Join(", ", clips.Select(c => c?.Name ?? "null")));
         }
-        return new PlayingSound(this, true);
+        return new PlayingSound(this);
     }
 
-    // The handle of the current sound, released at its stop by one delegate the channel keeps for all its sounds.
-    private PlayingSound? _ownHandle;
-    private Action? _releaseOwnHandle;
-
-    internal Action ReleaseOwnHandle(PlayingSound handle)
-    {
-        _ownHandle = handle;
-        return _releaseOwnHandle ??= () => _ownHandle?.Dispose();
-    }
-
-    internal void ForgetOwnHandle(PlayingSound handle)
-    {
-        if (ReferenceEquals(_ownHandle, handle)) _ownHandle = null;
-    }
+    /// <summary>Counts the channel's plays and stops: a handle is live while the count is the one it was made at.</summary>
+    internal int PlayCount { get; private set; }
 
     public void SetVolume(float volume)
     {
@@ -237,6 +226,8 @@ public class AudioStream
         StopMonitor();
         playing = false;
         paused = false;
+        // every handle of the sound is finished before the stop listeners run
+        PlayCount++;
         if (HasSource)
         {
             LogClip("Stopped");

@@ -138,12 +138,13 @@ public class AudioStreamContainer
         return counter > 0;
     }
 
-    public PlayingSound? GetPlaying(string? snd_name)
+    /// <summary>A handle of the first channel that plays a clip of this name; a finished one (equal to null) when none does.</summary>
+    public PlayingSound GetPlaying(string? snd_name)
     {
-        if (string.IsNullOrEmpty(snd_name)) return null;
+        if (string.IsNullOrEmpty(snd_name)) return PlayingSound.Empty;
         foreach (var stream in elements)
             if (stream.IsPlayingClip(snd_name, true)) return new PlayingSound(stream);
-        return null;
+        return PlayingSound.Empty;
     }
 
     public IEnumerable<PlayingSound> GetAllPlaying()

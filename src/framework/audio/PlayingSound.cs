@@ -4,133 +4,127 @@ using Engine.Audio;
 namespace TAV.Audio;
 
 /// <summary>
-/// The handle of a started sound. Live while its channel plays; finished (and harmless) from the
-/// moment the channel stops. As a wait step it lasts until the sound has stopped.
+/// The handle of a started sound: a value naming a channel and the play it was made for. Live while that play lasts;
+/// finished (and harmless) from the moment the channel stops, and stays finished when the channel plays a later
+/// sound, so starting a sound makes no garbage. As a wait step it lasts until the sound has stopped.
 /// </summary>
-public class PlayingSound : IEnumerator, IDisposable
+public struct PlayingSound : IEnumerator, IDisposable, IEquatable<PlayingSound>
 {
     private const string CompletedMessage = "Can not access the stream because it is already completed!";
 
-    public static readonly PlayingSound Empty = new(null);
+    public static readonly PlayingSound Empty = default;
 
-    public AudioStream? stream;
     public bool allowWarnings;
 
-    // the release subscribed to the channel's stop, kept so unsubscribing makes no second delegate
-    private readonly Action? _release;
+    private AudioStream? _stream;
+    // the channel's play count when this handle was made: a later stop or play of the channel ends the handle
+    private int _play;
 
-    public PlayingSound(AudioStream? stream) : this(stream, false) { }
-
-    /// <summary>The handle a channel's play returns subscribes the channel's own release of it, made once per
-    /// channel, so starting a sound makes no delegate.</summary>
-    internal PlayingSound(AudioStream? stream, bool channelHandle)
+    public PlayingSound(AudioStream? stream)
     {
         if (stream is null || !stream.playing) return;
-        this.stream = stream;
+        _stream = stream;
+        _play = stream.PlayCount;
         allowWarnings = true;
-        _release = channelHandle ? stream.ReleaseOwnHandle(this) : Dispose;
-        stream.OnStop += _release;
     }
 
-    public bool IsFinished => stream is null;
+    /// <summary>The channel while this handle's sound lasts; null once it has stopped.</summary>
+    public readonly AudioStream? stream => _stream is not null && _stream.PlayCount == _play ? _stream : null;
 
-    public object? Current => null;
+    public readonly bool IsFinished => stream is null;
 
-    public bool MoveNext() => stream is not null || !AudioControllerBase.IsValidPlay();
+    public readonly object? Current => null;
 
-    public void Reset() { }
+    public readonly bool MoveNext() => stream is not null || !AudioControllerBase.IsValidPlay();
 
-    public void Dispose()
-    {
-        if (stream is null) return;
-        stream.OnStop = (stream.OnStop - _release) ?? new();
-        stream.ForgetOwnHandle(this);
-        stream = null;
-    }
+    public readonly void Reset() { }
 
-    public PlayingSound Wait() => this;
+    /// <summary>Lets go of the channel: this copy of the handle is finished.</summary>
+    public void Dispose() => _stream = null;
 
-    public bool IsPlaying() => stream is { playing: true } && stream.HasSource;
+    public readonly PlayingSound Wait() => this;
 
-    public bool IsSequence() => CheckAllow() && stream!.IsSequence();
+    public readonly bool IsPlaying() => stream is { playing: true } && stream.HasSource;
 
-    public bool IsPaused() => CheckAllow() && stream!.paused;
+    public readonly bool IsSequence() => CheckAllow() && stream!.IsSequence();
 
-    public float Volume() => CheckAllow() ? stream!.volume_self : 1f;
+    public readonly bool IsPaused() => CheckAllow() && stream!.paused;
 
-    public float Pitch() => CheckAllow() ? stream!.pitch_self : 1f;
+    public readonly float Volume() => CheckAllow() ? stream!.volume_self : 1f;
 
-    public bool Mute() => CheckAllow() && stream!.mute_self;
+    public readonly float Pitch() => CheckAllow() ? stream!.pitch_self : 1f;
 
-    public bool Loop()
+    public readonly bool Mute() => CheckAllow() && stream!.mute_self;
+
+    public readonly bool Loop()
     {
         if (!CheckAllow()) return false;
         if (stream!.sequence_playing is not null) return stream.sequence_playing.repeats == -1;
         return stream.HasSource && stream.src!.Loop;
     }
 
-    public int Loops()
+    public readonly int Loops()
     {
         if (!CheckAllow()) return 0;
         if (stream!.sequence_playing is not null) return stream.sequence_playing.repeats;
         return stream.HasSource && stream.src!.Loop ? -1 : 0;
     }
 
-    public bool IgnoreListenerPause() => CheckAllow() && stream!.HasSource && stream.src!.IgnoreListenerPause;
+    public readonly bool IgnoreListenerPause() => CheckAllow() && stream!.HasSource && stream.src!.IgnoreListenerPause;
 
-    public string? MixerGroup() => CheckAllow() && stream!.HasSource ? stream.src!.OutputGroup : null;
+    public readonly string? MixerGroup() => CheckAllow() && stream!.HasSource ? stream.src!.OutputGroup : null;
 
-    public AudioClip? Clip() => CheckAllow() && stream!.HasSource ? stream.src!.Clip : null;
+    public readonly AudioClip? Clip() => CheckAllow() && stream!.HasSource ? stream.src!.Clip : null;
 
-    public float Time() => CheckAllow() && stream!.HasSource ? stream.src!.Time : 0f;
+    public readonly float Time() => CheckAllow() && stream!.HasSource ? stream.src!.Time : 0f;
 
-    public float Length() => CheckAllow() ? stream!.GetLength() : 0.1f;
+    public readonly float Length() => CheckAllow() ? stream!.GetLength() : 0.1f;
 
-    public float TimeLeft() => CheckAllow() ? stream!.GetTimeLeft() : 0.1f;
+    public readonly float TimeLeft() => CheckAllow() ? stream!.GetTimeLeft() : 0.1f;
 
-    public PlayingSound Volume(float volume)
+    public readonly PlayingSound Volume(float volume)
     {
         if (CheckAllow()) stream!.SetVolume(volume < 0 ? 1f : volume);
         return this;
     }
 
-    public PlayingSound Pitch(float pitch)
+    public readonly PlayingSound Pitch(float pitch)
     {
         if (CheckAllow()) stream!.SetPitch(pitch);
         return this;
     }
 
-    public PlayingSound Mute(bool mute)
+    public readonly PlayingSound Mute(bool mute)
     {
         if (CheckAllow()) stream!.SetMute(mute);
         return this;
     }
 
-    public PlayingSound Loop(bool loop)
+    public readonly PlayingSound Loop(bool loop)
     {
         if (CheckAllow()) stream!.SetLoops(loop ? -1 : 0);
         return this;
     }
 
-    public PlayingSound Loops(int repetitions)
+    public readonly PlayingSound Loops(int repetitions)
     {
         if (CheckAllow()) stream!.SetLoops(repetitions);
         return this;
     }
 
-    public PlayingSound MixerGroup(string? group)
+    public readonly PlayingSound MixerGroup(string? group)
     {
         if (CheckAllow()) stream!.SetOutputMixerGroup(group);
         return this;
     }
 
-    public PlayingSound Time(float seconds)
+    public readonly PlayingSound Time(float seconds)
     {
         if (CheckAllow() && stream!.HasSource) stream.src!.Time = seconds;
         return this;
     }
 
-    public PlayingSound OnComplete(Action? callback)
+    public readonly PlayingSound OnComplete(Action? callback)
     {
         if (callback is null) return this;
         if (stream is null)
@@ -138,12 +132,13 @@ public class PlayingSound : IEnumerator, IDisposable
             NextFrameCall.Add(callback);
             return this;
         }
-        if (Utils.isEditor && Loops() < 0) stream.LogClip(AudioStream.wrongOnCompleteSubscribe, true);
-        stream.OnComplete += callback;
+        var channel = stream;
+        if (Utils.isEditor && Loops() < 0) channel.LogClip(AudioStream.wrongOnCompleteSubscribe, true);
+        channel.OnComplete += callback;
         return this;
     }
 
-    public PlayingSound OnStop(Action? callback)
+    public readonly PlayingSound OnStop(Action? callback)
     {
         if (callback is null) return this;
         if (stream is null)
@@ -155,35 +150,38 @@ public class PlayingSound : IEnumerator, IDisposable
         return this;
     }
 
-    public PlayingSound FadeVolume(float target, float duration, Action? callback = null)
+    public readonly PlayingSound FadeVolume(float target, float duration, Action? callback = null)
     {
         if (CheckAllow()) stream!.SetSmoothVolume(duration, target, callback);
         return this;
     }
 
-    public void Stop() => stream?.Stop();
+    public readonly void Stop() => stream?.Stop();
 
-    public void Stop(float fade_duration) => stream?.Stop(fade_duration);
+    public readonly void Stop(float fade_duration) => stream?.Stop(fade_duration);
 
-    public PlayingSound Pause(bool paused)
+    public readonly PlayingSound Pause(bool paused)
     {
         if (CheckAllow()) stream!.Pause(paused);
         return this;
     }
 
-    public bool TryGetSource(out AudioSource? source)
+    public readonly bool TryGetSource(out AudioSource? source)
     {
         source = null;
-        if (stream is null || !stream.HasSource || !stream.IsAttachedTo(stream.container.src_parent)) return false;
-        source = stream.src;
+        var channel = stream;
+        if (channel is null || !channel.HasSource || !channel.IsAttachedTo(channel.container.src_parent)) return false;
+        source = channel.src;
         return true;
     }
 
     public static implicit operator float(PlayingSound? sound) => sound?.TimeLeft() ?? 0.1f;
 
-    public override bool Equals(object? obj) => obj is PlayingSound other && other.stream is not null && ReferenceEquals(other.stream, stream);
+    public readonly override bool Equals(object? obj) => obj is PlayingSound other && Equals(other);
 
-    public override int GetHashCode() => stream is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(stream);
+    public readonly bool Equals(PlayingSound other) => other.stream is not null && ReferenceEquals(other.stream, stream);
+
+    public readonly override int GetHashCode() => stream is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(stream);
 
     public static bool operator ==(PlayingSound? a, PlayingSound? b)
     {
@@ -195,7 +193,7 @@ public class PlayingSound : IEnumerator, IDisposable
 
     public static bool operator !=(PlayingSound? a, PlayingSound? b) => !(a == b);
 
-    private bool CheckAllow()
+    private readonly bool CheckAllow()
     {
         if (stream is not null) return true;
         if (allowWarnings) AudioControllerBase.LogMessage(CompletedMessage);

@@ -228,7 +228,7 @@ public sealed class ConcertController : Behaviour
         crowdSystem?.Hush();
         if (!replay.Play(lastRecord, _playedTrack, soundSystem, Band())) return false;
         // the menu tune under the result waits while the concert is heard again
-        PlayingSound? tune = AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(MenuMusic.Tune);
+        PlayingSound tune = AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(MenuMusic.Tune);
         if (tune != null && tune.IsPlaying())
         {
             tune.Pause(true);
@@ -241,7 +241,7 @@ public sealed class ConcertController : Behaviour
     private void ResumeTune()
     {
         if (replay != null) replay.Finished -= ResumeTune;
-        AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(MenuMusic.Tune)?.Pause(false);
+        AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(MenuMusic.Tune).Pause(false);
     }
 
     /// <summary>Starts rendering the concert just played to a song file; null when there is nothing to render.</summary>
@@ -310,7 +310,7 @@ public sealed class ConcertController : Behaviour
         _fingerContinue?.Stop();
         replay?.Stop();
         scoreSystem?.OnContinueButton();
-        PlayingSound? phrase = scoreSystem?.playingPhrase;
+        PlayingSound phrase = scoreSystem?.playingPhrase ?? PlayingSound.Empty;
         if (phrase == null || !phrase.IsPlaying()) LoadNextLevel();
         else phrase.OnComplete(LoadNextLevel);
     }

@@ -23,7 +23,7 @@ public sealed class ConcertCrowdSystem : Behaviour
     private const float LeaveFade = 0.3f;
 
     private readonly List<Routine> _sequences = new();
-    private PlayingSound? _sound;
+    private PlayingSound _sound;
     private Routine? _boredRoutine;
     private Routine? _boredToLoseRoutine;
 
@@ -70,15 +70,15 @@ public sealed class ConcertCrowdSystem : Behaviour
     public void Hush()
     {
         StopSequences();
-        AudioController.GetGroup(StreamGroup.FX).GetPlaying("exciting")?.Stop(0.5f);
-        AudioController.GetGroup(StreamGroup.FX).GetPlaying("boring")?.Stop(0.5f);
+        AudioController.GetGroup(StreamGroup.FX).GetPlaying("exciting").Stop(0.5f);
+        AudioController.GetGroup(StreamGroup.FX).GetPlaying("boring").Stop(0.5f);
     }
 
     public void MuffleExciting()
     {
         finish = true;
         if (AudioController.IsSoundPlaying("exciting", StreamGroup.FX))
-            AudioController.GetGroup(StreamGroup.FX).GetPlaying("exciting")?.FadeVolume(0.2f, 0.5f);
+            AudioController.GetGroup(StreamGroup.FX).GetPlaying("exciting").FadeVolume(0.2f, 0.5f);
     }
 
     /// <summary>
@@ -95,7 +95,7 @@ public sealed class ConcertCrowdSystem : Behaviour
     {
         StopSequences();
         if (_sound != null && _sound.IsPlaying()) _sound.Stop(LeaveFade);
-        _sound = null;
+        _sound = PlayingSound.Empty;
     }
 
     private Routine Run(IEnumerator sequence)

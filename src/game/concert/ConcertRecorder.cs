@@ -68,5 +68,5 @@ public sealed class ConcertRecorder
     }
 
     private AudioSource? Source(Instrument instrument) =>
-        _stems.instruments.TryGetValue(instrument, out PlayingSound? sound) && sound.TryGetSource(out AudioSource? source) ? source : null;
+        _stems.instruments.TryGetValue(instrument, out PlayingSound sound) && sound.TryGetSource(out AudioSource? source) ? source : null;
 }

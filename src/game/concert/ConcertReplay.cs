@@ -30,7 +30,7 @@ public sealed class ConcertReplay : Behaviour
     private readonly int[] _sent = new int[4];
     private readonly int[] _mimed = new int[4];
     private readonly Musician?[] _band = new Musician?[4];
-    private readonly PlayingSound?[] _sounds = new PlayingSound?[4];
+    private readonly PlayingSound[] _sounds = new PlayingSound[4];
     private readonly bool[] _on = new bool[4];
     private ConcertEvent[] _moments = Array.Empty<ConcertEvent>();
     private int _acted;
@@ -56,7 +56,7 @@ public sealed class ConcertReplay : Behaviour
         foreach (Instrument instrument in Enum.GetValues<Instrument>())
         {
             int i = (int)instrument;
-            bool sounding = stems.instruments.TryGetValue(instrument, out PlayingSound? sound)
+            bool sounding = stems.instruments.TryGetValue(instrument, out PlayingSound sound)
                 && sound.TryGetSource(out AudioSource? live) && live!.IsPlaying;
             if (sounding)
             {
@@ -121,7 +121,7 @@ public sealed class ConcertReplay : Behaviour
             _sources[i]?.ScheduleGain(0, 0);
             _band[i]?.Mime(false);
             _sources[i] = null;
-            _sounds[i] = null;
+            _sounds[i] = PlayingSound.Empty;
         }
         Finished?.Invoke();
     }
@@ -185,8 +185,8 @@ public sealed class ConcertReplay : Behaviour
 
     private bool GroupMuted()
     {
-        foreach (PlayingSound? sound in _sounds)
-            if (sound?.stream?.container.mute == true) return true;
+        foreach (PlayingSound sound in _sounds)
+            if (sound.stream?.container.mute == true) return true;
         return false;
     }
 

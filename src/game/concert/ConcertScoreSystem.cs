@@ -23,7 +23,7 @@ public sealed class ConcertScoreSystem : Behaviour
     public SceneObject? restartContinueButton;
     public int scoreField;
     public readonly string triggerChange = "Change";
-    public PlayingSound? playingPhrase;
+    public PlayingSound playingPhrase;
     private int _earned;
 
     /// <summary>Raised when the restart and continue buttons have come into view.</summary>

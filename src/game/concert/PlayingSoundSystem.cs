@@ -38,12 +38,12 @@ public sealed class PlayingSoundSystem : IDisposable
 
     public void InstrumentPlay(Instrument instrument)
     {
-        if (instruments.TryGetValue(instrument, out PlayingSound? sound)) sound.Mute(false);
+        if (instruments.TryGetValue(instrument, out PlayingSound sound)) sound.Mute(false);
     }
 
     public void InstrumentPause(Instrument instrument)
     {
-        if (instruments.TryGetValue(instrument, out PlayingSound? sound)) sound.Mute(true);
+        if (instruments.TryGetValue(instrument, out PlayingSound sound)) sound.Mute(true);
     }
 
     public void StopAll()

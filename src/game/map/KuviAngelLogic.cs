@@ -29,7 +29,7 @@ public sealed class KuviAngelLogic : MapTouchListener
     public float nextActionTime;
     public bool isMoved;
     public bool isRight;
-    public PlayingSound? playingPhrase;
+    public PlayingSound playingPhrase;
     /// <summary>The map's player of kept concerts: the girl keeps quiet while one plays.</summary>
     public MapConcertPlayer? concertPlayer;
 

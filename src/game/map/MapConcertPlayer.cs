@@ -17,7 +17,7 @@ public sealed class MapConcertPlayer : Behaviour
 
     private MusicTracks? _track;
     private PlayingSoundSystem? _stems;
-    private PlayingSound? _pausedTune;
+    private PlayingSound _pausedTune;
     private bool _loading;
 
     /// <summary>The badge whose concert is being decoded or heard; null when none.</summary>
@@ -106,7 +106,7 @@ public sealed class MapConcertPlayer : Behaviour
             return;
         }
         replay.Finished += OnFinished;
-        PlayingSound? playing = AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(tune);
+        PlayingSound playing = AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying(tune);
         if (playing != null && playing.IsPlaying())
         {
             playing.Pause(true);
@@ -142,7 +142,7 @@ public sealed class MapConcertPlayer : Behaviour
             if (giveMemoryBack) this.Invoke(GiveMemoryBack, PlayingSoundSystem.StemStopFade + 0.2f);
         }
         _track = null;
-        _pausedTune?.Pause(false);
-        _pausedTune = null;
+        _pausedTune.Pause(false);
+        _pausedTune = PlayingSound.Empty;
     }
 }

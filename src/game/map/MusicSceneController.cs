@@ -19,7 +19,7 @@ public sealed class MusicSceneController : Behaviour
     public ItemScroller? recordScroller;
     public WaitSeconds fingerTimer = new(5);
     public FingerTutorial? finger;
-    public PlayingSound? playingPhrase;
+    public PlayingSound playingPhrase;
     public Button? doneBtn;
     public Button? menuButton;
     public ParticleEmitter? doneBtnShine;

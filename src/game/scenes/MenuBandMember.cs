@@ -22,15 +22,15 @@ public sealed class MenuBandMember : TouchStartListener
     /// <summary>The demo tunes' instrument name: guitar, drums, bass or keyboard.</summary>
     public string instrumentKind = "";
 
-    private PlayingSound? _tune;
+    private PlayingSound _tune;
     private Routine? _ending;
     private int _notes;
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        _tune?.Stop(TuneFade);
-        _tune = null;
+        _tune.Stop(TuneFade);
+        _tune = PlayingSound.Empty;
     }
 
     protected override void OnTouchStarted(Touch touch)
@@ -39,7 +39,7 @@ public sealed class MenuBandMember : TouchStartListener
         character?.animator?.SetTrigger("demo");
         Note();
         if (_ending != null) StopRoutine(_ending);
-        _tune?.Stop(TuneFade);
+        _tune.Stop(TuneFade);
         // its own instrument's tune when it holds one, else the first design's
         int design = Math.Max(0, SaveManager.GetInstrumentId((int)(character?.characterType ?? Enums.CharacterType.kuvi)));
         _tune = AudioController.PlaySound($"demo_{instrumentKind}_{design}", StreamGroup.FX, TuneVolume, false);
@@ -49,8 +49,8 @@ public sealed class MenuBandMember : TouchStartListener
     private IEnumerator EndTune()
     {
         yield return Wait.Seconds(TuneSeconds);
-        _tune?.Stop(TuneFade);
-        _tune = null;
+        _tune.Stop(TuneFade);
+        _tune = PlayingSound.Empty;
         _ending = null;
     }
 

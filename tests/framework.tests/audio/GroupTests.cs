@@ -158,7 +158,7 @@ public class GroupTests : AudioFixture
         Assert.False(fx.IsPlaying());
         Assert.True(music.IsPlaying());
         var refused = AudioControllerBase.Play(["a"]).OnStop(() => stops++).Start();
-        Assert.Same(PlayingSound.Empty, refused);
+        Assert.True(refused.IsFinished && !refused.allowWarnings, "the empty handle");
         Seconds(0.9);
         Assert.Equal(0, stops);
         Seconds(0.2);

@@ -14,7 +14,7 @@ public class RequestTests : AudioFixture
         var calls = new List<string>();
         var sound = AudioControllerBase.Play(names).OnComplete(() => calls.Add("complete")).OnStop(() => calls.Add("stop")).Start();
 
-        Assert.Same(PlayingSound.Empty, sound);
+        Assert.True(sound.IsFinished && !sound.allowWarnings, "the empty handle");
         Assert.False(sound.IsPlaying());
         Assert.True(log.Contains(error));
         Assert.Empty(calls);
@@ -149,7 +149,7 @@ public class RequestTests : AudioFixture
         Assert.Null(AudioControllerBase.Play(["a"]).StartPhrase(calls.Add));
         Group(StreamGroup.VOICE).Mute(false);
         var sound = AudioControllerBase.Play(["a"]).StartPhrase(calls.Add);
-        Assert.True(sound!.IsPlaying());
+        Assert.True(sound!.Value.IsPlaying());
         Seconds(0.6);
         Assert.Equal([true, false], calls);
     }

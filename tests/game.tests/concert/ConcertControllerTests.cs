@@ -184,7 +184,7 @@ public sealed class ConcertControllerTests : IDisposable
     {
         ConcertRig rig = Begin();
         rig.StepUntil(() => rig.blocker.ActiveSelf, 20);
-        rig.StepUntil(() => rig.score.playingPhrase?.IsPlaying() == true, 2);
+        rig.StepUntil(() => rig.score.playingPhrase.IsPlaying(), 2);
         _world.Step(0.5);
 
         rig.controller.OnContinueButton();

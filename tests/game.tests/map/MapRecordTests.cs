@@ -41,7 +41,7 @@ public sealed class MapRecordTests : IDisposable
 
     private static MapConcertPlayer Player => SceneObject.FindObjectOfType<MapConcertPlayer>()!;
 
-    private static PlayingSound? Tune => AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying("Fon1");
+    private static PlayingSound Tune => AudioController.GetGroup(StreamGroup.MUSIC).GetPlaying("Fon1");
 
     private static bool StemsSounding() =>
         AudioControllerBase.GetGroup(0).GetAllPlaying().Concat(AudioController.GetGroup(StreamGroup.MUSIC).GetAllPlaying())

@@ -215,10 +215,10 @@ public sealed class MapTests : IDisposable
 
         _rig.Tap(heart);
         Assert.True(MapRig.Voicing("n_kop-32"));
-        PlayingSound? phrase = MapRig.Angel.playingPhrase;
+        PlayingSound phrase = MapRig.Angel.playingPhrase;
         _rig.World.Step(0.3);
         _rig.Tap(heart);
-        Assert.Same(phrase, MapRig.Angel.playingPhrase);
+        Assert.Equal(phrase, MapRig.Angel.playingPhrase);
         Assert.Equal(1, MapRig.Playing("n_kop-32"));
     }
 
