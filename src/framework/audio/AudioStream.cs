@@ -292,7 +292,7 @@ public class AudioStream
     internal void StartStopMonitor()
     {
         if (sound_stop_monitor is { IsRunning: true }) return;
-        sound_stop_monitor = RoutineHandler.Start((_monitor ??= new EndWatch(this)).Begin());
+        sound_stop_monitor = _monitorRun = RoutineHandler.Restart(_monitorRun, (_monitor ??= new EndWatch(this)).Begin());
     }
 
     internal void LogClip(string message, bool error = false)
@@ -306,6 +306,8 @@ public class AudioStream
     // iterator and no wait: every frame it asks the channel's end-of-audio wait, and when that ends it completes the
     // stream (the same steps as yielding the wait from a routine, without the routine's nesting stack).
     private EndWatch? _monitor;
+    // the routine that ran it last, begun again for the next sound
+    private Routine? _monitorRun;
 
     private sealed class EndWatch(AudioStream stream) : IEnumerator
     {

@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 using static Enums;
 
-/// <summary>One moment of a concert, on the stems' own sample clock.</summary>
-public sealed class ConcertEvent
+/// <summary>One moment of a concert, on the stems' own sample clock (a value, so noting one makes no garbage).</summary>
+public struct ConcertEvent
 {
     /// <summary>Stem frame (48 kHz) at which it was heard.</summary>
     public long sample;

@@ -88,7 +88,7 @@ public sealed class ConcertRecord
         try
         {
             var record = JsonSerializer.Deserialize<ConcertRecord>(File.ReadAllBytes(path), Options);
-            if (record?.stems is not { Length: 4 } || record.events == null || record.events.Contains(null!) || record.length < 0)
+            if (record?.stems is not { Length: 4 } || record.events == null || record.length < 0)
                 throw new JsonException("incomplete record");
             record.events.Sort((a, b) => a.sample.CompareTo(b.sample));
             return record;

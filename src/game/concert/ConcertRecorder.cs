@@ -10,6 +10,8 @@ public sealed class ConcertRecorder
     private readonly PlayingSoundSystem _stems;
     private readonly MusicTracks _track;
     private readonly bool[] _on = new bool[4];
+    // room for a long concert's taps, stops and likes, so noting them does not grow the list while it plays
+    private const int EventRoom = 512;
 
     public ConcertRecorder(PlayingSoundSystem stems, MusicTracks track, City? city)
     {
@@ -17,6 +19,7 @@ public sealed class ConcertRecorder
         _track = track;
         record.cityIndex = city?.cityIndex ?? track.cityIndex;
         record.city = city?.trackName ?? "";
+        record.events.Capacity = EventRoom;
         var voices = new List<(int Voice, Instrument Instrument)>();
         foreach (Instrument instrument in Enum.GetValues<Instrument>())
         {

@@ -82,7 +82,11 @@ public sealed class MusicianTimer : Behaviour
 
     private void OnFillUpdate() => On_TimerUpdate?.Invoke(GetFillValue());
 
-    private void OnFillEnd() => _warningTimer = StartRoutine(WarningTimer());
+    // the warning's routine and steps are kept and run again for every warning
+    private Routine? _warningRun;
+    private Warning? _warning;
+
+    private void OnFillEnd() => _warningTimer = _warningRun = RestartRoutine(_warningRun, (_warning ??= new Warning(this)).Begin());
 
     public void ResetTimer()
     {
@@ -138,33 +142,69 @@ public sealed class MusicianTimer : Behaviour
         _warningTimer = null;
     }
 
-    private IEnumerator WarningTimer()
+    /// <summary>The warning: shakes the indicator along its path (or waits the warning time without one), then ends
+    /// the timer.</summary>
+    private sealed class Warning(MusicianTimer timer) : IEnumerator
     {
-        On_TimerWarning?.Invoke();
-        Transform? shaken = indicatorRectTransform?.Transform;
-        if (shaken != null)
+        private readonly WaitSeconds _wait = new(0);
+        private Transform? _shaken;
+        private TweenHandle _shake;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public Warning Begin()
         {
-            Vector3 p = shaken.LocalPosition;
-            startPos = p;
-            BuildShakePath(p);
-            Tween shake = shaken.TweenLocalPath(path, settings.warningTime, PathType.Linear, 10)
-                .SetEase(Ease.Linear)
-                .SetRecyclable()
-                .OnWaypointChange(_onWaypoint ??= OnWayPointChange);
-            yield return shake.WaitForCompletion();
-        }
-        else
-        {
-            // Without an indicator to shake the warning still lasts its time.
-            yield return Wait.Seconds(settings.warningTime);
+            _step = 0;
+            Current = null;
+            return this;
         }
 
-        On_TimerEnd?.Invoke();
-        if (shaken != null) shaken.LocalPosition = startPos;
-        ResetTimer();
-        indicator?.SetActive(false);
-        alert?.SetActive(true);
-        _warningTimer = null;
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    timer.On_TimerWarning?.Invoke();
+                    _shaken = timer.indicatorRectTransform?.Transform;
+                    if (_shaken == null)
+                    {
+                        // Without an indicator to shake the warning still lasts its time.
+                        _wait.Seconds = timer.settings.warningTime;
+                        Current = _wait;
+                        _step = 2;
+                        return true;
+                    }
+                    Vector3 p = _shaken.LocalPosition;
+                    timer.startPos = p;
+                    timer.BuildShakePath(p);
+                    _shake = _shaken.TweenLocalPath(timer.path, timer.settings.warningTime, PathType.Linear, 10)
+                        .SetEase(Ease.Linear)
+                        .SetRecyclable()
+                        .OnWaypointChange(timer._onWaypoint ??= timer.OnWayPointChange)
+                        .Handle;
+                    _step = 1;
+                    return true;
+                case 1:
+                    // from the next frame on, each frame until the shake has run its course (or was killed)
+                    if (_shake.IsActive && !_shake.IsComplete) return true;
+                    goto case 2;
+                case 2:
+                    _step = 3;
+                    Current = null;
+                    timer.On_TimerEnd?.Invoke();
+                    if (_shaken != null) _shaken.LocalPosition = timer.startPos;
+                    timer.ResetTimer();
+                    timer.indicator?.SetActive(false);
+                    timer.alert?.SetActive(true);
+                    timer._warningTimer = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     // Outward points alternate with the rest position; the outward ones lie on z = 0.

@@ -9,7 +9,8 @@ public sealed class World
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Behaviour?> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
-    private readonly List<Routine> _routines = new();
+    // an entry is null where a routine restarted before the compaction took its old place
+    private readonly List<Routine?> _routines = new();
     private readonly List<PendingDestroy> _destroys = new();
     private readonly HashSet<System.Reflection.MethodInfo> _hooksRun = new();
     private int _removedBehaviours;
@@ -182,7 +183,13 @@ public sealed class World
         }
     }
 
-    internal void AddRoutine(Routine routine) => _routines.Add(routine);
+    internal void AddRoutine(Routine routine)
+    {
+        // a routine restarted in the frame it ended runs from the end of the list, as a new one would
+        if (routine.Slot >= 0) _routines[routine.Slot] = null;
+        routine.Slot = _routines.Count;
+        _routines.Add(routine);
+    }
 
     private void TickRoutines(RoutineStage stage)
     {
@@ -190,7 +197,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning) r.Tick(stage);
+            if (r is not null && r.IsRunning) r.Tick(stage);
         }
     }
 
@@ -228,10 +235,20 @@ public sealed class World
             _behaviours.RemoveRange(w, _behaviours.Count - w);
             _removedBehaviours = 0;
         }
-        for (int i = _routines.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
         {
-            if (!_routines[i].IsRunning) _routines.RemoveAt(i);
+            var r = _routines[i];
+            if (r is null) continue;
+            if (!r.IsRunning)
+            {
+                r.Slot = -1;
+                continue;
+            }
+            r.Slot = kept;
+            _routines[kept++] = r;
         }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private readonly record struct PendingDestroy(SceneObject? Object, Component? Component, double Due);

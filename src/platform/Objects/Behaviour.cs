@@ -58,6 +58,25 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>As <see cref="StartRoutine"/>, on a routine of this behaviour that has ended, so a routine run over and
+    /// over makes no garbage. Whoever kept the ended routine holds the new run: use it only for a routine its caller
+    /// alone keeps. A running routine, another's or none: a new one is started.</summary>
+    public Routine RestartRoutine(Routine? ended, IEnumerator routine)
+    {
+        if (ended is null || ended.IsRunning || !ReferenceEquals(ended.Owner, this)) return StartRoutine(routine);
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            SceneObject.World.Log.Warning($"Routine not started: '{Name}' is inactive.");
+            return ended;
+        }
+        ended.Renew(routine);
+        (_routines ??= new List<Routine>()).Add(ended);
+        SceneObject.World.AddRoutine(ended);
+        ended.Begin();
+        return ended;
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || !ReferenceEquals(routine.Owner, this)) return;

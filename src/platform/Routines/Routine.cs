@@ -20,6 +20,9 @@ public sealed class Routine
     }
 
     public Behaviour Owner { get; }
+
+    /// <summary>Where the world's list holds this routine; -1 once the list has let it go.</summary>
+    internal int Slot { get; set; } = -1;
     public bool IsRunning { get; private set; } = true;
 
     private enum WaitKind { NextFrame, Scaled, Real, EndOfFrame, Fixed, Custom, Routine }
@@ -35,6 +38,16 @@ public sealed class Routine
     }
 
     internal void Begin() => Advance();
+
+    /// <summary>Makes an ended routine run another iterator from its start, as a new routine would.</summary>
+    internal void Renew(IEnumerator body)
+    {
+        _top = body;
+        _outer?.Clear();
+        _wait = null;
+        _kind = WaitKind.NextFrame;
+        IsRunning = true;
+    }
 
     internal void Tick(RoutineStage stage)
     {

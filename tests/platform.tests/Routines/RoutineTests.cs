@@ -125,6 +125,71 @@ public class RoutineTests : HostFixture
         Assert.True(ticks <= 6);
     }
 
+    private static IEnumerator Ticks(List<string> log, string name)
+    {
+        while (true)
+        {
+            log.Add(name);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_restarted_in_the_frame_it_ended_runs_at_once_then_once_a_frame_after_the_older_ones()
+    {
+        var log = new List<string>();
+        var runner = NewRunner();
+        IEnumerator Once() { yield return null; }
+        Routine first = runner.StartRoutine(Once());
+        Routine? again = null;
+        // ticks after the first one, in the frame that ends it
+        IEnumerator Restarter()
+        {
+            yield return null;
+            again = runner.RestartRoutine(first, Ticks(log, "again"));
+        }
+        runner.StartRoutine(Restarter());
+        runner.StartRoutine(Ticks(log, "older"));
+        log.Clear();
+
+        Host.RunFrames(1);
+        Assert.Same(first, again);
+        Assert.Equal(["again", "older"], log);
+        Host.RunFrames(2);
+        Assert.Equal(["again", "older", "older", "again", "older", "again"], log);
+
+        runner.StopRoutine(again);
+        Host.RunFrames(1);
+        Assert.False(first.IsRunning);
+        Assert.Equal(3, log.Count(e => e == "again"));
+    }
+
+    [Theory]
+    [InlineData("running")]
+    [InlineData("another's")]
+    [InlineData("none")]
+    public void Restarting_a_routine_that_is_not_an_ended_one_of_this_behaviour_starts_a_new_one(string which)
+    {
+        var log = new List<string>();
+        var runner = NewRunner();
+        var other = NewRunner();
+        Routine? given = which switch
+        {
+            "running" => runner.StartRoutine(Ticks(log, "kept")),
+            "another's" => other.StartRoutine(Ticks(log, "kept")),
+            _ => null,
+        };
+        if (which == "another's") other.StopRoutine(given);
+
+        Routine fresh = runner.RestartRoutine(given, Ticks(log, "fresh"));
+        Host.RunFrames(1);
+
+        Assert.NotSame(given, fresh);
+        Assert.True(fresh.IsRunning);
+        Assert.Equal(which == "running", given?.IsRunning ?? false);
+        Assert.Equal(2, log.Count(e => e == "fresh"));
+    }
+
     [Fact]
     public void Disabling_the_behaviour_keeps_its_routines()
     {

@@ -17,8 +17,20 @@ public sealed partial class RoutineHandler : AgentObject<RoutineHandler>
     public static Routine Start(IEnumerator routine, bool bindOnScene = false)
     {
         Behaviour host = bindOnScene ? SceneHost() : ContainerHost();
-        Routine handle = host.StartRoutine(routine);
-        _handles.AddOrUpdate(routine, handle);
+        return Keep(routine, host.StartRoutine(routine));
+    }
+
+    /// <summary>As <see cref="Start(IEnumerator, bool)"/>, on a routine this runner started that has ended (see
+    /// <see cref="Behaviour.RestartRoutine"/>), so a sequence its caller alone keeps makes no garbage when run again.</summary>
+    public static Routine Restart(Routine? ended, IEnumerator routine, bool bindOnScene = false)
+    {
+        Behaviour host = bindOnScene ? SceneHost() : ContainerHost();
+        return Keep(routine, host.RestartRoutine(ended, routine));
+    }
+
+    private static Routine Keep(IEnumerator routine, Routine handle)
+    {
+        if (!_handles.TryGetValue(routine, out Routine? known) || !ReferenceEquals(known, handle)) _handles.AddOrUpdate(routine, handle);
         return handle;
     }
 
