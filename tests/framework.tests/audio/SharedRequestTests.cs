@@ -2,7 +2,7 @@ using TAV.Audio;
 
 namespace TAV.Tests.Audio;
 
-/// <summary>Plays by name share one request and a channel shares one release of its handles: nothing of one sound
+/// <summary>Plays by name share one request and a channel outlives the handles of its sounds: nothing of one sound
 /// may leak into the next.</summary>
 public class SharedRequestTests : AudioFixture
 {
