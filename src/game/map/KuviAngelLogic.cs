@@ -35,9 +35,10 @@ public sealed class KuviAngelLogic : MapTouchListener
 
     protected override void Start() => StartRoutine(MovementAction());
 
-    // kept between flights, so a flight makes no garbage beyond its voice line's handle
+    // kept between flights, so a flight makes no garbage
     private readonly WaitSeconds _rest = new(RestTime);
     private readonly Vector3[] _flightPath = new Vector3[2];
+    private readonly TweenWait _flightWait = new();
 
     public IEnumerator MovementAction()
     {
@@ -59,7 +60,7 @@ public sealed class KuviAngelLogic : MapTouchListener
             _flightPath[1] = isRight ? rightPoint : leftPoint;
             Tween flight = Transform.TweenPath(_flightPath, moveDurationBetweenPoints, PathType.CatmullRom, 10)
                 .SetEase(Ease.Linear).SetRecyclable();
-            yield return flight.WaitForCompletion();
+            yield return _flightWait.For(flight);
             animator?.ResetTrigger("Fly");
             animator?.SetTrigger("Stop");
         }

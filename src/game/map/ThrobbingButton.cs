@@ -13,6 +13,7 @@ public sealed class ThrobbingButton : Behaviour
     private Routine? _throbbing;
     // kept, so a throb makes no wait
     private readonly WaitSeconds _pause = new(Pause);
+    private readonly TweenWait _punchWait = new();
 
     protected override void OnEnable() => _throbbing = StartRoutine(Throbbing());
 
@@ -24,7 +25,7 @@ public sealed class ThrobbingButton : Behaviour
         while (true)
         {
             Tween punch = Transform.TweenPunchScale(Punch, PunchTime, 5, 1).SetEase(Ease.InOutSine).SetRecyclable();
-            yield return punch.WaitForCompletion();
+            yield return _punchWait.For(punch);
             yield return _pause;
         }
     }

@@ -81,6 +81,31 @@ public class TweenRecyclingTests : TweenFixture
     }
 
     [Fact]
+    public void One_kept_wait_waits_each_recycled_tween_in_turn_to_its_end()
+    {
+        var box = new Box();
+        var waiter = new SceneObject("waiter").AddComponent<Waiter>();
+        var wait = new TweenWait();
+        var tweens = new List<Tween>();
+        System.Collections.IEnumerator Rounds()
+        {
+            for (int round = 1; round <= 3; round++)
+            {
+                Tween tween = box.To(round, 0.25f).SetRecyclable();
+                tweens.Add(tween);
+                yield return wait.For(tween);
+                waiter.Steps.Add($"{round}: {box.Value}");
+            }
+        }
+        waiter.StartRoutine(Rounds());
+
+        for (int frame = 0; frame < 40 && waiter.Steps.Count < 3; frame++) Host.Step(1.0 / 16);
+
+        Assert.Equal(new[] { "1: 1", "2: 2", "3: 3" }, waiter.Steps);
+        Assert.Same(tweens[0], tweens[2]);
+    }
+
+    [Fact]
     public void A_recyclable_tween_in_a_sequence_is_not_reused_while_the_sequence_plays()
     {
         var a = new Box();
