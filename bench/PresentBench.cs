@@ -70,7 +70,7 @@ public static class PresentBench
             Console.WriteLine($"  update (world frame):          {update:F3} ms/frame");
             Console.WriteLine($"  draw list build + submit:      {drawMs:F3} ms/frame, of it build {build / Math.Max(1, probe.Count):F3} ({list.CommandCount} commands, {list.VertexCount} vertices) (figure submit-us={(long)(drawMs * 1000)})");
             Console.WriteLine($"  CPU total (update + drawing):  {update + drawMs:F3} ms/frame (target <= 8)");
-            Console.WriteLine($"  whole loop incl. GL flush/swap:{wall.Elapsed.TotalMilliseconds / Frames,7:F3} ms/frame; {bytes / (double)Frames:F0} B allocated/frame");
+            Console.WriteLine($"  whole loop incl. GL flush/swap:{wall.Elapsed.TotalMilliseconds / Frames,7:F3} ms/frame; {bytes / (double)Frames:F0} B allocated/frame (floor 0 B) (figure present-bytes={bytes / Frames})");
         }
         return 0;
     }
