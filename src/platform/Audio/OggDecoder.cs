@@ -40,11 +40,20 @@ internal static class OggDecoder
         int channels = reader.Channels;
         int rate = reader.SampleRate;
         if (channels < 1 || rate < 1) throw new InvalidDataException("bad Vorbis header");
-        var builder = new ClipBuilder(rate, reader.TotalSamples);
+        // The last page's granule position is the stream's length; the last packet may decode padding past it.
+        long length = reader.TotalSamples;
+        var builder = new ClipBuilder(rate, length);
         var buffer = new float[4096 * channels];
+        long decoded = 0;
         int read;
         while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-            builder.Append(new ReadOnlySpan<float>(buffer, 0, read / channels * channels), channels);
+        {
+            long frames = read / channels;
+            if (length > 0) frames = Math.Min(frames, length - decoded);
+            if (frames <= 0) break;
+            builder.Append(new ReadOnlySpan<float>(buffer, 0, (int)frames * channels), channels);
+            decoded += frames;
+        }
         return (builder.Finish(), channels, rate);
     }
 }

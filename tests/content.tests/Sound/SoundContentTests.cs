@@ -54,6 +54,17 @@ public class SoundContentTests
     }
 
     [Fact]
+    public void A_stem_whose_last_packet_runs_past_its_length_decodes_to_the_length_of_its_song()
+    {
+        // Mykolayiv's drums decode 448 frames of padding past their last granule; the other stems end on theirs
+        var drums = Engine.Audio.AudioDecoder.DecodeFile(Path.Combine(SoundAssets.NonLanguage, "Mykolayiv_drums.ogg"));
+        var bass = Engine.Audio.AudioDecoder.DecodeFile(Path.Combine(SoundAssets.NonLanguage, "Mykolayiv_bass.ogg"));
+        Assert.Equal(bass.Samples, drums.Samples);
+        using var header = new VorbisReader(Path.Combine(SoundAssets.NonLanguage, "Mykolayiv_bass.ogg"));
+        Assert.Equal(Math.Round(header.TotalSamples * 48000.0 / header.SampleRate), bass.Samples);
+    }
+
+    [Fact]
     public void Each_city_has_one_song_whose_stems_have_one_length()
     {
         var tracks = SoundAssets.Data("MusicTracks").EnumerateArray().ToArray();
