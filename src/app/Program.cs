@@ -90,7 +90,8 @@ public static class Program
 
         // Check the scene name before a window opens.
         var first = line.Get("--scene") ?? FirstScene;
-        var names = new World(options.Clone()).Scenes;
+        var probe = new World(options.Clone());
+        var names = probe.Scenes;
         GameScenes.Register(names);
         Gallery.GalleryScene.Register(names);
         App.StemChord.StemChordScene.Register(names);
@@ -99,6 +100,8 @@ public static class Program
 
         var hooks = Task.Run(FindHooks);
         var videoPort = Net.EmbeddedVideoHost.PickFreePort();
+        // the same folders as the host's world: made ready, with the log file opened, while the window opens
+        var dataFolder = StartupChecks.PrepareDataFolder(probe.Folders);
         if (!headless)
         {
             // the JSON readers get ready and the sound card connects on worker threads while the window opens
@@ -125,7 +128,7 @@ public static class Program
         {
             var world = host.World;
             world.Log.AddSink(new ConsoleSink());
-            StartupChecks.UseDataFolder(world);
+            StartupChecks.UseDataFolder(world, dataFolder.GetAwaiter().GetResult());
 
             host.AttachDevices();
             Net.VideoServer.Install(world, line.Get("--video-host"), videoPort);

@@ -58,24 +58,33 @@ internal static class StartupChecks
         world.Scenes.SceneLoaded += OnLoaded;
     }
 
-    /// <summary>
-    /// Makes the data folder ready and opens the log file in it. When the folder cannot be used the game plays on
-    /// with its progress in memory and says so on standard error (the console sink must be attached first).
-    /// </summary>
-    public static bool UseDataFolder(World world)
+    /// <summary>The data folder made ready and the log file opened in it, or why not; on a worker thread.</summary>
+    public static Task<DataFolder> PrepareDataFolder(FolderSet folders) => Task.Run(() =>
     {
-        if (world.Folders.Ensure() is { } problem)
+        if (folders.Ensure() is { } problem) return new DataFolder(problem, null, null);
+        try { return new DataFolder(null, new FileSink(Path.Combine(folders.PersistentData, "game.log")), null); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolder(null, null, e.Message); }
+    });
+
+    /// <summary>What <see cref="PrepareDataFolder"/> found: why the folder cannot be used, or the log file, or why there is none.</summary>
+    public readonly record struct DataFolder(string? Problem, FileSink? Log, string? NoLog);
+
+    /// <summary>
+    /// Uses the data folder made ready for the world's folders (<see cref="PrepareDataFolder"/>) and its log file. When
+    /// the folder cannot be used the game plays on with its progress in memory and says so on standard error (the
+    /// console sink must be attached first).
+    /// </summary>
+    public static bool UseDataFolder(World world, DataFolder prepared)
+    {
+        if (prepared.Problem is { } problem)
         {
             world.Log.Error($"The data folder {world.Folders.PersistentData} cannot be used ({problem}): {NoSaveText}. " +
                 "The game plays on and keeps the progress until it closes.");
             TellOnScreenOnceBooted(world);
             return false;
         }
-        try { world.Log.AddSink(new FileSink(Path.Combine(world.Folders.PersistentData, "game.log"))); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            world.Log.Warning($"No log file this run: {e.Message}");
-        }
+        if (prepared.Log is { } log) world.Log.AddSink(log);
+        else world.Log.Warning($"No log file this run: {prepared.NoLog}");
         return true;
     }
 }
