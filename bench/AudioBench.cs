@@ -92,6 +92,7 @@ public static class AudioBench
         var run = Stopwatch.StartNew();
         while (run.Elapsed.TotalSeconds < seconds) runFrame();
         recorder.CountGaps(false);
+        long ended = Stopwatch.GetTimestamp();
         collections = GC.CollectionCount(0) - collections;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         pauses = GC.GetTotalPauseDuration() - pauses;
@@ -100,6 +101,21 @@ public static class AudioBench
             $"(goal 0; device {engine.Output.Name}, its thread {AudioThreadPriority.Describe()}, {PulseLatency(engine)}; load {Load()}; " +
             $"the frame loop allocated {allocated / Math.Max(1, host.World.Time.FrameCount)} B a frame, {collections} collections pausing {pauses.TotalMilliseconds:0} ms in all; " +
             $"{callbacks}; {SoundServer.Describe()})");
+        Console.WriteLine($"audio underruns beside the device's calls: {GapsBesideSlowCalls(recorder.GapTimes(), callbacks, ended)}");
+    }
+
+    /// <summary>
+    /// How many gaps came within 100 ms of a device call that was more than <see cref="DeviceCallbacks.SlowMs"/> late
+    /// (the device thread, or the server that wakes it, held up), and how the slow calls spread.
+    /// </summary>
+    private static string GapsBesideSlowCalls(long[] gaps, DeviceCallbacks callbacks, long ended)
+    {
+        var slow = callbacks.Slow().Where(s => s.At <= ended).ToArray();
+        long window = Stopwatch.Frequency / 10;
+        int beside = gaps.Count(g => slow.Any(s => Math.Abs(s.At - g) <= window));
+        string spread = string.Join(", ", new[] { 12.0, 15, 20, 40 }.Select(ms => $"{slow.Count(s => s.Ms > ms)} over {ms:0} ms"));
+        return $"{beside} of the {gaps.Length} gaps came within 100 ms of a device call more than {DeviceCallbacks.SlowMs:0} ms after the one before, " +
+            $"{gaps.Length - beside} with the device's calls on time; slow calls: {spread}";
     }
 
     /// <summary>A looping constant level at a quarter of full scale, not started: any quiet sample inside it is a gap.</summary>

@@ -14,8 +14,15 @@ internal sealed class DeviceCallbacks : IAudioBlockSink
     public const double LateMs = 20;
 
     private static readonly long LateTicks = (long)(LateMs / 1000 * Stopwatch.Frequency);
+    /// <summary>An interval this long is kept with its time, to set beside the gaps heard at the monitor.</summary>
+    public const double SlowMs = 12;
+
+    private static readonly long SlowTicks = (long)(SlowMs / 1000 * Stopwatch.Frequency);
     private long _last, _calls, _late, _heard, _longest, _silent;
     private bool _lastSilent;
+    private readonly long[] _slowAt = new long[4096];
+    private readonly long[] _slowTicks = new long[4096];
+    private int _slow;
 
     public long Calls => Interlocked.Read(ref _calls);
     public long Late => Interlocked.Read(ref _late);
@@ -33,6 +40,14 @@ internal sealed class DeviceCallbacks : IAudioBlockSink
         Interlocked.Exchange(ref _late, 0);
         Interlocked.Exchange(ref _heard, 0);
         Interlocked.Exchange(ref _longest, 0);
+        Volatile.Write(ref _slow, 0);
+    }
+
+    /// <summary>Calls that came more than <see cref="SlowMs"/> after the one before: when each came, and the interval.</summary>
+    public IEnumerable<(long At, double Ms)> Slow()
+    {
+        int n = Math.Min(Volatile.Read(ref _slow), _slowAt.Length);
+        for (int i = 0; i < n; i++) yield return (_slowAt[i], _slowTicks[i] * 1000.0 / Stopwatch.Frequency);
     }
 
     public void Write(ReadOnlySpan<float> block)
@@ -52,6 +67,12 @@ internal sealed class DeviceCallbacks : IAudioBlockSink
         _lastSilent = silent;
         if (last == 0) return;
         long interval = now - last;
+        if (interval > SlowTicks && _slow < _slowAt.Length)
+        {
+            _slowAt[_slow] = now;
+            _slowTicks[_slow] = interval;
+            Volatile.Write(ref _slow, _slow + 1);
+        }
         if (interval > LateTicks)
         {
             Interlocked.Increment(ref _late);

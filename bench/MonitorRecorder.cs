@@ -36,6 +36,14 @@ internal sealed class MonitorRecorder : IDisposable
     public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
 
     public long Gaps { get; private set; }
+
+    /// <summary>When each gap's first quiet sample was captured (Stopwatch time).</summary>
+    public long[] GapTimes()
+    {
+        lock (_gapTimes) return _gapTimes.ToArray();
+    }
+
+    private readonly List<long> _gapTimes = new();
     public long SilentFrames { get; private set; }
     public long LoudFrames { get; private set; }
 
@@ -85,7 +93,11 @@ internal sealed class MonitorRecorder : IDisposable
                 else if (LoudFrames > 0)
                 {
                     SilentFrames++;
-                    if (!_inGap) Gaps++;
+                    if (!_inGap)
+                    {
+                        Gaps++;
+                        lock (_gapTimes) _gapTimes.Add(now - (long)((n - i) / 4.0 / Rate * Stopwatch.Frequency));
+                    }
                     _inGap = true;
                 }
             }
