@@ -50,24 +50,11 @@ internal static class GameAudioGaps
             Report(stage);
             return true;
         }
-        MusicSceneController? music = null;
-        int heard = 0, turned = 0;
+        var walk = new RecordWalk();
         bool Turns(int f)
         {
             Pace();
-            music ??= SceneObject.FindObjectOfType<MusicSceneController>();
-            var records = music?.recordScroller;
-            if (records == null || records.isScrolling || records.activeItem?.GetComponent<MusicSceneRecord>()?.soundSystem == null) return false;
-            if (++heard < 90) return false;
-            heard = 0;
-            if (++turned < records.itemsInstances.Length)
-            {
-                records.ScrollForward();
-                return false;
-            }
-            Report($"{turned - 1} record turns in the music scene");
-            music!.OnDoneButtonClick();
-            return true;
+            return walk.Step(run.World, turns => Report($"{turns} record turns in the music scene"));
         }
         ConcertController? concert = null;
         bool Concert(int f)

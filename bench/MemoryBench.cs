@@ -79,26 +79,11 @@ public static class MemoryBench
             return true;
         }
         // the music scene: every record centred in turn until its song plays, then done takes the last one to its concert
-        MusicSceneController? music = null;
-        int previewed = 0, heard = 0;
+        var walk = new RecordWalk();
         bool Music(int frame)
         {
             if (frame == 0) SceneLoader.SwitchToScene(Scenes.MusicScene);
-            if (run.World.Scenes.ActiveScene?.Name != "MusicScene") return false;
-            music ??= SceneObject.FindObjectOfType<MusicSceneController>();
-            var records = music?.recordScroller;
-            if (records == null || records.isScrolling) return false;
-            if (records.activeItem?.GetComponent<MusicSceneRecord>()?.soundSystem == null) return false;
-            if (++heard < 90) return false;
-            heard = 0;
-            if (++previewed < records.itemsInstances.Length)
-            {
-                records.ScrollForward();
-                return false;
-            }
-            Report("music");
-            music!.OnDoneButtonClick();
-            return true;
+            return walk.Step(run.World, _ => Report("music"));
         }
         run.Then(f => Menu(f, "menu"))
             .Then(_ => ConcertEntry.SetCity(0) || true)

@@ -38,6 +38,16 @@ public class MemoryReleaseTests : HostFixture
         return (device, level);
     }
 
+    /// <summary>Frames in each of which the device renders a block after the frame.</summary>
+    private void Sounding(ManualDevice device, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.RunFrames(1);
+            device.Render();
+        }
+    }
+
     [Fact]
     public void Without_a_device_the_release_compacts_at_once()
     {
@@ -54,11 +64,7 @@ public class MemoryReleaseTests : HostFixture
         long before = Blocking;
         SceneManager.ReleaseUnusedMemory();
         Assert.Equal(before, Blocking);
-        for (int i = 0; i < 10; i++)
-        {
-            Host.RunFrames(1);
-            device.Render();
-        }
+        Sounding(device, 10);
         Assert.Equal(before, Blocking);
 
         level.Stop();
@@ -76,11 +82,7 @@ public class MemoryReleaseTests : HostFixture
         var (device, _) = Playing();
         long before = Blocking;
         SceneManager.ReleaseUnusedMemory();
-        for (int i = 0; i < SceneManager.CompactionWaitFrames - 1; i++)
-        {
-            Host.RunFrames(1);
-            device.Render();
-        }
+        Sounding(device, SceneManager.CompactionWaitFrames - 1);
         Assert.Equal(before, Blocking);
         Host.RunFrames(1);
         Assert.True(Blocking > before);
