@@ -288,7 +288,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Frames an owed compaction waits for silence before it runs anyway.</summary>
-    public const int CompactionWaitFrames = 120;
+    public const int CompactionWaitFrames = 60;
 
     /// <summary>Runs the owed compaction in a silent frame, or when it has waited long enough.</summary>
     private static void CompactWhenQuiet()
