@@ -32,7 +32,9 @@ public class ConcertListenAndKeysTests : IDisposable
         script.AppendLine("+1 tap-object ListenButton");
         script.AppendLine("wait 72");
         script.AppendLine("+0.5 tap-object SaveSongButton");
-        script.AppendLine("+0.2 wait-object SaveSongButton 60");
+        // the song is written on a worker thread in the wall's time while headless frames run a hundred times faster
+        // (0.24 s of the wall took 28 s of frames): a limit of 60 s was too short on a busy machine
+        script.AppendLine("+0.2 wait-object SaveSongButton 600");
         string recording = Path.Combine(_dir, "out.wav");
         using var record = Play(script, "--audio-out", recording);
         Assert.Equal(5, record.RootElement.GetProperty("stars").GetInt32());
