@@ -23,6 +23,9 @@ public static class StoreBuilder
     private const float PanelScale = 0.65f;
     // A big set (the hats) fills the panel with small cells, a small one shows large cells.
     private const int BigSet = 12;
+    // Five rows of a big set fit between the panel's top rim and the set dots.
+    private const float BigPitch = 0.86f;
+    private const float BigLift = 0.1f;
     private const float CellFill = 0.93f;        // a cell's share of the distance between cells
     private const float ItemFill = 0.84f;        // an item picture's share of its cell
     private const int ItemOrder = 20;
@@ -134,14 +137,15 @@ public static class StoreBuilder
         List<CatalogueItem> shown = items.Where(i => GameArt.Exists(i.picture)).ToList();
         bool big = shown.Count > BigSet;
         int columns = big ? 6 : 4;
-        float pitch = big ? 0.92f : 1.25f;
+        float pitch = big ? BigPitch : 1.25f;
+        float lift = big ? BigLift : 0;
         int rows = (shown.Count + columns - 1) / columns;
         for (int row = 0; row < rows; row++)
         {
             var group = new SceneObject($"Row {row}");
             group.Transform.SetParent(set.Transform, false);
             List<CatalogueItem> line = shown.Skip(row * columns).Take(columns).ToList();
-            float y = (rows - 1) * pitch / 2 - row * pitch;
+            float y = lift + (rows - 1) * pitch / 2 - row * pitch;
             for (int k = 0; k < line.Count; k++)
                 Item(group.Transform, type, line[k], new Vector3((k - (line.Count - 1) / 2f) * pitch, y, 0), pitch * CellFill);
         }
@@ -235,7 +239,11 @@ public static class StoreBuilder
         hintSpot.AddComponent<ScreenRectFollower>().Target = control.instrumentBtn;
         control.openInstrumentPos = hintSpot.Transform;
 
-        var dots = UiFactory.CreateRect("Set Dots", root, new Vector2(PanelCentre.X * GameArt.PixelsPerUnit, (PanelCentre.Y - 2.25f) * GameArt.PixelsPerUnit), new Vector2(300, 30));
+        // The dots stay on the panel's lower rim whatever the screen's shape (the panel is world art, the dots UI).
+        var dots = UiFactory.CreateRect("Set Dots", root, Vector2.Zero, new Vector2(300, 30));
+        var dotsSpot = new SceneObject("Set Dots Spot");
+        dotsSpot.Transform.Position = PanelCentre with { Y = PanelCentre.Y - 2.25f };
+        dots.SceneObject.AddComponent<WorldAnchor>().target = dotsSpot.Transform;
         control.setIndicator = dots.SceneObject.AddComponent<SetIndicator>();
         control.setIndicator.circles = Enumerable.Range(0, setCount).Select(i =>
         {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Replay;
 using Game.Tests.Map;
@@ -62,5 +63,38 @@ public sealed class StoreRoomTests : IDisposable
         Assert.True(line.Y >= bar.YMax, $"the subtitle at {line} covers the category bar at {bar}");
         // and not far above it: under the set panel, over the floor
         Assert.InRange(line.Y - bar.YMax, 0, 0.05f * height);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2400, 1080)]
+    public void EverySetLiesInsideItsPanelAndClearOfTheSetDots(int width, int height)
+    {
+        World world = OpenTheStoreAt(width, height);
+        Rect Seen(SceneObject o) => TapTargets.ScreenRectOf(world, o)!.Value;
+        foreach (string category in new[] { "body", "hat", "hat2", "accessory", "bracelet", "instrument" })
+        {
+            _rig.TapObject("Category-" + category);
+            _rig.World.Step(3);
+            Rect panel = Seen(SceneObject.Find("SetPanel")!);
+            // inside the panel's rim (its picture's outer 4 %)
+            Rect inner = new(panel.X + 0.04f * panel.Height, panel.Y + 0.04f * panel.Height,
+                panel.Width - 0.08f * panel.Height, panel.Height - 0.08f * panel.Height);
+            Rect[] dots = Enumerable.Range(0, 6).Select(i => Seen(_rig.Active($"Dot {i}"))).ToArray();
+            List<(string Name, Rect At)> items = SceneObject.FindObjectsOfType<BoxCollider2D>()
+                .Where(c => c.SceneObject.ActiveInHierarchy && c.SceneObject.Name.StartsWith("Item-"))
+                .Select(c => (c.SceneObject.Name, Seen(c.SceneObject))).Where(i => i.Item2.Overlaps(panel)).ToList();
+
+            Assert.All(dots, d => Assert.True(d.X >= panel.X && d.Y >= panel.Y && d.XMax <= panel.XMax && d.YMax <= panel.YMax,
+                $"a set dot at {d} is off the panel at {panel}"));
+            Assert.NotEmpty(items);
+            foreach (var (name, at) in items)
+            {
+                Assert.True(at.X >= inner.X && at.Y >= inner.Y && at.XMax <= inner.XMax && at.YMax <= inner.YMax,
+                    $"{category}: {name} at {at} reaches the rim of the panel at {panel}");
+                Assert.False(dots.Any(d => d.Overlaps(at)), $"{category}: {name} at {at} lies under the set dots");
+            }
+        }
     }
 }
