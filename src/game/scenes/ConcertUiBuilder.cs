@@ -104,10 +104,10 @@ public static class ConcertUiBuilder
         buttons.AnchoredPosition = Vector2.Zero;
         buttons.SceneObject.SetActive(false);
         Button restart = RoundButton("RestartButton", buttons.Transform, "Pictures/UI/ButtonRestart.png",
-            FromTop(full, GameArt.Point(ResultPicture, "restart", new Vector2(300, 560))), "again");
+            FromTop(full, GameArt.Point(ResultPicture, "restart", new Vector2(350, 540))), "again");
         restart.SceneObject.AddComponent<RestartButton>();
         Button next = RoundButton("ContinueButton", buttons.Transform, "Pictures/UI/ButtonContinue.png",
-            FromTop(full, GameArt.Point(ResultPicture, "continue", new Vector2(600, 560))), "next");
+            FromTop(full, GameArt.Point(ResultPicture, "continue", new Vector2(550, 540))), "next");
 
         score.blocker = blocker.SceneObject;
         score.resultPanel = panel;
@@ -125,14 +125,14 @@ public static class ConcertUiBuilder
         if (buttons == null) return;
         Vector2 full = GameArt.Size(ResultPicture, new Vector2(900, 660));
         Button listen = RoundButton("ListenButton", buttons, ListenButton.ListenPicture,
-            FromTop(full, GameArt.Point(ResultPicture, "listen", new Vector2(130, 560))), "listen");
+            FromTop(full, GameArt.Point(ResultPicture, "listen", new Vector2(150, 540))), "listen");
         var listening = listen.SceneObject.AddComponent<ListenButton>();
         listening.concert = concert;
         listening.image = listen.GetComponent<Image>();
         // picture cues a child reads without words: a loudspeaker on "hear it", a heart on "keep it"
         listening.cue = Cue("ListenCue", listen.Transform, "Pictures/UI/SoundOn.png", 60);
         Button save = RoundButton("SaveSongButton", buttons, "Pictures/UI/LoadingNote.png",
-            FromTop(full, GameArt.Point(ResultPicture, "save", new Vector2(770, 560))), "save");
+            FromTop(full, GameArt.Point(ResultPicture, "save", new Vector2(750, 540))), "save");
         Cue("SaveCue", save.Transform, "Pictures/Effects/Heart.png", 76);
         var saving = save.SceneObject.AddComponent<SaveSongButton>();
         saving.concert = concert;

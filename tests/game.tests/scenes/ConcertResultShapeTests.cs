@@ -41,5 +41,33 @@ public sealed class ConcertResultShapeTests : IDisposable
         Assert.True(away.Y >= height, $"sent away at {away}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_four_result_buttons_stand_evenly_inside_the_panels_rim(int width, int height)
+    {
+        World.Screen.SetSize(width, height);
+        GameScenes.Register(World.Scenes);
+        Assert.True(ConcertEntry.SetCity(0));
+        World.Scenes.LoadAsync("Concert");
+        _run.Step(1);
+        var score = SceneObject.FindObjectOfType<ConcertScoreSystem>()!;
+        score.ShowResultDialogue();
+        for (int i = 0; i < 60 * 30 && !score.restartContinueButton!.ActiveSelf; i++) _run.Host.RunFrames(1);
+        _run.Step(1);
+
+        // the panel picture is 900×660 with its cream inside at x 38…862, y 88…622 from its top
+        Rect sheet = TapTargets.ScreenRectOf(World, SceneObject.Find("Sheet")!)!.Value;
+        float kx = sheet.Width / 900, ky = sheet.Height / 660;
+        Rect inside = new(sheet.X + 38 * kx, sheet.Y + (660 - 622) * ky, (862 - 38) * kx, (622 - 88) * ky);
+        Rect[] buttons = new[] { "ListenButton", "RestartButton", "ContinueButton", "SaveSongButton" }
+            .Select(n => TapTargets.ScreenRectOf(World, SceneObject.Find(n)!)!.Value).ToArray();
+        foreach (Rect b in buttons)
+            Assert.True(b.X >= inside.X && b.Y >= inside.Y && b.XMax <= inside.XMax && b.YMax <= inside.YMax,
+                $"a button at {b} reaches the rim of the panel's cream at {inside}");
+        float[] gaps = Enumerable.Range(1, 3).Select(i => buttons[i].Center.X - buttons[i - 1].Center.X).ToArray();
+        Assert.True(gaps.Max() - gaps.Min() <= 0.05f * gaps.Max(), $"gaps between the buttons: {string.Join(", ", gaps)}");
+    }
+
     private Rect PanelRect(ConcertScoreSystem score) => TapTargets.ScreenRectOf(World, score.resultPanel!.SceneObject)!.Value;
 }

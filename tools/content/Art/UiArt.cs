@@ -45,7 +45,7 @@ public static class UiArt
             {
                 ["star_0"] = new[] { 150f, 255 }, ["star_1"] = new[] { 300f, 218 }, ["star_2"] = new[] { 450f, 200 },
                 ["star_3"] = new[] { 600f, 218 }, ["star_4"] = new[] { 750f, 255 }, ["score"] = new[] { 450f, 400 },
-                ["restart"] = new[] { 300f, 560 }, ["continue"] = new[] { 600f, 560 },
+                ["listen"] = new[] { 150f, 540 }, ["restart"] = new[] { 350f, 540 }, ["continue"] = new[] { 550f, 540 }, ["save"] = new[] { 750f, 540 },
             },
         });
         book.Add("Pictures/UI/ResultStar.png", 170, 170, 0.5f, 0.5f, c => { using var s = Star(85, 90, 78); Shape(c, s, Palette.Gold, 7); });
