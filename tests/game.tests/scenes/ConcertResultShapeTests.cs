@@ -21,15 +21,7 @@ public sealed class ConcertResultShapeTests : IDisposable
     [InlineData(1680, 720)]
     public void The_grown_result_panel_sent_away_leaves_the_screen(int width, int height)
     {
-        World.Screen.SetSize(width, height);
-        GameScenes.Register(World.Scenes);
-        Assert.True(ConcertEntry.SetCity(0));
-        World.Scenes.LoadAsync("Concert");
-        _run.Step(1);
-        var score = SceneObject.FindObjectOfType<ConcertScoreSystem>()!;
-
-        score.ShowResultDialogue();
-        for (int i = 0; i < 60 * 30 && !score.restartContinueButton!.ActiveSelf; i++) _run.Host.RunFrames(1);
+        ConcertScoreSystem score = ShowTheResultAt(width, height);
         _run.Step(0.5);
         Rect shown = PanelRect(score);
         Assert.True(shown.X >= 0 && shown.Y >= 0 && shown.XMax <= width && shown.YMax <= height, $"shown at {shown}");
@@ -46,14 +38,7 @@ public sealed class ConcertResultShapeTests : IDisposable
     [InlineData(1024, 768)]
     public void The_four_result_buttons_stand_evenly_inside_the_panels_rim(int width, int height)
     {
-        World.Screen.SetSize(width, height);
-        GameScenes.Register(World.Scenes);
-        Assert.True(ConcertEntry.SetCity(0));
-        World.Scenes.LoadAsync("Concert");
-        _run.Step(1);
-        var score = SceneObject.FindObjectOfType<ConcertScoreSystem>()!;
-        score.ShowResultDialogue();
-        for (int i = 0; i < 60 * 30 && !score.restartContinueButton!.ActiveSelf; i++) _run.Host.RunFrames(1);
+        ShowTheResultAt(width, height);
         _run.Step(1);
 
         // the panel picture is 900×660 with its cream inside at x 38…862, y 88…622 from its top
@@ -67,6 +52,20 @@ public sealed class ConcertResultShapeTests : IDisposable
                 $"a button at {b} reaches the rim of the panel's cream at {inside}");
         float[] gaps = Enumerable.Range(1, 3).Select(i => buttons[i].Center.X - buttons[i - 1].Center.X).ToArray();
         Assert.True(gaps.Max() - gaps.Min() <= 0.05f * gaps.Max(), $"gaps between the buttons: {string.Join(", ", gaps)}");
+    }
+
+    /// <summary>Vegas's concert in a window of that size, its result dialogue shown with its buttons.</summary>
+    private ConcertScoreSystem ShowTheResultAt(int width, int height)
+    {
+        World.Screen.SetSize(width, height);
+        GameScenes.Register(World.Scenes);
+        Assert.True(ConcertEntry.SetCity(0));
+        World.Scenes.LoadAsync("Concert");
+        _run.Step(1);
+        var score = SceneObject.FindObjectOfType<ConcertScoreSystem>()!;
+        score.ShowResultDialogue();
+        for (int i = 0; i < 60 * 30 && !score.restartContinueButton!.ActiveSelf; i++) _run.Host.RunFrames(1);
+        return score;
     }
 
     private Rect PanelRect(ConcertScoreSystem score) => TapTargets.ScreenRectOf(World, score.resultPanel!.SceneObject)!.Value;
