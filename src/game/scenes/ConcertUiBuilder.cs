@@ -137,9 +137,12 @@ public static class ConcertUiBuilder
         var saving = save.SceneObject.AddComponent<SaveSongButton>();
         saving.concert = concert;
         saving.label = save.SceneObject.GetComponentInChildren<Text>();
-        Text status = UiFactory.CreateText("SongStatus", buttons, "", FromTop(full, new Vector2(450, 640)), new Vector2(1400, 60), 30,
+        // under the panel, off its rim, over the dark stage
+        Text status = UiFactory.CreateText("SongStatus", buttons, "", FromTop(full, new Vector2(450, 675)), new Vector2(1400, 60), 30,
             TextAnchor.MiddleCenter, Color.White, new Vector2(0.5f, 1));
         status.RaycastTarget = false;
+        status.OutlineWidth = 3;
+        status.OutlineColor = new Color(0.16f, 0.09f, 0.26f, 0.9f);
         saving.status = status;
         buttons.SceneObject.AddComponent<TAV.FocusGroup>().first = ContinueButton(score);
     }

@@ -50,6 +50,9 @@ public sealed class ConcertResultShapeTests : IDisposable
         foreach (Rect b in buttons)
             Assert.True(b.X >= inside.X && b.Y >= inside.Y && b.XMax <= inside.XMax && b.YMax <= inside.YMax,
                 $"a button at {b} reaches the rim of the panel's cream at {inside}");
+        // the saved song's line stands under the drawn panel (its rim ends at y 644 of 660), not on it
+        Rect status = TapTargets.ScreenRectOf(World, SceneObject.Find("SongStatus")!)!.Value;
+        Assert.True(status.Center.Y + 15 * ky <= sheet.Y + (660 - 644) * ky, $"the song's line at {status} crosses the panel's rim above {sheet}");
         float[] gaps = Enumerable.Range(1, 3).Select(i => buttons[i].Center.X - buttons[i - 1].Center.X).ToArray();
         Assert.True(gaps.Max() - gaps.Min() <= 0.05f * gaps.Max(), $"gaps between the buttons: {string.Join(", ", gaps)}");
     }
