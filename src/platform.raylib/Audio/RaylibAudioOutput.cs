@@ -9,7 +9,7 @@ namespace Engine.Raylib;
 /// The sound card through a raylib audio stream: raylib's audio thread calls the mixer for every
 /// buffer it needs. One per process.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput
+public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
 {
     // raylib mixes a centred stream at 0.6875 of its level (its pan law: 0.5·p·(3 − p²) at p = 0.5);
     // the stream volume undoes that so the card plays the mixer's samples unchanged.
@@ -99,11 +99,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// 5–8 ms, where the gaps came at 1–30 a minute.</summary>
     public const int PulseLatencyMilliseconds = 10;
 
-    [DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int unsetenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    // marshalled by generated code, which is compiled ahead with the game; a runtime-made stub was compiled at start
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int unsetenv(string name);
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
 
     public void Start(AudioMixer mixer)
     {

@@ -21,8 +21,9 @@ internal sealed class WarmStart
 
     readonly string _file;
     string _read = "";
-    readonly Dictionary<(string Path, int Width, int Height), Lazy<TextureStore.Decoded>> _pictures = [];
-    readonly Dictionary<(string Path, int Size), Lazy<FontStore.Rasterised>> _faces = [];
+    // by their line in the list (strings, not tuples: their look-ups are compiled ahead, not at start)
+    readonly Dictionary<string, Lazy<TextureStore.Decoded>> _pictures = [];
+    readonly Dictionary<string, Lazy<FontStore.Rasterised>> _faces = [];
     readonly StringBuilder _noted = new();
     readonly HashSet<string> _notedLines = [];
     Task _workers = Task.CompletedTask;
@@ -59,31 +60,32 @@ internal sealed class WarmStart
         _read = text;
         long pixels = 0;
         var work = new List<Action>();
-        var pictures = new List<(long Pixels, Action Run)>();
+        var pictures = new List<Sized>();
         foreach (var line in text.Split('\n').Take(MaxEntries))
         {
             var f = line.Split('\t', 4);
             if (f.Length == 3 && f[0] == "f" && Int(f[1]) is int size and > 0 and <= 1024 && _faces.Count < MaxFaces)
             {
-                var key = (f[2], size);
+                string path = f[2], key = FaceLine(path, size);
                 if (_faces.ContainsKey(key)) continue;
-                var face = new Lazy<FontStore.Rasterised>(() => FontStore.Rasterise(resources, key), LazyThreadSafetyMode.ExecutionAndPublication);
+                var face = new Lazy<FontStore.Rasterised>(() => FontStore.Rasterise(resources, (path, size)), LazyThreadSafetyMode.ExecutionAndPublication);
                 _faces[key] = face;
                 work.Add(() => _ = face.Value);
             }
             else if (f.Length == 4 && f[0] == "p" && Int(f[1]) is int w and > 0 && Int(f[2]) is int h and > 0
                      && (long)w * h <= PixelBudget - pixels)
             {
-                var key = (f[3], w, h);
+                string path = f[3], key = PictureLine(path, w, h);
                 if (_pictures.ContainsKey(key)) continue;
                 pixels += (long)w * h;
-                var picture = new Lazy<TextureStore.Decoded>(() => TextureStore.Decode(resources, key.Item1, w, h), LazyThreadSafetyMode.ExecutionAndPublication);
+                var picture = new Lazy<TextureStore.Decoded>(() => TextureStore.Decode(resources, path, w, h), LazyThreadSafetyMode.ExecutionAndPublication);
                 _pictures[key] = picture;
-                pictures.Add(((long)w * h, () => _ = picture.Value));
+                pictures.Add(new Sized((long)w * h, () => _ = picture.Value));
             }
         }
         // faces take longest, then the biggest pictures
-        work.AddRange(pictures.OrderByDescending(p => p.Pixels).Select(p => p.Run));
+        pictures.Sort((a, b) => b.Pixels.CompareTo(a.Pixels));
+        foreach (var p in pictures) work.Add(p.Run);
         if (work.Count == 0) return;
         var all = work.ToArray();
         int next = -1;
@@ -96,6 +98,12 @@ internal sealed class WarmStart
         _workers = Task.WhenAll(threads);
     }
 
+    static string PictureLine(string path, int width, int height) => $"p\t{width}\t{height}\t{path}";
+
+    static string FaceLine(string path, int size) => $"f\t{size}\t{path}";
+
+    sealed record Sized(long Pixels, Action Run);
+
     static int? Int(string s) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : null;
 
     /// <summary>The picture prepared ahead for a file of this size (its value waits for or makes it), or null.</summary>
@@ -104,8 +112,9 @@ internal sealed class WarmStart
         if (_finished) return null;
         _ready.Wait();
         _picturesThisFrame++;
-        Note($"p\t{width}\t{height}\t{path}");
-        return _pictures.Remove((path, width, height), out var picture) ? picture : null;
+        string line = PictureLine(path, width, height);
+        Note(line);
+        return _pictures.Remove(line, out var picture) ? picture : null;
     }
 
     /// <summary>The face prepared ahead for a font file at a size step, or null.</summary>
@@ -113,8 +122,9 @@ internal sealed class WarmStart
     {
         if (_finished) return null;
         _ready.Wait();
-        Note($"f\t{size}\t{path}");
-        return _faces.Remove((path, size), out var face) ? face : null;
+        string line = FaceLine(path, size);
+        Note(line);
+        return _faces.Remove(line, out var face) ? face : null;
     }
 
     void Note(string line)

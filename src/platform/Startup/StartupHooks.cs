@@ -12,7 +12,7 @@ public static class StartupHooks
     /// <summary>The marked static methods of the assemblies in the order they run.</summary>
     public static IReadOnlyList<MethodInfo> Find(params Assembly[] assemblies)
     {
-        var found = new List<(int Order, string Key, MethodInfo Method)>();
+        var found = new List<Found>();
         foreach (var assembly in assemblies.Distinct())
         {
             foreach (var m in Marked(assembly))
@@ -22,11 +22,15 @@ public static class StartupHooks
                 var type = m.DeclaringType!;
                 if (m.GetParameters().Length != 0 || m.ContainsGenericParameters)
                     throw new InvalidOperationException($"Start-up hook {type.FullName}.{m.Name} must be static without parameters.");
-                found.Add((attr.Order, $"{type.FullName}.{m.Name}", m));
+                found.Add(new Found(attr.Order, $"{type.FullName}.{m.Name}", m));
             }
         }
-        return found.OrderBy(f => f.Order).ThenBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Method).ToList();
+        // a stable sort by order, then key (a class, not a tuple: its sort is compiled ahead, not at start)
+        var sorted = found.OrderBy(f => f.Order).ThenBy(f => f.Key, StringComparer.Ordinal).ToList();
+        return sorted.ConvertAll(f => f.Method);
     }
+
+    private sealed record Found(int Order, string Key, MethodInfo Method);
 
     /// <summary>The methods of an assembly that carry the hook attribute, read from its metadata's attribute table, so
     /// no other type of the assembly is loaded; an assembly without metadata in memory is looked through type by type.</summary>
