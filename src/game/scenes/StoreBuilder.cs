@@ -245,6 +245,8 @@ public static class StoreBuilder
         dotsSpot.Transform.Position = PanelCentre with { Y = PanelCentre.Y - 2.25f };
         dots.SceneObject.AddComponent<WorldAnchor>().target = dotsSpot.Transform;
         control.setIndicator = dots.SceneObject.AddComponent<SetIndicator>();
+        // every character's store opens on its instruments
+        control.setIndicator.first = StoreController.InstrumentSet;
         control.setIndicator.circles = Enumerable.Range(0, setCount).Select(i =>
         {
             Image dot = UiFactory.CreateImage($"Dot {i}", dots.Transform, new Vector2((i - (setCount - 1) / 2f) * 26, 0), new Vector2(18, 18), Color.White,

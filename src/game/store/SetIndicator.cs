@@ -7,8 +7,10 @@ public sealed class SetIndicator : Behaviour
     private static readonly Color Marked = new(1, 0, 0, 1);
 
     public SceneObject[] circles = Array.Empty<SceneObject>();
+    /// <summary>The set shown when the store opens.</summary>
+    public int first;
 
-    protected override void Start() => SwitchIndicator(0);
+    protected override void Start() => SwitchIndicator(first);
 
     public void SwitchIndicator(int circleIndex)
     {

@@ -16,11 +16,11 @@ public sealed class StoreRoomTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     /// <summary>The girl's store in a window of that size.</summary>
-    private World OpenTheStoreAt(int width, int height)
+    private World OpenTheStoreAt(int width, int height, CharacterType who = CharacterType.kuvi)
     {
         World world = _rig.World.Host.World;
         world.Screen.SetSize(width, height);
-        GameController.currentCharacter = CharacterType.kuvi;
+        GameController.currentCharacter = who;
         _rig.Open(Scenes.Store);
         return world;
     }
@@ -63,6 +63,26 @@ public sealed class StoreRoomTests : IDisposable
         Assert.True(line.Y >= bar.YMax, $"the subtitle at {line} covers the category bar at {bar}");
         // and not far above it: under the set panel, over the floor
         Assert.InRange(line.Y - bar.YMax, 0, 0.05f * height);
+    }
+
+    [Theory]
+    [InlineData(CharacterType.kuvi)]
+    [InlineData(CharacterType.bear)]
+    public void TheStoreOpensOnTheInstrumentsWithTheirDotMarked(CharacterType who)
+    {
+        World world = OpenTheStoreAt(1280, 720, who);
+        _rig.World.Step(0.5);
+
+        Rect panel = TapTargets.ScreenRectOf(world, SceneObject.Find("SetPanel")!)!.Value;
+        List<string> shown = SceneObject.FindObjectsOfType<BoxCollider2D>()
+            .Where(c => c.SceneObject.ActiveInHierarchy && c.SceneObject.Name.StartsWith("Item-")
+                && TapTargets.ScreenRectOf(world, c.SceneObject)!.Value.Overlaps(panel))
+            .Select(c => c.SceneObject.Name).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, name => Assert.StartsWith("Item-instrument-", name));
+        int dots = who == CharacterType.kuvi ? 6 : 7;
+        int[] marked = Enumerable.Range(0, dots).Where(i => _rig.Active($"Dot {i}").GetComponent<Engine.UI.Image>()!.Color != Color.White).ToArray();
+        Assert.Equal(new[] { StoreController.InstrumentSet }, marked);
     }
 
     [Theory]
