@@ -169,7 +169,7 @@ public static class Program
     }
 
     /// <summary>The start-up hooks of the hook assemblies and the names of those missing; on a worker thread, since
-    /// looking through every type takes a while.</summary>
+    /// loading the assemblies takes a while.</summary>
     private static (IReadOnlyList<MethodInfo> Hooks, List<string> Missing) FindHooks()
     {
         var assemblies = new List<Assembly>();
